@@ -173,10 +173,14 @@ public static class PlayerPrefs
         {
             closing = writer;
             writer = null;
+        }
+        // Stopped before the values go, so it cannot write the emptied store.
+        closing?.Stop(flush: false);
+        lock (Gate)
+        {
             Values.Clear();
             version = 0;
         }
-        closing?.Stop(flush: false);
         WriteIntervalMs = DefaultWriteIntervalMs;
     }
 }
