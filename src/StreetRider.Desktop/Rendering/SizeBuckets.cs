@@ -19,8 +19,9 @@ public static class SizeBuckets
         float longest = Math.Max(width, height);
         int side = RoundUp(longest);
         float scale = side / longest;
-        int w = Math.Clamp((int)MathF.Round(width * scale), 1, MaxSide);
-        int h = Math.Clamp((int)MathF.Round(height * scale), 1, MaxSide);
+        // The longest side lands on its step; the other side rounds up so nothing is squeezed.
+        int w = Math.Clamp((int)MathF.Ceiling(width * scale - 0.01f), 1, MaxSide);
+        int h = Math.Clamp((int)MathF.Ceiling(height * scale - 0.01f), 1, MaxSide);
         return (w, h);
     }
 
