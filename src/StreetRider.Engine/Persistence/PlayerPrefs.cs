@@ -1,0 +1,182 @@
+using System.Runtime.InteropServices;
+
+namespace StreetRider.Engine;
+
+/// <summary>
+/// Key-value preference store: text, 32-bit integer and float values by key.
+/// Memory is the truth; once <see cref="Open"/> has named a file, changes reach it from a background
+/// writer (coalesced, replace-on-write, last good copy kept as a backup), so setters never wait for
+/// the disk. Reading a key with another kind than it was stored with gives the default.
+/// </summary>
+public static class PlayerPrefs
+{
+    internal const int DefaultWriteIntervalMs = 150;
+
+    internal static readonly object Gate = new();
+    private static readonly Dictionary<string, PrefValue> Values = new(StringComparer.Ordinal);
+    private static long version;
+    private static PrefsWriter? writer;
+    private static bool exitHooked;
+
+    /// <summary>Shortest gap between two writes of the store file.</summary>
+    internal static int WriteIntervalMs { get; set; } = DefaultWriteIntervalMs;
+
+    /// <summary>The file being kept, or null while the store lives only in memory.</summary>
+    public static string? FilePath => writer?.FilePath;
+
+    /// <summary>
+    /// Uses <paramref name="filePath"/> as the store from now on: its contents replace what is in memory.
+    /// A damaged file is logged and moved aside and the backup (or nothing) is used; the game goes on.
+    /// </summary>
+    public static void Open(string filePath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(filePath);
+        Close();
+        string path = Path.GetFullPath(filePath);
+        var loaded = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        try
+        {
+            string? folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            PrefsFile.Load(path, loaded);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("could not open preferences at " + path + ": " + e.Message);
+        }
+
+        lock (Gate)
+        {
+            Values.Clear();
+            foreach (var pair in loaded) Values.Add(pair.Key, pair.Value);
+            version++;
+            writer = new PrefsWriter(path, version);
+        }
+        if (!exitHooked)
+        {
+            exitHooked = true;
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Close();
+        }
+    }
+
+    /// <summary>Writes pending changes and stops keeping the file; the values stay in memory.</summary>
+    public static void Close()
+    {
+        PrefsWriter? closing;
+        lock (Gate)
+        {
+            closing = writer;
+            writer = null;
+        }
+        closing?.Stop(flush: true);
+    }
+
+    /// <summary>
+    /// Writes pending changes now, on the calling thread. For pause and quit; never call it per frame.
+    /// </summary>
+    public static void Flush() => writer?.WriteLatest();
+
+    /// <summary>Asks for the current values to be written soon. Setters already do this; it costs nothing.</summary>
+    public static void Save()
+    {
+        lock (Gate) writer?.MarkChangedLocked();
+    }
+
+    public static int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, PrefKind.Int, out PrefValue value) ? value.Int : defaultValue;
+
+    public static float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, PrefKind.Float, out PrefValue value) ? value.Float : defaultValue;
+
+    public static string GetString(string key, string defaultValue = "") =>
+        TryGet(key, PrefKind.Text, out PrefValue value) ? value.Text! : defaultValue;
+
+    public static void SetInt(string key, int value) => Put(key, PrefValue.OfInt(value));
+    public static void SetFloat(string key, float value) => Put(key, PrefValue.OfFloat(value));
+    public static void SetString(string key, string? value) => Put(key, PrefValue.OfText(value ?? ""));
+
+    public static bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate) return Values.ContainsKey(key);
+    }
+
+    public static void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            if (Values.Remove(key)) Changed();
+        }
+    }
+
+    public static void DeleteAll()
+    {
+        lock (Gate)
+        {
+            if (Values.Count == 0) return;
+            Values.Clear();
+            Changed();
+        }
+    }
+
+    private static bool TryGet(string key, PrefKind kind, out PrefValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            return Values.TryGetValue(key, out value) && value.Kind == kind;
+        }
+    }
+
+    private static void Put(string key, PrefValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            ref PrefValue slot = ref CollectionsMarshal.GetValueRefOrAddDefault(Values, key, out bool existed);
+            if (existed && slot.Equals(value)) return;
+            slot = value;
+            Changed();
+        }
+    }
+
+    private static void Changed()
+    {
+        version++;
+        writer?.MarkChangedLocked();
+    }
+
+    /// <summary>Bumped on every change. Caller holds <see cref="Gate"/>.</summary>
+    internal static long VersionLocked => version;
+
+    /// <summary>Copies every entry for the writer. Caller holds <see cref="Gate"/>.</summary>
+    internal static void CopySnapshotLocked(List<KeyValuePair<string, PrefValue>> into)
+    {
+        into.Clear();
+        foreach (var pair in Values) into.Add(pair);
+    }
+
+    internal static bool TryGetRaw(string key, out PrefValue value)
+    {
+        lock (Gate) return Values.TryGetValue(key, out value);
+    }
+
+    internal static bool LastWriteFailed => writer?.LastWriteFailed ?? false;
+    internal static int WriteCount => writer?.WriteCount ?? 0;
+
+    /// <summary>Back to an empty in-memory store with no file; nothing pending is written.</summary>
+    internal static void ResetForTests()
+    {
+        PrefsWriter? closing;
+        lock (Gate)
+        {
+            closing = writer;
+            writer = null;
+            Values.Clear();
+            version = 0;
+        }
+        closing?.Stop(flush: false);
+        WriteIntervalMs = DefaultWriteIntervalMs;
+    }
+}

@@ -1,0 +1,114 @@
+using System.Buffers;
+
+namespace StreetRider.Engine;
+
+/// <summary>
+/// Background thread that keeps one store file up to date with the in-memory preferences.
+/// Changes only wake it; it writes the newest snapshot at most once per
+/// <see cref="PlayerPrefs.WriteIntervalMs"/>, so a burst of setters becomes one write.
+/// </summary>
+internal sealed class PrefsWriter
+{
+    private const int RetryDelayMs = 2000;
+
+    public string FilePath { get; }
+
+    private readonly ManualResetEventSlim changed = new(false);
+    private readonly ManualResetEventSlim stopRequested = new(false);
+    private readonly object writeGate = new();
+    private readonly List<KeyValuePair<string, PrefValue>> snapshot = new();
+    private readonly ArrayBufferWriter<byte> image = new(4096);
+    private readonly Thread thread;
+
+    // Guarded by PlayerPrefs.Gate.
+    private bool changeSignalled;
+    // Guarded by writeGate.
+    private long writtenVersion;
+    private bool failing;
+    private long lastWriteTick;
+    private int writeCount;
+    private volatile bool stopping;
+
+    public PrefsWriter(string filePath, long versionOnDisk)
+    {
+        FilePath = filePath;
+        writtenVersion = versionOnDisk;
+        thread = new Thread(Run) { IsBackground = true, Name = "Preference writer" };
+        thread.Start();
+    }
+
+    public bool LastWriteFailed { get { lock (writeGate) return failing; } }
+
+    /// <summary>How many times the file has been replaced.</summary>
+    public int WriteCount { get { lock (writeGate) return writeCount; } }
+
+    /// <summary>Called under PlayerPrefs.Gate after every change; cheap when a write is already pending.</summary>
+    public void MarkChangedLocked()
+    {
+        if (changeSignalled) return;
+        changeSignalled = true;
+        changed.Set();
+    }
+
+    private void Run()
+    {
+        while (true)
+        {
+            changed.Wait();
+            if (stopping) return;
+            int interval = failing ? RetryDelayMs : PlayerPrefs.WriteIntervalMs;
+            long wait = lastWriteTick + interval - Environment.TickCount64;
+            if (wait > 0 && stopRequested.Wait((int)wait)) return;
+            if (stopping) return;
+            WriteLatest();
+        }
+    }
+
+    /// <summary>Writes the current preferences if they differ from what is on disk. Safe from any thread.</summary>
+    public bool WriteLatest()
+    {
+        lock (writeGate)
+        {
+            long version;
+            lock (PlayerPrefs.Gate)
+            {
+                changeSignalled = false;
+                changed.Reset();
+                version = PlayerPrefs.VersionLocked;
+                if (version == writtenVersion) return true;
+                PlayerPrefs.CopySnapshotLocked(snapshot);
+            }
+
+            image.ResetWrittenCount();
+            PrefsFile.Serialize(snapshot, image);
+            snapshot.Clear();
+            lastWriteTick = Environment.TickCount64;
+            try
+            {
+                PrefsFile.WriteReplacing(FilePath, image.WrittenSpan);
+                writtenVersion = version;
+                writeCount++;
+                if (failing) Debug.Log("preferences saved again to " + FilePath);
+                failing = false;
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (!failing) Debug.LogError("could not save preferences to " + FilePath + ": " + e.Message);
+                failing = true;
+                lock (PlayerPrefs.Gate) MarkChangedLocked();
+                return false;
+            }
+        }
+    }
+
+    /// <summary>Stops the thread; with <paramref name="flush"/> the newest values are written first.</summary>
+    public void Stop(bool flush)
+    {
+        stopping = true;
+        stopRequested.Set();
+        changed.Set();
+        if (Thread.CurrentThread != thread) thread.Join();
+        if (flush) WriteLatest();
+    }
+}

@@ -1,0 +1,242 @@
+namespace StreetRider.Engine.Tests.Persistence;
+
+[Collection("Engine")]
+public sealed class PlayerPrefsTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly List<(Debug.Kind Kind, string Line)> log = new();
+
+    public PlayerPrefsTests()
+    {
+        PlayerPrefs.ResetForTests();
+        Debug.WriteToConsole = false;
+        Debug.MessageLogged += OnLog;
+    }
+
+    public void Dispose()
+    {
+        PlayerPrefs.ResetForTests();
+        Debug.MessageLogged -= OnLog;
+        Debug.WriteToConsole = true;
+        folder.Dispose();
+    }
+
+    private void OnLog(Debug.Kind kind, string line)
+    {
+        lock (log) log.Add((kind, line));
+    }
+
+    private string StorePath => folder.File("prefs.dat");
+
+    private void Reopen()
+    {
+        PlayerPrefs.Close();
+        PlayerPrefs.ResetForTests();
+        PlayerPrefs.Open(StorePath);
+    }
+
+    [Fact]
+    public void ValuesAreTypedAndAbsentOrMismatchedKeysGiveTheDefault()
+    {
+        PlayerPrefs.SetInt("_gender", 0);
+        PlayerPrefs.SetFloat("vvvolu", 0.25f);
+        PlayerPrefs.SetString("_vm", "");
+
+        Assert.Equal(0, PlayerPrefs.GetInt("_gender", 1));
+        Assert.Equal(0.25f, PlayerPrefs.GetFloat("vvvolu", 1f));
+        Assert.Equal("", PlayerPrefs.GetString("_vm", "x"));
+        Assert.True(PlayerPrefs.HasKey("_vm"));
+        Assert.Equal(-1, PlayerPrefs.GetInt("av0", -1));
+        Assert.Equal(1f, PlayerPrefs.GetFloat("_gender", 1f));
+        Assert.Equal("0.0", PlayerPrefs.GetString("vvvolu", "0.0"));
+
+        PlayerPrefs.SetString("_gender", "male");
+        Assert.Equal(7, PlayerPrefs.GetInt("_gender", 7));
+        Assert.Equal("male", PlayerPrefs.GetString("_gender"));
+
+        PlayerPrefs.DeleteKey("_gender");
+        Assert.False(PlayerPrefs.HasKey("_gender"));
+        Assert.True(PlayerPrefs.HasKey("vvvolu"));
+        PlayerPrefs.DeleteAll();
+        Assert.False(PlayerPrefs.HasKey("vvvolu"));
+        Assert.Null(PlayerPrefs.FilePath);
+    }
+
+    [Fact]
+    public void EveryKindAndAnyUnicodeSurvivesAReopen()
+    {
+        string[] texts =
+        [
+            "", "ساده", "نام\u200Cکاربر", "🏍️ موتور", "tab\tnew\nline", "nul\0inside", "\uD800 lone surrogate", "\"quotes\" & <tags>",
+            new string('x', 100_000),
+        ];
+        PlayerPrefs.Open(StorePath);
+        for (int i = 0; i < texts.Length; i++)
+        {
+            PlayerPrefs.SetString(texts[i], texts[(i + 1) % texts.Length]);
+            PlayerPrefs.SetInt("i" + texts[i], int.MinValue + i);
+        }
+        PlayerPrefs.SetFloat("nan", float.NaN);
+        PlayerPrefs.SetFloat("tiny", -float.Epsilon);
+        PlayerPrefs.SetInt("max", int.MaxValue);
+
+        Reopen();
+
+        for (int i = 0; i < texts.Length; i++)
+        {
+            Assert.Equal(texts[(i + 1) % texts.Length], PlayerPrefs.GetString(texts[i], "absent"));
+            Assert.Equal(int.MinValue + i, PlayerPrefs.GetInt("i" + texts[i]));
+        }
+        Assert.True(float.IsNaN(PlayerPrefs.GetFloat("nan")));
+        Assert.Equal(-float.Epsilon, PlayerPrefs.GetFloat("tiny"));
+        Assert.Equal(int.MaxValue, PlayerPrefs.GetInt("max"));
+        Assert.DoesNotContain(log, l => l.Kind == Debug.Kind.Error);
+    }
+
+    [Fact]
+    public void ABurstOfSettersIsCoalescedAndTheLastValueReachesTheFile()
+    {
+        PlayerPrefs.WriteIntervalMs = 250;
+        PlayerPrefs.Open(StorePath);
+        for (int i = 1; i <= 10_000; i++)
+        {
+            PlayerPrefs.SetInt("n", i);
+            PlayerPrefs.SetString("s", "v" + i);
+        }
+
+        var onDisk = new Dictionary<string, PrefValue>();
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (!(PrefsFile.TryRead(StorePath, onDisk, out _) && onDisk["n"].Int == 10_000))
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the last value never reached the file");
+            Thread.Sleep(20);
+            onDisk.Clear();
+        }
+        Assert.Equal("v10000", onDisk["s"].Text);
+        Assert.InRange(PlayerPrefs.WriteCount, 1, 3);
+    }
+
+    [Fact]
+    public void CloseWritesWhatIsPendingAndTheStoreReadsBack()
+    {
+        PlayerPrefs.WriteIntervalMs = 60_000;
+        PlayerPrefs.Open(StorePath);
+        PlayerPrefs.SetString("username", "رضا");
+        PlayerPrefs.SetInt("_hn", 12);
+        PlayerPrefs.Close();
+
+        Assert.Equal("رضا", PlayerPrefs.GetString("username"));
+        Reopen();
+        Assert.Equal("رضا", PlayerPrefs.GetString("username"));
+        Assert.Equal(12, PlayerPrefs.GetInt("_hn"));
+        Assert.Equal(StorePath, PlayerPrefs.FilePath);
+    }
+
+    public static TheoryData<string> Damages => new() { "truncated", "flipped", "garbage", "empty" };
+
+    private void Damage(string path, string how)
+    {
+        byte[] bytes = File.ReadAllBytes(path);
+        switch (how)
+        {
+            case "truncated": File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]); break;
+            case "flipped": bytes[bytes.Length / 2] ^= 0x40; File.WriteAllBytes(path, bytes); break;
+            case "garbage": File.WriteAllText(path, "{ \"_vm\": \"not ours\" }"); break;
+            case "empty": File.WriteAllBytes(path, []); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void ADamagedStoreIsMovedAsideAndTheBackupIsUsed(string damage)
+    {
+        PlayerPrefs.Open(StorePath);
+        PlayerPrefs.SetString("_vm", "older");
+        PlayerPrefs.Flush();
+        PlayerPrefs.SetString("_vm", "newer");
+        PlayerPrefs.Flush();
+        PlayerPrefs.ResetForTests();
+        Damage(StorePath, damage);
+        byte[] damagedBytes = File.ReadAllBytes(StorePath);
+
+        PlayerPrefs.Open(StorePath);
+
+        Assert.Equal("older", PlayerPrefs.GetString("_vm"));
+        Assert.Contains(log, l => l.Kind == Debug.Kind.Error && l.Line.Contains("prefs.dat"));
+        string aside = Assert.Single(Directory.GetFiles(folder.Path, "prefs.dat.damaged-*"));
+        Assert.Equal(damagedBytes, File.ReadAllBytes(aside));
+
+        // The store carries on: the next write makes a sound file again.
+        PlayerPrefs.SetString("_vm", "after");
+        PlayerPrefs.Flush();
+        Reopen();
+        Assert.Equal("after", PlayerPrefs.GetString("_vm"));
+    }
+
+    [Fact]
+    public void ADamagedStoreWithoutABackupStartsWithDefaults()
+    {
+        File.WriteAllText(StorePath, "SRPF half a file");
+        PlayerPrefs.Open(StorePath);
+
+        Assert.False(PlayerPrefs.HasKey("_vm"));
+        Assert.Equal(1, PlayerPrefs.GetInt("_gender", 1));
+        Assert.Contains(log, l => l.Kind == Debug.Kind.Error && l.Line.Contains("default"));
+        Assert.Single(Directory.GetFiles(folder.Path, "prefs.dat.damaged-*"));
+    }
+
+    [Fact]
+    public void ADamagedBackupIsAlsoSetAsideAndDefaultsAreUsed()
+    {
+        PlayerPrefs.Open(StorePath);
+        PlayerPrefs.SetInt("a", 1);
+        PlayerPrefs.Flush();
+        PlayerPrefs.SetInt("a", 2);
+        PlayerPrefs.Flush();
+        PlayerPrefs.ResetForTests();
+        Damage(StorePath, "flipped");
+        Damage(PrefsFile.BackupPath(StorePath), "truncated");
+
+        PlayerPrefs.Open(StorePath);
+
+        Assert.Equal(-1, PlayerPrefs.GetInt("a", -1));
+        Assert.Single(Directory.GetFiles(folder.Path, "prefs.dat.damaged-*"));
+        Assert.Single(Directory.GetFiles(folder.Path, "prefs.dat.bak.damaged-*"));
+    }
+
+    [Fact]
+    public void AFailedWriteIsLoggedKeepsTheValuesAndALaterWriteSucceeds()
+    {
+        PlayerPrefs.WriteIntervalMs = 60_000;
+        PlayerPrefs.Open(StorePath);
+        Directory.CreateDirectory(PrefsFile.TempPath(StorePath)); // the temp file cannot be created
+
+        PlayerPrefs.SetInt("_hn", 5);
+        PlayerPrefs.Flush();
+
+        Assert.True(PlayerPrefs.LastWriteFailed);
+        Assert.Equal(5, PlayerPrefs.GetInt("_hn"));
+        Assert.Single(log, l => l.Kind == Debug.Kind.Error && l.Line.Contains("could not save"));
+
+        Directory.Delete(PrefsFile.TempPath(StorePath));
+        PlayerPrefs.Flush();
+        Assert.False(PlayerPrefs.LastWriteFailed);
+        Reopen();
+        Assert.Equal(5, PlayerPrefs.GetInt("_hn"));
+    }
+
+    [Fact]
+    public void OpeningAMissingFileInANewFolderStartsEmpty()
+    {
+        PlayerPrefs.SetInt("before", 1);
+        string nested = Path.Combine(folder.Path, "a", "b", "prefs.dat");
+
+        PlayerPrefs.Open(nested);
+        Assert.False(PlayerPrefs.HasKey("before"));
+        PlayerPrefs.SetInt("after", 2);
+        PlayerPrefs.Close();
+
+        Assert.True(File.Exists(nested));
+        Assert.DoesNotContain(log, l => l.Kind == Debug.Kind.Error);
+    }
+}
