@@ -16,6 +16,7 @@ public sealed class SvgRasterCache
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly List<Task> pendingWrites = new();
     private readonly object writeGate = new();
+    private readonly Dictionary<string, Vector2?> intrinsicSizes = new(StringComparer.Ordinal);
 
     public SvgRasterCache(string assetsRoot, string cacheDir, ISvgRasterizer? rasterizer = null)
     {
@@ -87,6 +88,16 @@ public sealed class SvgRasterCache
 
         QueueWrite(cacheFile, image);
         return image;
+    }
+
+    /// <summary>The SVG's own pixel size (from its root element), or null when unknown.</summary>
+    public Vector2? IntrinsicSize(string assetPath)
+    {
+        if (intrinsicSizes.TryGetValue(assetPath, out Vector2? size)) return size;
+        string? file = ResolveAsset(assetPath);
+        size = file == null ? null : SvgIntrinsicSize.TryRead(file);
+        intrinsicSizes[assetPath] = size;
+        return size;
     }
 
     /// <summary>Waits for cache files still being written (tests, shutdown).</summary>

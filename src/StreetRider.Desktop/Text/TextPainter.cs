@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace StreetRider.Desktop.Text;
 
@@ -12,7 +13,7 @@ public static unsafe class TextPainter
     public enum Vertical { Top, Middle, Bottom }
 
     /// <summary>Width of the widest line and height of all lines, in pixels.</summary>
-    public static Vector2 Measure(GameFont font, string text, float emPx)
+    public static Vector2 Measure(GameFont font, string text, float emPx, float lineSpacing = 1f)
     {
         if (string.IsNullOrEmpty(text) || !(emPx > 0)) return Vector2.Zero;
         float widest = 0;
@@ -25,18 +26,18 @@ public static unsafe class TextPainter
             lines++;
             start = end + 1;
         }
-        return new Vector2(widest, BlockHeight(font, lines, emPx));
+        return new Vector2(widest, BlockHeight(font, lines, emPx, lineSpacing));
     }
 
     public static void Draw(GameFont font, string text, float emPx, Vector2 boxPos, Vector2 boxSize,
-        Horizontal horizontal, Vertical vertical, Color tint)
+        Horizontal horizontal, Vertical vertical, Color tint, float lineSpacing = 1f)
     {
         if (string.IsNullOrEmpty(text) || !(emPx > 0) || tint.A == 0) return;
 
         int lines = 1;
         foreach (char ch in text) if (ch == '\n') lines++;
-        float lineHeight = font.LineHeight(emPx);
-        float blockHeight = BlockHeight(font, lines, emPx);
+        float lineHeight = font.LineHeight(emPx) * lineSpacing;
+        float blockHeight = BlockHeight(font, lines, emPx, lineSpacing);
         float y = vertical switch
         {
             Vertical.Middle => boxPos.Y + (boxSize.Y - blockHeight) * 0.5f,
@@ -88,8 +89,9 @@ public static unsafe class TextPainter
         }
     }
 
-    private static float BlockHeight(GameFont font, int lines, float emPx) =>
-        lines * font.LineHeight(emPx) - emPx * font.LineGapPerEm;
+    /// <summary>Lines stacked at the line pitch; the last line ends at its descender, not its gap.</summary>
+    private static float BlockHeight(GameFont font, int lines, float emPx, float lineSpacing) =>
+        (lines - 1) * font.LineHeight(emPx) * lineSpacing + emPx * font.LineBoxPerEm;
 
     private static float LineWidth(GameFont font, string text, int start, int end, float emPx)
     {
