@@ -10,6 +10,8 @@ namespace StreetRider.Desktop.Preview;
 public sealed class RendererPreview : MonoBehaviour, IScreenOverlay
 {
     public const string SceneName = "RendererPreview";
+    /// <summary>The same scene with the camera's blur on (text and overlay stay sharp).</summary>
+    public const string BlurredSceneName = "RendererPreviewBlurred";
 
     private static readonly TextAnchor[] Anchors = Enum.GetValues<TextAnchor>();
     private string title = "";
@@ -24,15 +26,18 @@ public sealed class RendererPreview : MonoBehaviour, IScreenOverlay
 
     public static void Register(int buildIndex)
     {
-        if (!SceneManager.IsRegistered(SceneName)) SceneManager.Register(SceneName, buildIndex, Build);
+        if (SceneManager.IsRegistered(SceneName)) return;
+        SceneManager.Register(SceneName, buildIndex, () => Build(blur: false));
+        SceneManager.Register(BlurredSceneName, buildIndex + 1, () => Build(blur: true));
     }
 
-    private static void Build()
+    private static void Build(bool blur)
     {
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.backgroundColor = Color.FromHex("#9fdcd6");
         camera.orthographicSize = 3.6f;
+        camera.blur = blur;
 
         AddSprite("backdrop", Sprite.Create("sprites/core/version_backdrop.svg", 1280, 720), Vector3.Zero, -10);
         AddSprite("hero", Sprite.Create("sprites/core/mascot_hero_bike.svg", 256, 256), new Vector3(-4f, -1.2f, 0), 1);
@@ -84,6 +89,7 @@ public sealed class RendererPreview : MonoBehaviour, IScreenOverlay
 
     protected override void Update()
     {
+        if (Input.GetKeyDown(KeyCode.B) && Camera.main is { } cam) cam.blur = !cam.blur;
         if (ring != null) ring.Rotate(-180f * Time.deltaTime);
         fill = Mathf.Repeat(fill + Time.deltaTime * 0.25f, 1f);
     }
