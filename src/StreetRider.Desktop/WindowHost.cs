@@ -28,6 +28,8 @@ public sealed class WindowHost
 
     public int Run(Action startGame)
     {
+        Task.Run(SkiaSvgRasterizer.WarmUp);
+        FontLibrary.PendingFonts pendingFonts = FontLibrary.BeginLoading(Path.Combine(assetsDir, "fonts"));
         bool fixedClock = options.ScreenshotFile != null;
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (!fixedClock) flags |= ConfigFlags.VSyncHint;
@@ -43,10 +45,12 @@ public sealed class WindowHost
         Raylib.SetWindowMinSize(320, 180);
         if (!fixedClock) Raylib.SetTargetFPS(60);
         Screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;
+        double windowOpenMs = StartupTiming.MillisecondsSinceProcessStart();
 
         var rasters = new SvgRasterCache(assetsDir, DataFolder.SpriteCache(dataDir));
-        var fonts = new FontLibrary(Path.Combine(assetsDir, "fonts"));
+        var fonts = new FontLibrary(pendingFonts);
         var renderer = new RaylibRenderer(rasters, fonts);
+        double fontsLoadedMs = StartupTiming.MillisecondsSinceProcessStart();
         Renderer.Current = renderer;
         Input.Source = new Devices.RaylibInput(() => renderer.GameArea);
 
@@ -73,7 +77,8 @@ public sealed class WindowHost
             {
                 Console.WriteLine(
                     $"first frame drawn {StartupTiming.MillisecondsSinceProcessStart():F0} ms after process start " +
-                    $"({rasters.RasterisedCount} sprites rasterised, {renderer.TextureCount} textures)");
+                    $"({rasters.RasterisedCount} sprites rasterised, {renderer.TextureCount} textures; " +
+                    $"window open at {windowOpenMs:F0} ms, fonts loaded at {fontsLoadedMs:F0} ms)");
             }
             if (options.ScreenshotFile != null && frame == options.Frames)
             {

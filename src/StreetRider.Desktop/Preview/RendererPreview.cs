@@ -80,7 +80,7 @@ public sealed class RendererPreview : MonoBehaviour, IScreenOverlay
         title = shaper.QuarnPersianText("سلام داداش! بزن بریم «خیابون‌سوار» ۱۲۳");
         caption = shaper.QuarnPersianText("راست‌چین") + "\n" + "line 2: 12,345";
         coin = Sprite.Create("sprites/ui/coin.svg", 96, 96);
-        panel = Sprite.Create("sprites/ui/panel.svg", 300, 120, 0f, 1f);
+        panel = Sprite.Create("sprites/ui/panel_cream.svg", 300, 120, 0f, 1f);
         fill = 0.65f;
     }
 
