@@ -16,6 +16,7 @@ public sealed class RendererPreview : MonoBehaviour, IScreenOverlay
     private static readonly TextAnchor[] Anchors = Enum.GetValues<TextAnchor>();
     private string title = "";
     private string caption = "";
+    private string marks = "";
     private Sprite? coin;
     private Sprite? panel;
     private Transform? ring;
@@ -79,6 +80,7 @@ public sealed class RendererPreview : MonoBehaviour, IScreenOverlay
         var shaper = new PersianChar();
         title = shaper.QuarnPersianText("سلام داداش! بزن بریم «خیابون‌سوار» ۱۲۳");
         caption = shaper.QuarnPersianText("راست‌چین") + "\n" + "line 2: 12,345";
+        marks = shaper.QuarnPersianText("مَن کِتابِ خوبی دارَم؛ آیا تو هم؟ \u066E\u066F") + "\u4E00";
         coin = Sprite.Create("sprites/ui/coin.svg", 96, 96);
         panel = Sprite.Create("sprites/ui/panel_cream.svg", 300, 120, 0f, 1f);
         fill = 0.65f;
@@ -109,6 +111,9 @@ public sealed class RendererPreview : MonoBehaviour, IScreenOverlay
                 new Color(1f, 1f, 1f, 0.85f), false, false));
             renderer.DrawText(new TextDraw(caption, "regular", 24 * k, pos, box, Anchors[i], Color.FromHex("#c8323c")));
         }
+
+        renderer.DrawText(new TextDraw(marks, "regular", 32 * k, new Vector2(0, 520 * k), new Vector2(screen.X - 20 * k, 60 * k),
+            TextAnchor.MiddleRight, Color.white));
 
         if (coin != null)
         {

@@ -111,7 +111,7 @@ public sealed unsafe class FontLibrary : IDisposable
         return new GameFont(id, font, face.LineBoxPerEm, face.LineGapPerEm);
     }
 
-    private static GameFont BuiltIn(string id) => new(id, Raylib.GetFontDefault(), 1f, 0.2f);
+    private static GameFont BuiltIn(string id) => new(id, Raylib.GetFontDefault(), 1f, 0.2f, advanceFromWidth: true);
 
     public void Dispose()
     {

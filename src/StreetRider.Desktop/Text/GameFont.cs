@@ -9,8 +9,15 @@ public sealed unsafe class GameFont
     private readonly Dictionary<int, int> astralGlyph = new();
     private readonly HashSet<int> reportedMissing = new();
 
-    public GameFont(string id, Font font, float lineBoxPerEm, float lineGapPerEm)
+    private readonly bool advanceFromWidth;
+
+    /// <param name="advanceFromWidth">
+    /// For raylib's built-in picture font, whose glyphs carry no advance. TrueType glyphs always do,
+    /// and a zero advance there is real (combining marks sit on the letter before them).
+    /// </param>
+    public GameFont(string id, Font font, float lineBoxPerEm, float lineGapPerEm, bool advanceFromWidth = false)
     {
+        this.advanceFromWidth = advanceFromWidth;
         Id = id;
         Font = font;
         LineBoxPerEm = lineBoxPerEm;
@@ -51,6 +58,6 @@ public sealed unsafe class GameFont
     {
         float scale = emPx * LineBoxPerEm / Font.BaseSize;
         GlyphInfo g = Font.Glyphs[glyphIndex];
-        return (g.AdvanceX != 0 ? g.AdvanceX : Font.Recs[glyphIndex].Width) * scale;
+        return (advanceFromWidth && g.AdvanceX == 0 ? Font.Recs[glyphIndex].Width : g.AdvanceX) * scale;
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 
@@ -61,6 +62,7 @@ public static unsafe class TextPainter
             };
             x = MathF.Round(x);
             float lineTop = MathF.Round(y);
+            float baseInkCentre = float.NaN;
 
             for (int i = start; i < end; i++)
             {
@@ -69,19 +71,32 @@ public static unsafe class TextPainter
                 if (c == '\t') c = ' ';
                 int g = font.GlyphIndex(c);
                 if (g < 0) continue;
+                GlyphInfo glyph = raw.Glyphs[g];
+                Rectangle rec = raw.Recs[g];
+                float advance = font.Advance(g, emPx);
                 if (c != ' ' && c != 0xA0)
                 {
-                    GlyphInfo glyph = raw.Glyphs[g];
-                    Rectangle rec = raw.Recs[g];
+                    float penX = x;
+                    // Without mark positioning from the font, a zero-width mark is centred over the
+                    // letter it follows (the display order keeps a letter and its marks together).
+                    bool mark = advance == 0f && !float.IsNaN(baseInkCentre)
+                        && CharUnicodeInfo.GetUnicodeCategory(c) == UnicodeCategory.NonSpacingMark;
+                    if (mark) penX = baseInkCentre - (glyph.OffsetX + rec.Width * 0.5f) * scale;
+                    else baseInkCentre = x + (glyph.OffsetX + rec.Width * 0.5f) * scale;
+
                     var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
                     var dst = new Rectangle(
-                        x + (glyph.OffsetX - pad) * scale,
+                        penX + (glyph.OffsetX - pad) * scale,
                         lineTop + (glyph.OffsetY - pad) * scale,
                         src.Width * scale,
                         src.Height * scale);
                     Raylib.DrawTexturePro(raw.Texture, src, dst, Vector2.Zero, 0f, tint);
                 }
-                x += font.Advance(g, emPx);
+                else
+                {
+                    baseInkCentre = float.NaN;
+                }
+                x += advance;
             }
 
             y += lineHeight;
