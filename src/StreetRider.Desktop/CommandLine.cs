@@ -1,0 +1,120 @@
+using System.Globalization;
+
+namespace StreetRider.Desktop;
+
+/// <summary>Parses the desktop executable's arguments.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        """
+        Usage: StreetRider.Desktop [options]
+
+          --help               show this text and exit
+          --data-dir DIR       keep saves and caches in DIR instead of the user's data folder
+          --scene NAME         development run: start in the named scene
+          --version-select     start on the version screen
+          --headless           no window and no sound; a fixed 60 Hz clock (needs --frames)
+          --frames N           run N frames, then exit
+          --screenshot FILE    write frame N (--frames, default 1) as a PNG to FILE and exit
+          --timing             print the time from process start to the first drawn frame
+          --autoplay           let the game play itself
+        """;
+
+    /// <summary>
+    /// Parses <paramref name="args"/>. On failure returns null and sets <paramref name="error"/>
+    /// to a one-line reason; the caller prints it with <see cref="Usage"/>.
+    /// </summary>
+    public static CommandLineOptions? TryParse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        bool help = false, versionSelect = false, headless = false, timing = false, autoplay = false;
+        string? dataDir = null, scene = null, screenshot = null;
+        int frames = 0;
+        bool framesGiven = false;
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--help":
+                case "-h":
+                    help = true;
+                    break;
+                case "--version-select":
+                    versionSelect = true;
+                    break;
+                case "--headless":
+                    headless = true;
+                    break;
+                case "--timing":
+                    timing = true;
+                    break;
+                case "--autoplay":
+                    autoplay = true;
+                    break;
+                case "--data-dir":
+                    if (!TakeValue(args, ref i, out dataDir, out error)) return null;
+                    break;
+                case "--scene":
+                    if (!TakeValue(args, ref i, out scene, out error)) return null;
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(args, ref i, out screenshot, out error)) return null;
+                    break;
+                case "--frames":
+                    if (!TakeValue(args, ref i, out string? text, out error)) return null;
+                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1)
+                    {
+                        error = $"--frames needs a whole number of at least 1, not \"{text}\"";
+                        return null;
+                    }
+                    framesGiven = true;
+                    break;
+                default:
+                    error = $"unknown option \"{arg}\"";
+                    return null;
+            }
+        }
+
+        if (help) return new CommandLineOptions { ShowHelp = true };
+
+        if (headless && screenshot != null)
+        {
+            error = "--screenshot needs a window; it cannot be combined with --headless";
+            return null;
+        }
+        if (headless && !framesGiven)
+        {
+            error = "--headless needs --frames N";
+            return null;
+        }
+        if (screenshot != null && !framesGiven) frames = 1;
+
+        return new CommandLineOptions
+        {
+            DataDir = dataDir,
+            Scene = scene,
+            VersionSelect = versionSelect,
+            Headless = headless,
+            Frames = frames,
+            ScreenshotFile = screenshot,
+            Timing = timing,
+            Autoplay = autoplay,
+        };
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, out string? value, out string? error)
+    {
+        string flag = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+        {
+            value = null;
+            error = $"{flag} needs a value";
+            return false;
+        }
+        value = args[++i];
+        error = null;
+        return true;
+    }
+}

@@ -1,0 +1,19 @@
+namespace StreetRider.Desktop;
+
+/// <summary>What the command line asked for. Defaults describe a plain windowed run.</summary>
+public sealed class CommandLineOptions
+{
+    public bool ShowHelp { get; init; }
+    public string? DataDir { get; init; }
+    public string? Scene { get; init; }
+    public bool VersionSelect { get; init; }
+    public bool Headless { get; init; }
+    /// <summary>Number of frames to run before exiting; 0 runs until the game quits.</summary>
+    public int Frames { get; init; }
+    public string? ScreenshotFile { get; init; }
+    public bool Timing { get; init; }
+    public bool Autoplay { get; init; }
+
+    /// <summary>A development run: a scene was named on the command line.</summary>
+    public bool IsDevelopmentRun => Scene != null;
+}

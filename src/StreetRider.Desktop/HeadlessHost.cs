@@ -1,0 +1,21 @@
+namespace StreetRider.Desktop;
+
+/// <summary>Runs the game with no window and no sound on a fixed 60 Hz clock.</summary>
+public static class HeadlessHost
+{
+    public const float Step = 1f / 60f;
+
+    public static int Run(CommandLineOptions options, Action startGame)
+    {
+        Renderer.Current = new NullRenderer();
+        Input.Source = null;
+        startGame();
+        for (int frame = 0; frame < options.Frames; frame++)
+        {
+            GameLoop.Tick(Step);
+            GameLoop.Render();
+        }
+        GameLoop.SendApplicationQuit();
+        return 0;
+    }
+}

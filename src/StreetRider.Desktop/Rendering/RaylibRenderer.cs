@@ -1,0 +1,286 @@
+using Raylib_cs;
+using StreetRider.Desktop.Text;
+using EngineColor = StreetRider.Engine.Color;
+using RayColor = Raylib_cs.Color;
+
+namespace StreetRider.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's frame into an off-screen picture the size of the 16:9 game area, then
+/// places that picture letterboxed in the window. Drawing off screen makes the blur switch and
+/// screenshots simple and keeps the game's pixels independent of the window's shape.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+
+    private readonly SvgRasterCache rasters;
+    private readonly SpriteTextures textures;
+    private readonly FontLibrary fonts;
+    private readonly BlurPass blur;
+    private RenderTexture2D scene;
+    private Letterbox box;
+    private bool inFrame;
+    private string? pendingScreenshot;
+
+    public RaylibRenderer(SvgRasterCache rasters, FontLibrary fonts)
+    {
+        this.rasters = rasters;
+        textures = new SpriteTextures(rasters);
+        this.fonts = fonts;
+        blur = new BlurPass();
+        UpdateLayout();
+    }
+
+    public Vector2 ScreenSize => box.Size;
+    public Letterbox GameArea => box;
+    public FontLibrary Fonts => fonts;
+    public int TextureCount => textures.Count;
+
+    /// <summary>Frames finished (shown in the window) so far.</summary>
+    public int FramesShown { get; private set; }
+
+    /// <summary>Saves the next finished frame as a PNG at <paramref name="file"/>.</summary>
+    public void RequestScreenshot(string file) => pendingScreenshot = file;
+
+    /// <summary>Set when the last requested screenshot could not be written.</summary>
+    public string? ScreenshotError { get; private set; }
+
+    /// <summary>Follows the window's size; call once per frame before the game's tick.</summary>
+    public void UpdateLayout()
+    {
+        Letterbox next = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (next == box && scene.Id != 0) return;
+        box = next;
+        if (scene.Id != 0) Raylib.UnloadRenderTexture(scene);
+        scene = Raylib.LoadRenderTexture(box.Width, box.Height);
+        Raylib.SetTextureFilter(scene.Texture, TextureFilter.Bilinear);
+    }
+
+    public void BeginFrame(EngineColor clear)
+    {
+        BeginScene();
+        Raylib.ClearBackground(ToRay(clear with { a = 1f }));
+        inFrame = true;
+    }
+
+    private void BeginScene()
+    {
+        Raylib.BeginTextureMode(scene);
+        // Accumulate coverage in alpha properly (a half-transparent stroke over opaque ground stays opaque).
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    private void EndScene()
+    {
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    public void DrawSprite(in SpriteDraw d)
+    {
+        Sprite? sprite = d.Sprite;
+        if (sprite is null || d.Tint.a <= 0f || !(d.Size.X > 0f) || !(d.Size.Y > 0f)) return;
+        if (d.FillAmount <= 0f) return;
+
+        Texture2D texture;
+        Rectangle src;
+        Vector4 rect = sprite.rect;
+        if (rect.Z > 0f && rect.W > 0f)
+        {
+            // A part of a larger picture: rasterise the whole picture at the scale this part is drawn at.
+            Vector2 whole = rasters.IntrinsicSize(sprite.assetId) ?? sprite.sizePixels;
+            Vector2 scale = new(d.Size.X / rect.Z, d.Size.Y / rect.W);
+            texture = textures.Get(sprite.assetId, whole * scale);
+            float sx = texture.Width / whole.X, sy = texture.Height / whole.Y;
+            src = new Rectangle(rect.X * sx, rect.Y * sy, rect.Z * sx, rect.W * sy);
+        }
+        else
+        {
+            texture = textures.Get(sprite.assetId, d.Size);
+            src = new Rectangle(0, 0, texture.Width, texture.Height);
+        }
+
+        // Pivot from the bottom left in sprite space; flipping mirrors the picture about the pivot.
+        Vector2 pivot = sprite.pivot;
+        float px = d.FlipX ? 1f - pivot.X : pivot.X;
+        float py = d.FlipY ? pivot.Y : 1f - pivot.Y;
+        var origin = new Vector2(px * d.Size.X, py * d.Size.Y);
+        RayColor tint = ToRay(d.Tint);
+
+        if (d.FillAmount < 1f)
+        {
+            DrawRadial(texture, src, d, origin, tint);
+            return;
+        }
+        if (d.FlipX) src.Width = -src.Width;
+        if (d.FlipY) src.Height = -src.Height;
+        Raylib.DrawTexturePro(texture, src, new Rectangle(d.Position.X, d.Position.Y, d.Size.X, d.Size.Y), origin, d.RotationDegrees, tint);
+    }
+
+    private void DrawRadial(Texture2D texture, Rectangle src, in SpriteDraw d, Vector2 origin, RayColor tint)
+    {
+        Span<Vector2> fan = stackalloc Vector2[RadialFill.MaxPoints];
+        int n = RadialFill.Build(d.FillAmount, (int)d.FillOrigin, fan);
+        if (n < 3) return;
+        if (!d.FillClockwise)
+        {
+            bool vertical = d.FillOrigin is FillOrigin.Bottom or FillOrigin.Top;
+            for (int i = 0; i < n; i++) fan[i] = vertical ? new Vector2(1f - fan[i].X, fan[i].Y) : new Vector2(fan[i].X, 1f - fan[i].Y);
+        }
+
+        float rad = d.RotationDegrees * (MathF.PI / 180f);
+        float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+        Span<Vector2> screen = stackalloc Vector2[RadialFill.MaxPoints];
+        Span<Vector2> uv = stackalloc Vector2[RadialFill.MaxPoints];
+        float tw = texture.Width, th = texture.Height;
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 f = fan[i];
+            float lx = f.X * d.Size.X - origin.X, ly = f.Y * d.Size.Y - origin.Y;
+            screen[i] = new Vector2(d.Position.X + lx * cos - ly * sin, d.Position.Y + lx * sin + ly * cos);
+            float u = d.FlipX ? 1f - f.X : f.X, v = d.FlipY ? 1f - f.Y : f.Y;
+            uv[i] = new Vector2((src.X + u * src.Width) / tw, (src.Y + v * src.Height) / th);
+        }
+
+        Rlgl.CheckRenderBatchLimit(3 * n);
+        // rlBegin resets the texture when the draw mode changes, so bind it after.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (int i = 1; i + 1 < n; i++) Triangle(screen, uv, 0, i, i + 1);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawText(in TextDraw d)
+    {
+        if (string.IsNullOrEmpty(d.Text) || d.Color.a <= 0f) return;
+        GameFont font = fonts.Get(d.FontId);
+        int anchor = (int)d.Alignment;
+        var horizontal = (TextPainter.Horizontal)(anchor % 3);
+        var vertical = (TextPainter.Vertical)(anchor / 3);
+        float spacing = d.LineSpacing > 0f ? d.LineSpacing : 1f;
+        TextPainter.Draw(font, d.Text, d.FontSize, d.Position, d.BoxSize, horizontal, vertical, ToRay(d.Color), spacing);
+    }
+
+    public void DrawMesh(in MeshDraw d)
+    {
+        int vertexCount = Math.Min(d.VertexCount, d.Vertices.Length);
+        int indexCount = Math.Min(d.IndexCount, d.Triangles.Length) / 3 * 3;
+        if (vertexCount == 0 || indexCount == 0 || d.Tint.a <= 0f) return;
+
+        bool textured = d.Sprite is not null && d.Uvs.Length >= vertexCount;
+        bool colored = d.Colors.Length >= vertexCount;
+        Texture2D texture = default;
+        if (textured)
+        {
+            float windowScale = box.Height / 720f;
+            texture = textures.Get(d.Sprite!.assetId, d.Sprite.sizePixels * windowScale);
+        }
+
+        Rlgl.CheckRenderBatchLimit(indexCount);
+        Rlgl.Begin(DrawMode.Triangles);
+        if (textured) Rlgl.SetTexture(texture.Id);
+        for (int t = 0; t < indexCount; t += 3)
+        {
+            int a = d.Triangles[t], b = d.Triangles[t + 1], c = d.Triangles[t + 2];
+            if ((uint)a >= (uint)vertexCount || (uint)b >= (uint)vertexCount || (uint)c >= (uint)vertexCount) continue;
+            // Back faces are culled: emit every triangle counter-clockwise on screen.
+            Vector2 va = d.Vertices[a], vb = d.Vertices[b], vc = d.Vertices[c];
+            float cross = (vb.X - va.X) * (vc.Y - va.Y) - (vb.Y - va.Y) * (vc.X - va.X);
+            if (cross > 0f) (b, c) = (c, b);
+            MeshVertex(d, a, textured, colored);
+            MeshVertex(d, b, textured, colored);
+            MeshVertex(d, c, textured, colored);
+        }
+        Rlgl.End();
+        if (textured) Rlgl.SetTexture(0);
+    }
+
+    private static void MeshVertex(in MeshDraw d, int i, bool textured, bool colored)
+    {
+        EngineColor c = colored ? d.Colors[i] * d.Tint : d.Tint;
+        RayColor rc = ToRay(c);
+        Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
+        if (textured)
+        {
+            Vector2 uv = d.Uvs[i];
+            Rlgl.TexCoord2f(uv.X, 1f - uv.Y);   // mesh UVs grow upward, textures downward
+        }
+        Vector2 p = d.Vertices[i];
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private static void Triangle(Span<Vector2> p, Span<Vector2> uv, int a, int b, int c)
+    {
+        float cross = (p[b].X - p[a].X) * (p[c].Y - p[a].Y) - (p[b].Y - p[a].Y) * (p[c].X - p[a].X);
+        if (cross > 0f) (b, c) = (c, b);
+        Rlgl.TexCoord2f(uv[a].X, uv[a].Y); Rlgl.Vertex2f(p[a].X, p[a].Y);
+        Rlgl.TexCoord2f(uv[b].X, uv[b].Y); Rlgl.Vertex2f(p[b].X, p[b].Y);
+        Rlgl.TexCoord2f(uv[c].X, uv[c].Y); Rlgl.Vertex2f(p[c].X, p[c].Y);
+    }
+
+    public void BlurSoFar()
+    {
+        if (!inFrame) return;
+        EndScene();
+        blur.Apply(scene);
+        BeginScene();
+    }
+
+    public void EndFrame()
+    {
+        if (!inFrame) return;
+        inFrame = false;
+        EndScene();
+
+        if (pendingScreenshot != null)
+        {
+            SaveScreenshot(pendingScreenshot);
+            pendingScreenshot = null;
+        }
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RayColor.Black);
+        Raylib.DrawTexturePro(scene.Texture, new Rectangle(0, 0, box.Width, -box.Height),
+            new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, RayColor.White);
+        Raylib.EndDrawing();
+        FramesShown++;
+    }
+
+    private void SaveScreenshot(string file)
+    {
+        Image image = Raylib.LoadImageFromTexture(scene.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            string full = Path.GetFullPath(file);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (!Raylib.ExportImage(image, full)) ScreenshotError = $"could not write the screenshot {full}";
+            else ScreenshotError = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            ScreenshotError = $"could not write the screenshot {file}: {e.Message}";
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static RayColor ToRay(EngineColor c)
+    {
+        Color32 b = c;
+        return new RayColor(b.r, b.g, b.b, b.a);
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        blur.Dispose();
+        if (scene.Id != 0) Raylib.UnloadRenderTexture(scene);
+    }
+}

@@ -1,0 +1,55 @@
+using Raylib_cs;
+
+namespace StreetRider.Desktop.Rendering;
+
+/// <summary>
+/// GPU textures of rasterised sprites, one per asset and size bucket, uploaded on first use
+/// and kept until shutdown.
+/// </summary>
+public sealed unsafe class SpriteTextures : IDisposable
+{
+    private readonly SvgRasterCache rasters;
+    private readonly Dictionary<(string Asset, int Width, int Height), Texture2D> textures = new();
+
+    public SpriteTextures(SvgRasterCache rasters) => this.rasters = rasters;
+
+    public int Count => textures.Count;
+
+    /// <summary>The texture of <paramref name="assetId"/> for drawing at about <paramref name="sizePx"/>.</summary>
+    public Texture2D Get(string assetId, Vector2 sizePx)
+    {
+        (int w, int h) = SizeBuckets.For(sizePx.X, sizePx.Y);
+        if (textures.TryGetValue((assetId, w, h), out Texture2D texture)) return texture;
+
+        RasterImage image = rasters.Get(assetId, w, h);
+        texture = Upload(image);
+        textures[(assetId, w, h)] = texture;
+        return texture;
+    }
+
+    public static Texture2D Upload(RasterImage image)
+    {
+        fixed (byte* pixels = image.Rgba)
+        {
+            var raylibImage = new Image
+            {
+                Data = pixels,
+                Width = image.Width,
+                Height = image.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            Texture2D texture = Raylib.LoadTextureFromImage(raylibImage);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return texture;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (Texture2D t in textures.Values) Raylib.UnloadTexture(t);
+        textures.Clear();
+        rasters.Flush();
+    }
+}

@@ -1,0 +1,114 @@
+using Raylib_cs;
+using StreetRider.Desktop.Platform;
+using StreetRider.Desktop.Rendering;
+using StreetRider.Desktop.Text;
+
+namespace StreetRider.Desktop;
+
+/// <summary>
+/// The desktop window: a resizable 1280x720 window (F11 full screen) running the engine loop,
+/// with keyboard, mouse and gamepad input and focus changes passed on as pause and resume.
+/// </summary>
+public sealed class WindowHost
+{
+    private readonly CommandLineOptions options;
+    private readonly string assetsDir;
+    private readonly string dataDir;
+    private bool focused = true;
+
+    public WindowHost(CommandLineOptions options, string assetsDir, string dataDir)
+    {
+        this.options = options;
+        this.assetsDir = assetsDir;
+        this.dataDir = dataDir;
+    }
+
+    /// <summary>Set by the game through the platform hook to close the window.</summary>
+    public bool QuitRequested { get; set; }
+
+    public int Run(Action startGame)
+    {
+        Task.Run(SkiaSvgRasterizer.WarmUp);
+        FontLibrary.PendingFonts pendingFonts = FontLibrary.BeginLoading(Path.Combine(assetsDir, "fonts"));
+        bool fixedClock = options.ScreenshotFile != null;
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (!fixedClock) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "StreetRider");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("error: could not open a window (no display?). Use --headless to run without one.");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
+        Raylib.SetWindowMinSize(320, 180);
+        if (!fixedClock) Raylib.SetTargetFPS(60);
+        Screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;
+        double windowOpenMs = StartupTiming.MillisecondsSinceProcessStart();
+
+        var rasters = new SvgRasterCache(assetsDir, DataFolder.SpriteCache(dataDir));
+        var fonts = new FontLibrary(pendingFonts);
+        var renderer = new RaylibRenderer(rasters, fonts);
+        double fontsLoadedMs = StartupTiming.MillisecondsSinceProcessStart();
+        Renderer.Current = renderer;
+        Input.Source = new Devices.RaylibInput(() => renderer.GameArea);
+
+        startGame();
+
+        int exitCode = 0;
+        int frame = 0;
+        while (!QuitRequested && !Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+                Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            }
+            if (!fixedClock) FollowFocus();
+            renderer.UpdateLayout();
+
+            frame++;
+            if (options.ScreenshotFile != null && frame == options.Frames) renderer.RequestScreenshot(options.ScreenshotFile);
+            GameLoop.Tick(fixedClock ? HeadlessHost.Step : Raylib.GetFrameTime());
+            GameLoop.Render();
+
+            if (frame == 1 && options.Timing)
+            {
+                Console.WriteLine(
+                    $"first frame drawn {StartupTiming.MillisecondsSinceProcessStart():F0} ms after process start " +
+                    $"({rasters.RasterisedCount} sprites rasterised, {renderer.TextureCount} textures; " +
+                    $"window open at {windowOpenMs:F0} ms, fonts loaded at {fontsLoadedMs:F0} ms)");
+            }
+            if (options.ScreenshotFile != null && frame == options.Frames)
+            {
+                if (renderer.ScreenshotError != null)
+                {
+                    Console.Error.WriteLine("error: " + renderer.ScreenshotError);
+                    exitCode = 1;
+                }
+                break;
+            }
+            if (options.Frames > 0 && frame >= options.Frames) break;
+        }
+
+        GameLoop.SendApplicationQuit();
+        Input.Source = null;
+        Renderer.Current = new NullRenderer();
+        // GPU resources go before the window that owns the GL context.
+        renderer.Dispose();
+        fonts.Dispose();
+        rasters.Flush();
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    private void FollowFocus()
+    {
+        bool now = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        if (now == focused) return;
+        focused = now;
+        GameLoop.SendApplicationFocus(now);
+        GameLoop.SendApplicationPause(!now);
+    }
+}

@@ -1,0 +1,73 @@
+using StreetRider.Desktop;
+
+namespace StreetRider.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void NoArgumentsIsAPlainWindowedRun()
+    {
+        CommandLineOptions? o = CommandLine.TryParse([], out string? error);
+        Assert.NotNull(o);
+        Assert.Null(error);
+        Assert.False(o.Headless);
+        Assert.Equal(0, o.Frames);
+        Assert.Null(o.ScreenshotFile);
+        Assert.False(o.IsDevelopmentRun);
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        CommandLineOptions? o = CommandLine.TryParse(
+            ["--data-dir", "/tmp/sr data", "--scene", "Gameplay", "--version-select", "--frames", "30",
+             "--screenshot", "out.png", "--timing", "--autoplay"], out _);
+        Assert.NotNull(o);
+        Assert.Equal("/tmp/sr data", o.DataDir);
+        Assert.Equal("Gameplay", o.Scene);
+        Assert.True(o.IsDevelopmentRun);
+        Assert.True(o.VersionSelect);
+        Assert.Equal(30, o.Frames);
+        Assert.Equal("out.png", o.ScreenshotFile);
+        Assert.True(o.Timing);
+        Assert.True(o.Autoplay);
+    }
+
+    [Fact]
+    public void HeadlessWithFramesAndScreenshotDefaultsToTheFirstFrame()
+    {
+        CommandLineOptions? headless = CommandLine.TryParse(["--headless", "--frames", "120"], out _);
+        Assert.True(headless!.Headless);
+        Assert.Equal(120, headless.Frames);
+
+        CommandLineOptions? shot = CommandLine.TryParse(["--screenshot", "a.png"], out _);
+        Assert.Equal(1, shot!.Frames);
+    }
+
+    [Fact]
+    public void HelpWinsOverEverythingElse()
+    {
+        CommandLineOptions? o = CommandLine.TryParse(["--frames", "3", "--help"], out _);
+        Assert.True(o!.ShowHelp);
+    }
+
+    [Theory]
+    [InlineData("unknown option \"--fullscreen\"", "--fullscreen")]
+    [InlineData("unknown option \"gameplay\"", "gameplay")]
+    [InlineData("--data-dir needs a value", "--data-dir")]
+    [InlineData("--scene needs a value", "--scene", "--headless")]
+    [InlineData("--screenshot needs a value", "--screenshot", "")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames needs a whole number of at least 1, not \"0\"", "--frames", "0")]
+    [InlineData("--frames needs a whole number of at least 1, not \"-5\"", "--frames", "-5")]
+    [InlineData("--frames needs a whole number of at least 1, not \"ten\"", "--frames", "ten")]
+    [InlineData("--frames needs a whole number of at least 1, not \"99999999999\"", "--frames", "99999999999")]
+    [InlineData("--headless needs --frames N", "--headless")]
+    [InlineData("--screenshot needs a window; it cannot be combined with --headless", "--headless", "--frames", "2", "--screenshot", "x.png")]
+    public void BadArgumentsAreRefusedWithAReason(string expected, params string[] args)
+    {
+        CommandLineOptions? o = CommandLine.TryParse(args, out string? error);
+        Assert.Null(o);
+        Assert.Equal(expected, error);
+    }
+}
