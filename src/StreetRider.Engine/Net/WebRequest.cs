@@ -8,7 +8,7 @@ namespace StreetRider.Engine;
 /// <summary>
 /// One HTTP exchange: a GET of text or bytes, or a form POST (application/x-www-form-urlencoded).
 /// The work runs off the main thread; the result is published and the callback runs on the main
-/// thread, during the frame loop's completion step. Failures never throw: they arrive as
+/// thread, in the frame loop's main-thread step (<see cref="GameLoop.RunOnMainThread"/>). Failures never throw: they arrive as
 /// <see cref="error"/> texts ("Couldn't resolve host name", "Couldn't connect to server",
 /// "HTTP/1.1 404 Not Found", "Request timeout", ...). A coroutine can wait with
 /// <c>yield return request;</c>.
@@ -19,6 +19,10 @@ public sealed class WebRequest : IEnumerator
     public const int DefaultMaxResponseBytes = 8 * 1024 * 1024;
 
     private static readonly Lazy<HttpClient> Client = new(CreateClient);
+    private static int generation;
+    private static int awaitingMainThread;
+
+    static WebRequest() => EngineHost.AddResetHook(ResetForTests);
 
     private readonly HttpMethod httpMethod;
     private readonly KeyValuePair<string, string>[]? form;
@@ -26,6 +30,7 @@ public sealed class WebRequest : IEnumerator
     private CancellationTokenSource? cancel;
     private Action<WebRequest>? onComplete;
     private bool sent;
+    private int sentInGeneration;
     private volatile bool aborted;
 
     // Filled in the background, published on the main thread.
@@ -91,6 +96,7 @@ public sealed class WebRequest : IEnumerator
         }
         sent = true;
         this.onComplete = onComplete;
+        sentInGeneration = Volatile.Read(ref generation);
         cancel = new CancellationTokenSource();
         _ = Task.Run(RunAsync);
         return this;
@@ -102,9 +108,6 @@ public sealed class WebRequest : IEnumerator
         aborted = true;
         try { cancel?.Cancel(); } catch (ObjectDisposedException) { }
     }
-
-    /// <summary>Runs the completions of finished requests. The frame loop calls it once per frame.</summary>
-    public static void PumpCompletions() => MainThreadCompletions.Pump();
 
     private async Task RunAsync()
     {
@@ -131,7 +134,8 @@ public sealed class WebRequest : IEnumerator
         finally
         {
             if (aborted && pendingError == null) pendingError = WebErrors.Aborted;
-            MainThreadCompletions.Post(completeOnMainThread);
+            Interlocked.Increment(ref awaitingMainThread);
+            GameLoop.RunOnMainThread(completeOnMainThread);
         }
     }
 
@@ -175,6 +179,8 @@ public sealed class WebRequest : IEnumerator
 
     private void Complete()
     {
+        Interlocked.Decrement(ref awaitingMainThread);
+        if (sentInGeneration != Volatile.Read(ref generation)) return; // sent before an engine reset
         data = pendingData;
         error = pendingError;
         responseCode = pendingCode;
@@ -211,10 +217,15 @@ public sealed class WebRequest : IEnumerator
         return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
-    /// <summary>Drops completions not yet run, so a test starts with none.</summary>
-    internal static void ResetForTests() => MainThreadCompletions.ResetForTests();
+    /// <summary>Requests still running (or finished but not completed) are forgotten.</summary>
+    internal static void ResetForTests()
+    {
+        Interlocked.Increment(ref generation);
+        Volatile.Write(ref awaitingMainThread, 0);
+    }
 
-    internal static int PendingCompletions => MainThreadCompletions.Pending;
+    /// <summary>Finished in the background, waiting for the main thread.</summary>
+    internal static int AwaitingMainThread => Volatile.Read(ref awaitingMainThread);
 
     object? IEnumerator.Current => null;
     bool IEnumerator.MoveNext() => !isDone;

@@ -4,15 +4,11 @@ using System.Text;
 
 namespace StreetRider.Engine.Tests.Net;
 
-[Collection("Engine")]
-public sealed class WebRequestTests : IDisposable
+public sealed class WebRequestTests : EngineTest
 {
     private static readonly string[] ErrorWords = ["resolve", "couldn't connect", "not found"];
 
-    public WebRequestTests() => WebRequest.ResetForTests();
-    public void Dispose() => WebRequest.ResetForTests();
-
-    /// <summary>Plays the frame loop's part: pumps completions until the request is done.</summary>
+    /// <summary>Runs frames until the request is done.</summary>
     private static WebRequest Finish(WebRequest request, double seconds = 10)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
@@ -20,7 +16,7 @@ public sealed class WebRequestTests : IDisposable
         {
             Assert.True(DateTime.UtcNow < deadline, "request to " + request.url + " never completed");
             Thread.Sleep(5);
-            WebRequest.PumpCompletions();
+            GameLoop.Tick(Frame);
         }
         return request;
     }
@@ -154,14 +150,14 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void CompletionsRunOnlyWhenPumpedOnThePumpingThread()
+    public void CompletionsRunOnlyInAFrameOnTheMainThread()
     {
         using var server = new LoopbackServer(LoopbackServer.Reply(200, "OK", "1\nnews"));
         int? calledOn = null;
         var request = WebRequest.Get(server.Url("/info.txt")).Send(r => calledOn = Environment.CurrentManagedThreadId);
 
         var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (WebRequest.PendingCompletions == 0)
+        while (WebRequest.AwaitingMainThread == 0)
         {
             Assert.True(DateTime.UtcNow < deadline);
             Thread.Sleep(5);
@@ -171,7 +167,7 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal("", request.text);
         Assert.True(((System.Collections.IEnumerator)request).MoveNext(), "a waiting coroutine keeps waiting");
 
-        WebRequest.PumpCompletions();
+        GameLoop.Tick(Frame);
 
         Assert.True(request.isDone);
         Assert.Equal(Environment.CurrentManagedThreadId, calledOn);
@@ -189,6 +185,21 @@ public sealed class WebRequestTests : IDisposable
         WebRequest request = Finish(WebRequest.Post(url, new Dictionary<string, string>()).Send());
         Assert.Equal(error, request.error);
         Assert.Equal(0, request.responseCode);
+    }
+
+    [Fact]
+    public void ARequestSentBeforeAnEngineResetNeverCompletes()
+    {
+        using var server = new LoopbackServer(LoopbackServer.Reply(200, "OK", "ok"));
+        bool called = false;
+        var request = WebRequest.Get(server.Url("/a")).Send(_ => called = true);
+        EngineHost.Reset();
+
+        Thread.Sleep(200);
+        Frames(3);
+
+        Assert.False(called);
+        Assert.False(request.isDone);
     }
 
     [Fact]
@@ -213,7 +224,6 @@ public sealed class WebRequestTests : IDisposable
         var errors = new List<string>();
         void OnLog(Debug.Kind kind, string line) { if (kind == Debug.Kind.Error) errors.Add(line); }
         Debug.MessageLogged += OnLog;
-        Debug.WriteToConsole = false;
         try
         {
             bool secondRan = false;
@@ -228,7 +238,6 @@ public sealed class WebRequestTests : IDisposable
         finally
         {
             Debug.MessageLogged -= OnLog;
-            Debug.WriteToConsole = true;
         }
     }
 }
