@@ -6,7 +6,8 @@ using System.Text;
 namespace StreetRider.Engine;
 
 /// <summary>
-/// One HTTP exchange: a GET of text or bytes, or a form POST (application/x-www-form-urlencoded).
+/// One HTTP exchange: a GET of text or bytes, or a form POST (application/x-www-form-urlencoded);
+/// a GET of a "file://" address reads a file in the data folder.
 /// The work runs off the main thread; the result is published and the callback runs on the main
 /// thread, in the frame loop's main-thread step (<see cref="GameLoop.RunOnMainThread"/>). Failures never throw: they arrive as
 /// <see cref="error"/> texts ("Couldn't resolve host name", "Couldn't connect to server",
@@ -115,6 +116,7 @@ public sealed class WebRequest : IEnumerator
         try
         {
             if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri)) { pendingError = WebErrors.MalformedUrl; return; }
+            if (uri.IsFile && httpMethod == HttpMethod.Get) { await ReadDataFileAsync(uri.LocalPath, ct.Token).ConfigureAwait(false); return; }
             if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) { pendingError = WebErrors.UnsupportedProtocol; return; }
             if (timeout > 0) ct.CancelAfter(TimeSpan.FromSeconds(timeout));
             await ExchangeAsync(uri, ct.Token).ConfigureAwait(false);
@@ -154,6 +156,25 @@ public sealed class WebRequest : IEnumerator
         pendingData = body;
         if (!response.IsSuccessStatusCode)
             pendingError = WebErrors.StatusLine(response.Version, (int)response.StatusCode);
+    }
+
+    // Only files in the data folder (the avatar picture, cached posters) can be read this way.
+    private async Task ReadDataFileAsync(string path, CancellationToken token)
+    {
+        if (!DataFiles.IsInsideDataFolder(path)) { pendingError = WebErrors.FileOutsideDataFolder; return; }
+        if (!File.Exists(path)) { pendingError = WebErrors.FileUnreadable; return; }
+        try
+        {
+            await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 16 * 1024, useAsync: true);
+            if (stream.Length > maxResponseBytes) { pendingError = WebErrors.TooLarge(maxResponseBytes); return; }
+            var body = new byte[stream.Length];
+            await stream.ReadExactlyAsync(body, token).ConfigureAwait(false);
+            pendingData = body;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            pendingError = WebErrors.FileUnreadable;
+        }
     }
 
     private async Task<byte[]?> ReadCappedAsync(HttpContent content, int sizeHint, CancellationToken token)
