@@ -115,8 +115,12 @@ public sealed class WebRequest : IEnumerator
         using CancellationTokenSource ct = cancel!;
         try
         {
+            if (url.StartsWith("file:", StringComparison.OrdinalIgnoreCase) && httpMethod == HttpMethod.Get)
+            {
+                await ReadDataFileAsync(LocalPathOf(url), ct.Token).ConfigureAwait(false);
+                return;
+            }
             if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri)) { pendingError = WebErrors.MalformedUrl; return; }
-            if (uri.IsFile && httpMethod == HttpMethod.Get) { await ReadDataFileAsync(uri.LocalPath, ct.Token).ConfigureAwait(false); return; }
             if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) { pendingError = WebErrors.UnsupportedProtocol; return; }
             if (timeout > 0) ct.CancelAfter(TimeSpan.FromSeconds(timeout));
             await ExchangeAsync(uri, ct.Token).ConfigureAwait(false);
@@ -158,10 +162,28 @@ public sealed class WebRequest : IEnumerator
             pendingError = WebErrors.StatusLine(response.Version, (int)response.StatusCode);
     }
 
-    // Only files in the data folder (the avatar picture, cached posters) can be read this way.
-    private async Task ReadDataFileAsync(string path, CancellationToken token)
+    /// <summary>
+    /// The local path of a "file:" address. Written by hand rather than with Uri, which reads
+    /// "file:////data/x.png" (what callers make from "file:///" and a full path) as a network share.
+    /// Null for an address naming another machine.
+    /// </summary>
+    internal static string? LocalPathOf(string fileUrl)
     {
-        if (!DataFiles.IsInsideDataFolder(path)) { pendingError = WebErrors.FileOutsideDataFolder; return; }
+        string rest = fileUrl[5..];
+        if (rest.StartsWith("//", StringComparison.Ordinal))
+        {
+            rest = rest[2..];
+            if (rest.StartsWith("localhost/", StringComparison.OrdinalIgnoreCase)) rest = rest[9..];
+            if (!rest.StartsWith('/')) return null;
+        }
+        if (!rest.StartsWith('/')) return null;
+        return "/" + Uri.UnescapeDataString(rest).TrimStart('/');
+    }
+
+    // Only files in the data folder (the avatar picture, cached posters) can be read this way.
+    private async Task ReadDataFileAsync(string? path, CancellationToken token)
+    {
+        if (path == null || !DataFiles.IsInsideDataFolder(path)) { pendingError = WebErrors.FileOutsideDataFolder; return; }
         if (!File.Exists(path)) { pendingError = WebErrors.FileUnreadable; return; }
         try
         {
