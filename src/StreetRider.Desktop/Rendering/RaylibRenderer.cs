@@ -1,3 +1,4 @@
+using Image = Raylib_cs.Image;
 using Raylib_cs;
 using StreetRider.Desktop.Text;
 using EngineColor = StreetRider.Engine.Color;

@@ -1,68 +1,38 @@
 namespace StreetRider.Engine;
 
-/// <summary>The running application: data folder, version, addresses, quitting.</summary>
+/// <summary>The running application: its data folder, version, address opening and quitting.</summary>
 public static class Application
 {
     public const string DataFolderName = "StreetRider";
-
+    private const int MaxAddressLength = 4096;
+    private static readonly string[] AllowedSchemes = ["http", "https", "mailto", "sms"];
     private static string? dataPath;
 
-    static Application() => EngineHost.AddResetHook(ResetForTests);
+    /// <summary>The game's version text, compared between runs.</summary>
+    public static string version { get; set; } = "1.0";
 
-    /// <summary>
-    /// The folder for saves and caches: $XDG_DATA_HOME/StreetRider, else ~/.local/share/StreetRider.
-    /// The host sets it from its command line (--data-dir).
-    /// </summary>
+    /// <summary>True in development runs (a scene chosen on the command line); development switches exist only then.</summary>
+    public static bool isEditor { get; set; }
+
+    public static bool isPlaying => true;
+
+    /// <summary>The host's services; none in tests unless a test sets a <see cref="NullPlatform"/>.</summary>
+    public static IPlatform? Platform { get; set; }
+
+    /// <summary>0 leaves the pace to the host's default.</summary>
+    public static int targetFrameRate { get; set; }
+
+    /// <summary>Raised when the game asks to quit.</summary>
+    public static event Action? QuitRequested;
+
+    /// <summary>The persistent data folder: $XDG_DATA_HOME/StreetRider (or ~/.local/share/StreetRider) unless the host sets one.</summary>
     public static string persistentDataPath
     {
         get => dataPath ??= DefaultDataPath();
         set => dataPath = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
     }
 
-    /// <summary>The application's version text, compared with stored versions ("1.4").</summary>
-    public static string version { get; set; } = "1.0";
-
-    /// <summary>True for development runs.</summary>
-    public static bool isEditor { get; set; }
-
-    /// <summary>Frames per second the host aims for; 0 leaves it to the host's default.</summary>
-    public static int targetFrameRate { get; set; }
-
-    /// <summary>Set once <see cref="Quit"/> has been called.</summary>
-    public static bool isQuitting { get; private set; }
-
-    /// <summary>The host's services; a <see cref="NullPlatform"/> until the host sets its own.</summary>
-    public static IPlatform Platform { get; set; } = new NullPlatform();
-
-    /// <summary>
-    /// Opens a web page, a "mailto:" or an "sms:" address with the system. Anything else (scripts,
-    /// files, other schemes, relative or malformed addresses) is logged and refused.
-    /// </summary>
-    public static void OpenURL(string url)
-    {
-        if (!UrlPolicy.TryAccept(url, out string escaped, out string reason))
-        {
-            Debug.LogWarning("refused to open address (" + reason + "): " + Shorten(url));
-            return;
-        }
-        try
-        {
-            Platform.OpenUrl(escaped);
-        }
-        catch (Exception e)
-        {
-            Debug.LogError("could not open " + Shorten(escaped) + ": " + e.Message);
-        }
-    }
-
-    /// <summary>Asks the host to end the run; preferences are written when it quits.</summary>
-    public static void Quit()
-    {
-        isQuitting = true;
-        Platform.Quit();
-    }
-
-    internal static string DefaultDataPath()
+    public static string DefaultDataPath()
     {
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, DataFolderName);
@@ -71,16 +41,55 @@ public static class Application
         return Path.Combine(home, ".local", "share", DataFolderName);
     }
 
-    private static string Shorten(string? text) =>
-        text == null ? "(null)" : text.Length <= 200 ? text : text[..200] + "...";
-
-    internal static void ResetForTests()
+    /// <summary>
+    /// Opens a web, mail or text-message address with the system. Anything else (files, scripts,
+    /// relative or malformed addresses) is refused and logged; nothing ever goes through a shell.
+    /// </summary>
+    public static bool OpenURL(string? url)
     {
-        dataPath = null;
-        version = "1.0";
-        isEditor = false;
-        targetFrameRate = 0;
-        isQuitting = false;
-        Platform = new NullPlatform();
+        if (!TryCheckAddress(url, out var address))
+        {
+            Debug.LogError("refused to open address: " + Describe(url));
+            return false;
+        }
+        if (Platform is null)
+        {
+            Debug.Log("no platform to open " + address.Scheme + " address");
+            return false;
+        }
+        try { Platform.OpenAddress(address); return true; }
+        catch (Exception e) { Debug.LogError("opening an address failed: " + e.Message); return false; }
+    }
+
+    /// <summary>
+    /// Accepts absolute http and https addresses with a host, and mailto and sms addresses with a
+    /// recipient, without control characters. The address handed on is escaped (<see cref="Uri.AbsoluteUri"/>).
+    /// </summary>
+    public static bool TryCheckAddress(string? url, out Uri address)
+    {
+        address = null!;
+        if (string.IsNullOrWhiteSpace(url) || url.Length > MaxAddressLength) return false;
+        foreach (char c in url) if (char.IsControl(c)) return false;
+        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var parsed)) return false;
+        if (Array.IndexOf(AllowedSchemes, parsed.Scheme) < 0) return false;
+        bool hasTarget = parsed.Scheme == "sms" ? parsed.AbsolutePath.Length > 0 : parsed.Host.Length > 0;
+        if (!hasTarget) return false;
+        address = parsed;
+        return true;
+    }
+
+    private static string Describe(string? url) =>
+        url is null ? "(nothing)" : url.Length > 60 ? url[..60] + "…" : url;
+
+    public static void Quit()
+    {
+        QuitRequested?.Invoke();
+        Platform?.Quit();
+    }
+
+    internal static void Reset()
+    {
+        dataPath = null; isEditor = false; Platform = null; targetFrameRate = 0; QuitRequested = null; version = "1.0";
+        GUIUtility.Reset();
     }
 }

@@ -1,15 +1,19 @@
 namespace StreetRider.Engine;
 
+/// <summary>The system clipboard as text.</summary>
 public static class GUIUtility
 {
-    /// <summary>The system clipboard as text; "" when it holds no text or cannot be read.</summary>
+    private static string fallback = "";
+
+    /// <summary>Through the host's platform; kept in memory when there is none. Failures read as "".</summary>
     public static string systemCopyBuffer
     {
         get
         {
+            if (Application.Platform is not { } platform) return fallback;
             try
             {
-                return Application.Platform.GetClipboardText() ?? "";
+                return platform.Clipboard ?? "";
             }
             catch (Exception e)
             {
@@ -19,9 +23,14 @@ public static class GUIUtility
         }
         set
         {
+            if (Application.Platform is not { } platform)
+            {
+                fallback = value ?? "";
+                return;
+            }
             try
             {
-                Application.Platform.SetClipboardText(value ?? "");
+                platform.Clipboard = value ?? "";
             }
             catch (Exception e)
             {
@@ -29,4 +38,6 @@ public static class GUIUtility
             }
         }
     }
+
+    internal static void Reset() => fallback = "";
 }

@@ -15,7 +15,7 @@ public sealed partial class GameController : MonoBehaviour
     public static GameController? Instance { get; private set; }
 
     public Stores store = Stores.Steam;
-    public MusicManager? menuMusic;
+    public IMenuMusic? menuMusic;
     private bool isMoharramVersion;
     private bool firstRunOnThisVersion;
     private float lastTimeScale = 1f;

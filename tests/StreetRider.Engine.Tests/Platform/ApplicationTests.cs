@@ -37,7 +37,7 @@ public sealed class ApplicationTests : EngineTest
     [MemberData(nameof(Accepted))]
     public void WebMailAndSmsAddressesReachThePlatformEscaped(string address, string handedOver)
     {
-        Application.OpenURL(address);
+        Assert.True(Application.OpenURL(address));
         Assert.Equal([handedOver], platform.OpenedUrls);
     }
 
@@ -58,19 +58,20 @@ public sealed class ApplicationTests : EngineTest
     [InlineData("sms:")]
     [InlineData("")]
     [InlineData("   ")]
+    [InlineData("https://example.com/\nrm -rf ~")]
     [InlineData(null)]
     public void EverythingElseIsLoggedAndRefused(string? address)
     {
-        Application.OpenURL(address!);
+        Assert.False(Application.OpenURL(address));
         Assert.Empty(platform.OpenedUrls);
-        Assert.Contains(log, l => l.Kind == Debug.Kind.Warning && l.Line.StartsWith("refused to open address"));
+        Assert.Contains(log, l => l.Kind == Debug.Kind.Error && l.Line.StartsWith("refused to open address"));
     }
 
     [Fact]
     public void AFailingOpenerIsLoggedNotThrown()
     {
         Application.Platform = new ThrowingPlatform();
-        Application.OpenURL("https://example.com");
+        Assert.False(Application.OpenURL("https://example.com"));
         Assert.Equal("", GUIUtility.systemCopyBuffer);
         GUIUtility.systemCopyBuffer = "x";
         Assert.Equal(3, log.Count(l => l.Kind == Debug.Kind.Error));
@@ -86,9 +87,21 @@ public sealed class ApplicationTests : EngineTest
         GUIUtility.systemCopyBuffer = null!;
         Assert.Equal("", platform.Clipboard);
 
+        bool heard = false;
+        Application.QuitRequested += () => heard = true;
         Application.Quit();
         Assert.True(platform.QuitRequested);
-        Assert.True(Application.isQuitting);
+        Assert.True(heard);
+    }
+
+    [Fact]
+    public void WithoutAPlatformTheClipboardStaysInMemoryAndNothingOpens()
+    {
+        Application.Platform = null;
+        GUIUtility.systemCopyBuffer = "1234";
+        Assert.Equal("1234", GUIUtility.systemCopyBuffer);
+        Assert.False(Application.OpenURL("https://example.com"));
+        Application.Quit();
     }
 
     [Theory]
@@ -115,9 +128,12 @@ public sealed class ApplicationTests : EngineTest
 
     private sealed class ThrowingPlatform : IPlatform
     {
-        public void OpenUrl(string absoluteUrl) => throw new InvalidOperationException("no xdg-open");
-        public string GetClipboardText() => throw new InvalidOperationException("no display");
-        public void SetClipboardText(string text) => throw new InvalidOperationException("no display");
+        public void OpenAddress(Uri address) => throw new InvalidOperationException("no xdg-open");
+        public string Clipboard
+        {
+            get => throw new InvalidOperationException("no display");
+            set => throw new InvalidOperationException("no display");
+        }
         public void Quit() { }
     }
 }
