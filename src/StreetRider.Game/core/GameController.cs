@@ -15,7 +15,7 @@ public sealed partial class GameController : MonoBehaviour
     public static GameController? Instance { get; private set; }
 
     public Stores store = Stores.Steam;
-    public IMenuMusic? menuMusic;
+    public MusicManager? menuMusic;
     private bool isMoharramVersion;
     private bool firstRunOnThisVersion;
     private float lastTimeScale = 1f;

@@ -27,6 +27,8 @@ public static class LoaderScene
         info.sisterText = profile.sisterText;
         root.AddComponent<Statistics>();
         root.AddComponent<PersianLang>();
+        controller.menuMusic = SoundBoard.BuildMenuMusic(root.transform);
+        SoundBoard.BuildEffects(root.transform);
 
 
         var uiRoot = new GameObject("UI");

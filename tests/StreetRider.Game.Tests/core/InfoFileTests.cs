@@ -50,6 +50,7 @@ public class InfoFileTests : GameHost
         {
             PlayerPrefs.SetString("username", "Reza");
             StartGame();
+            Frames(1);
             GeneralSettings.Instance!.InfoFileUrl = "https://kavu.example/info.txt";
             Assert.True(RunUntil(() => PlayerPrefs.GetInt("_lastInfoVer") == 4, 8f));
             Assert.True(Logged("download image error: Couldn't resolve host name"));

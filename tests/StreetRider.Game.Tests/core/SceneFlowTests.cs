@@ -15,8 +15,8 @@ public class SceneFlowTests : GameHost
     {
         StartAtMainMenu();
         Scene.Load(Scenes.Store);
-        Assert.True(RunUntil(() => ActiveScene == "Store" && !Scene.IsLoading));
         float entered = Time.time;
+        Assert.True(RunUntil(() => ActiveScene == "Store" && !Scene.IsLoading));
         RunUntil(() => Time.time - entered >= 42.7f, 60f);
         Scene.Load(Scenes.MainMenu);
         Assert.Equal(42, Statistics.Instance!.shoppingtime);
