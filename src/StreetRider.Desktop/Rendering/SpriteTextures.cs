@@ -15,9 +15,17 @@ public sealed unsafe class SpriteTextures : IDisposable
 
     public int Count => textures.Count;
 
-    /// <summary>The texture of <paramref name="assetId"/> for drawing at about <paramref name="sizePx"/>.</summary>
-    public Texture2D Get(string assetId, Vector2 sizePx)
+    /// <summary>
+    /// The texture of <paramref name="assetId"/> for drawing at <paramref name="drawSize"/>. Drawn at or
+    /// below <paramref name="naturalSize"/> (its own size at the window's scale) it uses that one texture,
+    /// scaled down, so a sprite that pops or shrinks does not ask for a raster per step;
+    /// drawn larger (stretched panels, zoom) it gets a sharper raster of its own.
+    /// </summary>
+    public Texture2D Get(string assetId, Vector2 drawSize, Vector2 naturalSize)
     {
+        bool withinNatural = naturalSize.X > 0f && naturalSize.Y > 0f
+            && drawSize.X <= naturalSize.X * 1.01f && drawSize.Y <= naturalSize.Y * 1.01f;
+        Vector2 sizePx = withinNatural ? naturalSize : drawSize;
         (int w, int h) = SizeBuckets.For(sizePx.X, sizePx.Y);
         if (textures.TryGetValue((assetId, w, h), out Texture2D texture)) return texture;
 
