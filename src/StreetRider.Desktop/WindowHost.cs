@@ -14,6 +14,7 @@ public sealed class WindowHost
     private readonly CommandLineOptions options;
     private readonly string assetsDir;
     private readonly string dataDir;
+    private const string NoWindow = "error: could not open a window (no display?). Use --headless to run without one.";
     private bool focused = true;
 
     public WindowHost(CommandLineOptions options, string assetsDir, string dataDir)
@@ -28,6 +29,12 @@ public sealed class WindowHost
 
     public int Run(Action startGame)
     {
+        if (!DisplayProbe.CanOpenWindow())
+        {
+            Console.Error.WriteLine(NoWindow);
+            return 1;
+        }
+
         Task.Run(SkiaSvgRasterizer.WarmUp);
         FontLibrary.PendingFonts pendingFonts = FontLibrary.BeginLoading(Path.Combine(assetsDir, "fonts"));
         bool fixedClock = options.ScreenshotFile != null;
@@ -38,7 +45,7 @@ public sealed class WindowHost
         Raylib.InitWindow(1280, 720, "StreetRider");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("error: could not open a window (no display?). Use --headless to run without one.");
+            Console.Error.WriteLine(NoWindow);
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
