@@ -1,3 +1,5 @@
+using Image = Raylib_cs.Image;
+using Texture2D = Raylib_cs.Texture2D;
 using Raylib_cs;
 using StreetRider.Desktop.Text;
 using EngineColor = StreetRider.Engine.Color;

@@ -1,3 +1,5 @@
+using Image = Raylib_cs.Image;
+using Texture2D = Raylib_cs.Texture2D;
 using Raylib_cs;
 
 namespace StreetRider.Desktop.Rendering;

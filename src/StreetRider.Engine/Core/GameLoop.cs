@@ -65,19 +65,19 @@ public static class GameLoop
     public static void SendApplicationPause(bool paused)
     {
         IsPaused = paused;
-        World.Broadcast(paused ? static m => m.OnApplicationPause(true) : static m => m.OnApplicationPause(false), "OnApplicationPause");
+        World.Broadcast(paused ? static m => m.InvokeApplicationPause(true) : static m => m.InvokeApplicationPause(false), "OnApplicationPause");
         ApplicationPausing?.Invoke(paused);
     }
 
     public static void SendApplicationFocus(bool focused)
     {
         HasFocus = focused;
-        World.Broadcast(focused ? static m => m.OnApplicationFocus(true) : static m => m.OnApplicationFocus(false), "OnApplicationFocus");
+        World.Broadcast(focused ? static m => m.InvokeApplicationFocus(true) : static m => m.InvokeApplicationFocus(false), "OnApplicationFocus");
     }
 
     public static void SendApplicationQuit()
     {
-        World.Broadcast(static m => m.OnApplicationQuit(), "OnApplicationQuit");
+        World.Broadcast(static m => m.InvokeApplicationQuit(), "OnApplicationQuit");
         ApplicationQuitting?.Invoke();
     }
 

@@ -17,23 +17,28 @@ public interface IRenderer
     void EndFrame();
 }
 
-/// <summary>One sprite: top-left-origin pixel position of its pivot, size in pixels, rotation clockwise on screen.</summary>
+/// <summary>
+/// One sprite: top-left-origin pixel position of its pivot, size in pixels, rotation clockwise on screen.
+/// <see cref="Clip"/>, when set, is a top-left-origin pixel rectangle outside which nothing of the sprite shows.
+/// </summary>
 public readonly record struct SpriteDraw(
     Sprite Sprite, Vector2 Position, Vector2 Size, float RotationDegrees, Color Tint,
-    bool FlipX, bool FlipY, float FillAmount = 1f, FillOrigin FillOrigin = FillOrigin.Top, bool FillClockwise = true);
+    bool FlipX, bool FlipY, float FillAmount = 1f, FillOrigin FillOrigin = FillOrigin.Top, bool FillClockwise = true,
+    Rect? Clip = null);
 
 public enum FillOrigin { Bottom, Right, Top, Left }
 
-/// <summary>One block of text, already shaped into the order its characters are drawn (left to right).</summary>
+/// <summary>One block of text, already shaped into the order its characters are drawn (left to right); clipped like a sprite.</summary>
 public readonly record struct TextDraw(
     string Text, string FontId, float FontSize, Vector2 Position, Vector2 BoxSize, TextAnchor Alignment, Color Color,
-    float LineSpacing = 1f);
+    float LineSpacing = 1f, Rect? Clip = null);
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 
 /// <summary>Triangles in screen pixels with per-vertex colours; <see cref="Sprite"/> textures them when set.</summary>
 public readonly record struct MeshDraw(
-    Vector2[] Vertices, Color[] Colors, Vector2[] Uvs, int[] Triangles, int VertexCount, int IndexCount, Sprite? Sprite, Color Tint);
+    Vector2[] Vertices, Color[] Colors, Vector2[] Uvs, int[] Triangles, int VertexCount, int IndexCount, Sprite? Sprite, Color Tint,
+    Rect? Clip = null);
 
 /// <summary>Draws nothing; keeps the screen size tests ask for.</summary>
 public sealed class NullRenderer : IRenderer

@@ -21,3 +21,10 @@ public sealed class Sprite(string assetId, Vector2 sizePixels, Vector2 pivot, fl
 
     public override string ToString() => assetId;
 }
+
+/// <summary>Pictures every renderer knows without a file.</summary>
+public static class BuiltinSprites
+{
+    /// <summary>A plain white square: tinted, it fills rectangles (covers, bars, backgrounds).</summary>
+    public static readonly Sprite White = new("builtin:white", new Vector2(4, 4), new Vector2(0.5f, 0.5f));
+}

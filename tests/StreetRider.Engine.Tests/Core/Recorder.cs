@@ -15,5 +15,5 @@ public sealed class Recorder : MonoBehaviour
     protected override void LateUpdate() => Note("LateUpdate");
     protected override void OnDisable() => Note("OnDisable");
     protected override void OnDestroy() => Note("OnDestroy");
-    protected internal override void OnApplicationPause(bool paused) => Note("Pause:" + paused);
+    protected override void OnApplicationPause(bool paused) => Note("Pause:" + paused);
 }

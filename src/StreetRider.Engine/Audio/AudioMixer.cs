@@ -1,0 +1,335 @@
+namespace StreetRider.Engine;
+
+/// <summary>
+/// Software mixer: sums every playing voice into interleaved stereo, with per-voice volume and pitch
+/// (linear-interpolated resampling), looping, the listener's master volume and pause.
+/// Main-thread only; mixing allocates nothing.
+/// </summary>
+public sealed class AudioMixer
+{
+    public const int DefaultSampleRate = 44100;
+    public const int OutputChannels = 2;
+    public const int DefaultVoiceCount = 64;
+
+    // A stopped voice fades out over this many frames (about 3 ms) so that stopping never clicks.
+    private const int ReleaseFrames = 128;
+    private const int ScratchFrames = 2048;
+
+    private struct Voice
+    {
+        public AudioClip? Clip;
+        public int Generation;
+        public double Position;
+        public float Volume;
+        public float AppliedGain;
+        public float Pitch;
+        public bool Loop;
+        public bool Paused;
+        public bool Releasing;
+        public int ReleaseLeft;
+    }
+
+    private readonly Voice[] voices;
+    private readonly float[] scratch = new float[ScratchFrames * OutputChannels];
+    private bool warnedFull;
+
+    public AudioMixer(int sampleRate = DefaultSampleRate, int voiceCount = DefaultVoiceCount)
+    {
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        if (voiceCount <= 0) throw new ArgumentOutOfRangeException(nameof(voiceCount));
+        SampleRate = sampleRate;
+        voices = new Voice[voiceCount];
+    }
+
+    public int SampleRate { get; }
+
+    /// <summary>Voices that are playing or paused (not those fading out after a stop).</summary>
+    public int ActiveVoiceCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < voices.Length; i++)
+                if (voices[i].Clip != null && !voices[i].Releasing) n++;
+            return n;
+        }
+    }
+
+    /// <summary>True when some unpaused voice is playing this clip.</summary>
+    public bool IsPlaying(AudioClip clip)
+    {
+        for (int i = 0; i < voices.Length; i++)
+        {
+            ref Voice v = ref voices[i];
+            if (ReferenceEquals(v.Clip, clip) && !v.Releasing && !v.Paused) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Adds the names of the clips of every unpaused, playing voice to <paramref name="names"/>.</summary>
+    public void GetPlayingClipNames(List<string> names)
+    {
+        for (int i = 0; i < voices.Length; i++)
+        {
+            ref Voice v = ref voices[i];
+            if (v.Clip != null && !v.Releasing && !v.Paused) names.Add(v.Clip.name);
+        }
+    }
+
+    internal VoiceId Play(AudioClip clip, float volume, float pitch, bool loop, float startSeconds = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (clip.lengthSamples == 0) return VoiceId.None;
+        for (int i = 0; i < voices.Length; i++)
+        {
+            ref Voice v = ref voices[i];
+            if (v.Clip != null) continue;
+            int generation = v.Generation + 1;
+            if (generation <= 0) generation = 1;
+            v = new Voice
+            {
+                Clip = clip,
+                Generation = generation,
+                Position = Math.Clamp(startSeconds * (double)clip.frequency, 0, clip.lengthSamples - 1),
+                Volume = SafeVolume(volume),
+                Pitch = SafePitch(pitch),
+                Loop = loop,
+            };
+            v.AppliedGain = v.Volume * AudioListener.volume;
+            return new VoiceId(i, generation);
+        }
+        if (!warnedFull)
+        {
+            warnedFull = true;
+            Debug.LogWarning("audio: all " + voices.Length + " voices busy, dropped " + clip.name);
+        }
+        return VoiceId.None;
+    }
+
+    /// <summary>True while the voice plays or is paused.</summary>
+    internal bool IsActive(VoiceId id) => Find(id) >= 0;
+
+    internal bool IsPaused(VoiceId id)
+    {
+        int i = Find(id);
+        return i >= 0 && voices[i].Paused;
+    }
+
+    internal void Stop(VoiceId id)
+    {
+        int i = Find(id);
+        if (i < 0) return;
+        ref Voice v = ref voices[i];
+        if (v.Paused || v.AppliedGain == 0f) { Free(ref v); return; }
+        v.Releasing = true;
+        v.ReleaseLeft = ReleaseFrames;
+    }
+
+    internal void StopAll()
+    {
+        for (int i = 0; i < voices.Length; i++)
+            if (voices[i].Clip != null) Free(ref voices[i]);
+    }
+
+    internal void SetVolume(VoiceId id, float volume)
+    {
+        int i = Find(id);
+        if (i >= 0) voices[i].Volume = SafeVolume(volume);
+    }
+
+    internal void SetPitch(VoiceId id, float pitch)
+    {
+        int i = Find(id);
+        if (i >= 0) voices[i].Pitch = SafePitch(pitch);
+    }
+
+    internal void SetLoop(VoiceId id, bool loop)
+    {
+        int i = Find(id);
+        if (i >= 0) voices[i].Loop = loop;
+    }
+
+    internal void SetPaused(VoiceId id, bool paused)
+    {
+        int i = Find(id);
+        if (i >= 0) voices[i].Paused = paused;
+    }
+
+    /// <summary>Play position in seconds of the clip; 0 for a voice that has ended.</summary>
+    internal float GetTime(VoiceId id)
+    {
+        int i = Find(id);
+        return i < 0 ? 0f : (float)(voices[i].Position / voices[i].Clip!.frequency);
+    }
+
+    internal void SetTime(VoiceId id, float seconds)
+    {
+        int i = Find(id);
+        if (i < 0) return;
+        ref Voice v = ref voices[i];
+        v.Position = Math.Clamp(seconds * (double)v.Clip!.frequency, 0, v.Clip.lengthSamples - 1);
+    }
+
+    /// <summary>Mixes the next frames into interleaved stereo floats (length must be even), clamped to -1..1.</summary>
+    public void Mix(Span<float> output)
+    {
+        if ((output.Length & 1) != 0) throw new ArgumentException("stereo output needs an even length", nameof(output));
+        output.Clear();
+        if (AudioListener.pause) return;
+        int frames = output.Length / OutputChannels;
+        float master = AudioListener.volume;
+        for (int i = 0; i < voices.Length; i++)
+        {
+            ref Voice v = ref voices[i];
+            if (v.Clip == null || v.Paused) continue;
+            Render(ref v, output, frames, master);
+        }
+        for (int i = 0; i < output.Length; i++)
+        {
+            float s = output[i];
+            output[i] = s > 1f ? 1f : s < -1f ? -1f : s;
+        }
+    }
+
+    /// <summary>Mixes the next frames into interleaved stereo 16-bit samples (length must be even).</summary>
+    public void Mix(Span<short> output)
+    {
+        if ((output.Length & 1) != 0) throw new ArgumentException("stereo output needs an even length", nameof(output));
+        while (output.Length > 0)
+        {
+            int n = Math.Min(output.Length, scratch.Length);
+            Span<float> block = scratch.AsSpan(0, n);
+            Mix(block);
+            for (int i = 0; i < n; i++) output[i] = (short)MathF.Round(block[i] * 32767f);
+            output = output[n..];
+        }
+    }
+
+    /// <summary>Moves every voice on by the given number of output frames without producing sound.</summary>
+    public void Advance(int frames)
+    {
+        if (frames <= 0 || AudioListener.pause) return;
+        float master = AudioListener.volume;
+        for (int i = 0; i < voices.Length; i++)
+        {
+            ref Voice v = ref voices[i];
+            if (v.Clip == null || v.Paused) continue;
+            if (v.Releasing) { Free(ref v); continue; }
+            v.AppliedGain = v.Volume * master;
+            double step = Step(in v);
+            if (step <= 0) continue;
+            double length = v.Clip.lengthSamples;
+            v.Position += step * frames;
+            if (v.Position >= length)
+            {
+                if (v.Loop) v.Position %= length;
+                else Free(ref v);
+            }
+        }
+    }
+
+    internal void Reset()
+    {
+        StopAll();
+        warnedFull = false;
+    }
+
+    private void Render(ref Voice v, Span<float> output, int frames, float master)
+    {
+        AudioClip clip = v.Clip!;
+        float[] data = clip.samples;
+        int length = clip.lengthSamples;
+        bool stereo = clip.channels == 2;
+
+        float startGain = v.AppliedGain;
+        float endGain = v.Releasing ? 0f : v.Volume * master;
+        float gainStep;
+        int renderFrames = frames;
+        if (v.Releasing)
+        {
+            renderFrames = Math.Min(frames, v.ReleaseLeft);
+            gainStep = -startGain / v.ReleaseLeft;
+        }
+        else
+        {
+            gainStep = (endGain - startGain) / frames;
+        }
+
+        double step = Step(in v);
+        if (step <= 0)
+        {
+            v.AppliedGain = v.Releasing ? startGain + gainStep * renderFrames : endGain;
+            FinishRelease(ref v, renderFrames);
+            return;
+        }
+
+        double pos = v.Position;
+        bool loop = v.Loop;
+        bool ended = false;
+        int o = 0;
+        float gain = startGain;
+        for (int f = 0; f < renderFrames; f++)
+        {
+            gain = startGain + gainStep * (f + 1);
+            int i0 = (int)pos;
+            float frac = (float)(pos - i0);
+            int i1 = i0 + 1;
+            if (i1 >= length) i1 = loop ? 0 : i0;
+            if (stereo)
+            {
+                float l0 = data[i0 * 2], r0 = data[i0 * 2 + 1];
+                float l = l0 + (data[i1 * 2] - l0) * frac;
+                float r = r0 + (data[i1 * 2 + 1] - r0) * frac;
+                output[o] += l * gain;
+                output[o + 1] += r * gain;
+            }
+            else
+            {
+                float s0 = data[i0];
+                float s = (s0 + (data[i1] - s0) * frac) * gain;
+                output[o] += s;
+                output[o + 1] += s;
+            }
+            o += 2;
+            pos += step;
+            if (pos >= length)
+            {
+                if (loop) pos %= length;
+                else { ended = true; break; }
+            }
+        }
+        v.Position = pos;
+        v.AppliedGain = v.Releasing ? gain : endGain;
+        if (ended) { Free(ref v); return; }
+        FinishRelease(ref v, renderFrames);
+    }
+
+    private void FinishRelease(ref Voice v, int renderedFrames)
+    {
+        if (!v.Releasing) return;
+        v.ReleaseLeft -= renderedFrames;
+        if (v.ReleaseLeft <= 0) Free(ref v);
+    }
+
+    private double Step(in Voice v) => v.Pitch * (double)v.Clip!.frequency / SampleRate;
+
+    private void Free(ref Voice v)
+    {
+        v.Clip = null;
+        v.Releasing = false;
+        v.Paused = false;
+        warnedFull = false;
+    }
+
+    private int Find(VoiceId id)
+    {
+        if (id.IsNone || (uint)id.Slot >= (uint)voices.Length) return -1;
+        ref Voice v = ref voices[id.Slot];
+        return v.Clip != null && !v.Releasing && v.Generation == id.Generation ? id.Slot : -1;
+    }
+
+    private static float SafeVolume(float volume) => float.IsNaN(volume) ? 0f : Math.Max(0f, volume);
+
+    // Negative pitch (reverse play) is not supported; 0 holds the voice silent in place.
+    private static float SafePitch(float pitch) => float.IsNaN(pitch) ? 1f : Math.Clamp(pitch, 0f, 8f);
+}

@@ -1,0 +1,39 @@
+namespace StreetRider.Game;
+
+/// <summary>How a host starts the game.</summary>
+public sealed record GameStartOptions
+{
+    /// <summary>The persistent data folder (preferences, avatar picture, caches).</summary>
+    public required string DataDirectory { get; init; }
+    /// <summary>A development run: start-up loads this scene whatever the profile holds.</summary>
+    public string? DevelopmentScene { get; init; }
+    /// <summary>Start on the version selection screen.</summary>
+    public bool VersionSelect { get; init; }
+    /// <summary>Seed for the game's random numbers; null for a fresh one each run.</summary>
+    public int? RandomSeed { get; init; }
+    /// <summary>Keep the preference store in memory only (tests).</summary>
+    public bool InMemoryPreferences { get; init; }
+}
+
+/// <summary>Starts the game on an initialised engine: registers the scenes and loads the loader.</summary>
+public static class GameBootstrap
+{
+    public const string PreferencesFileName = "prefs.dat";
+
+    public static void Start(GameStartOptions options)
+    {
+        GameLoop.Initialize();
+        Application.persistentDataPath = options.DataDirectory;
+        Application.isEditor = options.DevelopmentScene is not null;
+        if (options.RandomSeed is int seed) GameRandom.InitState(seed);
+        if (!options.InMemoryPreferences)
+        {
+            Directory.CreateDirectory(options.DataDirectory);
+            PlayerPrefs.Open(Path.Combine(options.DataDirectory, PreferencesFileName));
+        }
+        SortingLayer.Define(SortingLayers.All);
+        SceneRegistry.RegisterAll();
+        GameController.StartSceneOverride = options.DevelopmentScene ?? (options.VersionSelect ? Scene.sceneNames[(int)Scenes.VersionSelect] : null);
+        SceneManager.LoadScene(Scene.sceneNames[(int)Scenes.Loader]);
+    }
+}

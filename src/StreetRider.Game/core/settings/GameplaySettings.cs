@@ -1,0 +1,23 @@
+namespace StreetRider.Game;
+
+/// <summary>Near-miss reach for the two kinds of close pass.</summary>
+public sealed class GameplaySettings : MonoBehaviour
+{
+    public static GameplaySettings? Instance { get; private set; }
+
+    public float layiDistance;
+    public float mooyiDistance;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void Apply(SettingsContent.GameplayValues v)
+    {
+        layiDistance = v.layiDistance;
+        mooyiDistance = v.mooyiDistance;
+    }
+}

@@ -1,0 +1,52 @@
+namespace StreetRider.Game;
+
+/// <summary>
+/// The first scene of every run: the kept root with the game controller and the application
+/// singletons (profile, statistics, settings, the UI root with its black screen), shown black
+/// while start-up picks the first real scene.
+/// </summary>
+public static class LoaderScene
+{
+    public static void Build()
+    {
+        var settings = GameContent.Load<SettingsContent>("settings.json");
+        var profile = GameContent.Load<ProfileContent>("profile.json");
+        var loader = GameContent.Load<LoaderContent>("loader.json");
+
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.AddComponent<Camera>().backgroundColor = Color.black;
+
+        var root = new GameObject("GameController");
+        var controller = root.AddComponent<GameController>();
+        controller.store = settings.store;
+        root.AddComponent<GeneralSettings>().Apply(settings.general);
+        root.AddComponent<CoinsSettings>().Apply(settings.coins);
+        root.AddComponent<GameplaySettings>().Apply(settings.gameplay);
+        var info = root.AddComponent<Information>();
+        info.brotherText = profile.brotherText;
+        info.sisterText = profile.sisterText;
+        root.AddComponent<Statistics>();
+        root.AddComponent<PersianLang>();
+
+
+        var uiRoot = new GameObject("UI");
+        uiRoot.transform.SetParent(root.transform);
+        var ui = uiRoot.AddComponent<UI>();
+        var cover = new GameObject("BlackScreen");
+        cover.transform.SetParent(uiRoot.transform);
+        var black = cover.AddComponent<BlackScreen>();
+        black.duration = loader.blackScreenDuration;
+        var mascotsObject = new GameObject("Mascots");
+        mascotsObject.transform.SetParent(cover.transform);
+        var mascots = mascotsObject.AddComponent<LoadingMascot>();
+        mascots.images = Array.ConvertAll(loader.mascots, path => Sprite.Create(path, 256, 256));
+        mascots.duration = loader.mascotDuration;
+        mascots.allColor = Color.FromHex(loader.allColor);
+        mascots.oneColor = Color.FromHex(loader.oneColor);
+        mascots.mascotSize = loader.mascotSize;
+        mascots.spacing = loader.mascotSpacing;
+        black.mascots = mascots;
+        black.ShowAtOnce();
+        ui.blackScreen = black;
+    }
+}

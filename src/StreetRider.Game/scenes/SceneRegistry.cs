@@ -1,0 +1,43 @@
+namespace StreetRider.Game;
+
+/// <summary>Registers every scene of the game with its build index.</summary>
+public static class SceneRegistry
+{
+    /// <summary>Build indices after the entries of <see cref="Scenes"/>.</summary>
+    public const int MainMenuMoharramIndex = 9;
+    public const int FirstEnvironmentIndex = 10;
+
+    private static readonly Dictionary<string, Action> builders = new(StringComparer.Ordinal);
+
+    /// <summary>Lets a subsystem supply the builder of a scene before the registry is applied.</summary>
+    public static void SetBuilder(string sceneName, Action build) => builders[sceneName] = build;
+
+    public static void RegisterAll()
+    {
+        SetDefault(Scene.sceneNames[(int)Scenes.Loader], LoaderScene.Build);
+        SetDefault(Scene.sceneNames[(int)Scenes.VersionSelect], VersionSelectScene.Build);
+
+        for (int i = 0; i < Scene.sceneNames.Length; i++)
+        {
+            string name = Scene.sceneNames[i];
+            SceneManager.Register(name, i, BuilderFor(name));
+        }
+        string themedMenu = Scene.sceneNamesMoharram[(int)Scenes.MainMenu];
+        SceneManager.Register(themedMenu, MainMenuMoharramIndex, BuilderFor(themedMenu));
+        for (int e = 0; e < Scene.environmentSceneNames.Length; e++)
+        {
+            SceneManager.Register(Scene.environmentSceneNames[e], FirstEnvironmentIndex + 2 * e, BuilderFor(Scene.environmentSceneNames[e]));
+            SceneManager.Register(Scene.environmentSceneNamesMoharram[e], FirstEnvironmentIndex + 2 * e + 1, BuilderFor(Scene.environmentSceneNamesMoharram[e]));
+        }
+    }
+
+    private static void SetDefault(string name, Action build)
+    {
+        if (!builders.ContainsKey(name)) builders[name] = build;
+    }
+
+    private static Action BuilderFor(string name) =>
+        builders.TryGetValue(name, out var b) ? b : () => EmptyScene.Build(name);
+
+    internal static void ResetForTests() => builders.Clear();
+}
