@@ -50,7 +50,6 @@ public sealed class WindowHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
         Raylib.SetWindowMinSize(320, 180);
-        if (!fixedClock) Raylib.SetTargetFPS(60);
         Screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;
         double windowOpenMs = StartupTiming.MillisecondsSinceProcessStart();
 
@@ -60,6 +59,8 @@ public sealed class WindowHost
         double fontsLoadedMs = StartupTiming.MillisecondsSinceProcessStart();
         Renderer.Current = renderer;
         Input.Source = new Devices.RaylibInput(() => renderer.GameArea);
+        Application.Platform = new DesktopPlatform(() => QuitRequested = true);
+        int frameRate = -1;
 
         startGame();
 
@@ -72,7 +73,15 @@ public sealed class WindowHost
                 Raylib.ToggleBorderlessWindowed();
                 Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             }
-            if (!fixedClock) FollowFocus();
+            if (!fixedClock)
+            {
+                FollowFocus();
+                if (Application.targetFrameRate != frameRate)
+                {
+                    frameRate = Application.targetFrameRate;
+                    Raylib.SetTargetFPS(frameRate > 0 ? frameRate : 60);
+                }
+            }
             renderer.UpdateLayout();
 
             frame++;
@@ -100,6 +109,7 @@ public sealed class WindowHost
         }
 
         GameLoop.SendApplicationQuit();
+        Application.Platform = null;
         Input.Source = null;
         Renderer.Current = new NullRenderer();
         // GPU resources go before the window that owns the GL context.

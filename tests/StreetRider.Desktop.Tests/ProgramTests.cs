@@ -12,6 +12,7 @@ public sealed class ProgramTests : IDisposable
 
     public void Dispose()
     {
+        PlayerPrefs.Close();
         EngineHost.Reset();
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
     }
@@ -30,13 +31,16 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void AnUnknownSceneFallsBackWithALogLine()
+    public void AHeadlessRunStartsTheGameWithItsStoreInTheDataFolder()
     {
         using var log = new LogCapture();
-        int code = Program.Main(["--headless", "--frames", "2", "--data-dir", dataDir, "--scene", "NoSuchScene"]);
+        int code = Program.Main(["--headless", "--frames", "30", "--data-dir", dataDir]);
+        PlayerPrefs.Close();
 
         Assert.Equal(0, code);
-        Assert.Contains(log.Lines, l => l.Kind == Debug.Kind.Error && l.Text.Contains("NoSuchScene"));
+        Assert.Equal(30, Time.frameCount);
+        Assert.True(File.Exists(Path.Combine(dataDir, StreetRider.Game.GameBootstrap.PreferencesFileName)));
+        Assert.Contains(log.Lines, l => l.Text == "Game Started");
     }
 
     [Theory]

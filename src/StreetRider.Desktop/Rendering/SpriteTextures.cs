@@ -15,7 +15,30 @@ public sealed unsafe class SpriteTextures : IDisposable
 
     public SpriteTextures(SvgRasterCache rasters) => this.rasters = rasters;
 
+    private const string BuiltinPrefix = "builtin:";
+
     public int Count => textures.Count;
+
+    /// <summary>Pictures made in code ("builtin:white"), one texture each whatever the size drawn.</summary>
+    private Texture2D Builtin(string assetId)
+    {
+        if (textures.TryGetValue((assetId, 0, 0), out Texture2D texture)) return texture;
+        RasterImage image;
+        if (assetId == "builtin:white")
+        {
+            var white = new byte[4 * 4 * 4];
+            Array.Fill(white, (byte)255);
+            image = new RasterImage(4, 4, white);
+        }
+        else
+        {
+            Debug.LogError($"there is no built-in picture \"{assetId}\"; drawing a placeholder");
+            image = RasterImage.Placeholder(16, 16);
+        }
+        texture = Upload(image);
+        textures[(assetId, 0, 0)] = texture;
+        return texture;
+    }
 
     /// <summary>
     /// The texture of <paramref name="assetId"/> for drawing at <paramref name="drawSize"/>. Drawn at or
@@ -27,6 +50,7 @@ public sealed unsafe class SpriteTextures : IDisposable
     {
         bool withinNatural = naturalSize.X > 0f && naturalSize.Y > 0f
             && drawSize.X <= naturalSize.X * 1.01f && drawSize.Y <= naturalSize.Y * 1.01f;
+        if (assetId.StartsWith(BuiltinPrefix, StringComparison.Ordinal)) return Builtin(assetId);
         Vector2 sizePx = withinNatural ? naturalSize : drawSize;
         (int w, int h) = SizeBuckets.For(sizePx.X, sizePx.Y);
         if (textures.TryGetValue((assetId, w, h), out Texture2D texture)) return texture;
