@@ -60,6 +60,8 @@ public sealed class WindowHost
         Renderer.Current = renderer;
         Input.Source = new Devices.RaylibInput(() => renderer.GameArea);
         Application.Platform = new DesktopPlatform(() => QuitRequested = true);
+        Audio.RaylibAudioBackend.TryCreate(out var audio);
+        AudioSystem.SetBackend(audio);
         int frameRate = -1;
 
         startGame();
@@ -112,6 +114,7 @@ public sealed class WindowHost
         Application.Platform = null;
         Input.Source = null;
         Renderer.Current = new NullRenderer();
+        AudioSystem.SetBackend(new NullAudioBackend());
         // GPU resources go before the window that owns the GL context.
         renderer.Dispose();
         fonts.Dispose();
