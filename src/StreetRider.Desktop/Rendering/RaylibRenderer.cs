@@ -97,13 +97,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             // A part of a larger picture: rasterise the whole picture at the scale this part is drawn at.
             Vector2 whole = rasters.IntrinsicSize(sprite.assetId) ?? sprite.sizePixels;
             Vector2 scale = new(d.Size.X / rect.Z, d.Size.Y / rect.W);
-            texture = textures.Get(sprite.assetId, whole * scale, whole * WindowScale);
+            texture = textures.Get(sprite, whole * scale, whole * WindowScale);
             float sx = texture.Width / whole.X, sy = texture.Height / whole.Y;
             src = new Rectangle(rect.X * sx, rect.Y * sy, rect.Z * sx, rect.W * sy);
         }
         else
         {
-            texture = textures.Get(sprite.assetId, d.Size, sprite.sizePixels * WindowScale);
+            texture = textures.Get(sprite, d.Size, sprite.sizePixels * WindowScale);
             src = new Rectangle(0, 0, texture.Width, texture.Height);
         }
 
@@ -182,7 +182,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (textured)
         {
             Vector2 natural = d.Sprite!.sizePixels * WindowScale;
-            texture = textures.Get(d.Sprite.assetId, natural, natural);
+            texture = textures.Get(d.Sprite, natural, natural);
         }
 
         Rlgl.CheckRenderBatchLimit(indexCount);

@@ -46,6 +46,25 @@ public sealed unsafe class SpriteTextures : IDisposable
     /// scaled down, so a sprite that pops or shrinks does not ask for a raster per step;
     /// drawn larger (stretched panels, zoom) it gets a sharper raster of its own.
     /// </summary>
+    public Texture2D Get(Sprite sprite, Vector2 drawSize, Vector2 naturalSize) =>
+        sprite.texture is { } picture ? Runtime(picture) : Get(sprite.assetId, drawSize, naturalSize);
+
+    private readonly Dictionary<int, (int version, Texture2D texture)> runtime = new();
+
+    /// <summary>A picture made at run time, uploaded once per change of its pixels.</summary>
+    private Texture2D Runtime(StreetRider.Engine.Texture2D picture)
+    {
+        if (runtime.TryGetValue(picture.id, out var held) && held.version == picture.version) return held.texture;
+        if (held.texture.Id != 0) Raylib.UnloadTexture(held.texture);
+        int w = picture.width, h = picture.height, row = w * 4;
+        var rgba = new byte[row * h];
+        var source = System.Runtime.InteropServices.MemoryMarshal.AsBytes(picture.Pixels);
+        for (int y = 0; y < h; y++) source.Slice((h - 1 - y) * row, row).CopyTo(rgba.AsSpan(y * row, row));
+        var texture = Upload(new RasterImage(w, h, rgba));
+        runtime[picture.id] = (picture.version, texture);
+        return texture;
+    }
+
     public Texture2D Get(string assetId, Vector2 drawSize, Vector2 naturalSize)
     {
         bool withinNatural = naturalSize.X > 0f && naturalSize.Y > 0f
@@ -84,6 +103,8 @@ public sealed unsafe class SpriteTextures : IDisposable
     {
         foreach (Texture2D t in textures.Values) Raylib.UnloadTexture(t);
         textures.Clear();
+        foreach (var (_, t) in runtime.Values) Raylib.UnloadTexture(t);
+        runtime.Clear();
         rasters.Flush();
     }
 }

@@ -13,6 +13,12 @@ public sealed class Texture2D
     public const int MaxPixels = 4096 * 4096;
 
     private Color32[] pixels;
+    private static int nextId;
+
+    /// <summary>Tells pictures apart for hosts that keep uploaded copies.</summary>
+    public int id { get; } = Interlocked.Increment(ref nextId);
+    /// <summary>Changes whenever the pixels change, so an uploaded copy knows it is stale.</summary>
+    public int version { get; private set; }
 
     public int width { get; private set; }
     public int height { get; private set; }
@@ -35,6 +41,7 @@ public sealed class Texture2D
         if (colors.Length != pixels.Length)
             throw new ArgumentException(colors.Length + " colours for " + pixels.Length + " pixels", nameof(colors));
         colors.CopyTo(pixels, 0);
+        version++;
     }
 
     /// <summary>The pixel at (x, y), coordinates clamped to the picture.</summary>
@@ -44,7 +51,7 @@ public sealed class Texture2D
     /// <summary>Sets one pixel; coordinates outside the picture are ignored.</summary>
     public void SetPixel(int x, int y, Color32 color)
     {
-        if ((uint)x < (uint)width && (uint)y < (uint)height) pixels[y * width + x] = color;
+        if ((uint)x < (uint)width && (uint)y < (uint)height) { pixels[y * width + x] = color; version++; }
     }
 
     /// <summary>Nothing to upload: the renderer reads the pixels when it draws.</summary>
@@ -99,6 +106,7 @@ public sealed class Texture2D
         pixels = loaded;
         width = w;
         height = h;
+        version++;
         return true;
     }
 }

@@ -13,6 +13,13 @@ public sealed class Sprite(string assetId, Vector2 sizePixels, Vector2 pivot, fl
     /// <summary>A sub-rectangle of the picture in pixels (x, y from top-left, width, height); zero size means the whole picture.</summary>
     public Vector4 rect { get; init; }
     public string name { get; init; } = Path.GetFileNameWithoutExtension(assetId);
+    /// <summary>A picture made or loaded at run time (a decoded PNG) drawn instead of an asset file.</summary>
+    public Texture2D? texture { get; init; }
+
+    /// <summary>A sprite showing a run-time picture whole, with its pivot at the given point (centre by default).</summary>
+    public static Sprite FromTexture(Texture2D texture, float pivotX = 0.5f, float pivotY = 0.5f, float ppu = 100f) =>
+        new("texture:" + texture.id, new Vector2(texture.width, texture.height), new Vector2(pivotX, pivotY), ppu)
+        { texture = texture, name = texture.name };
 
     public Vector2 worldSize => sizePixels / pixelsPerUnit;
 

@@ -20,17 +20,24 @@ public static class GameBootstrap
 {
     public const string PreferencesFileName = "prefs.dat";
 
+    /// <summary>The version text compared between runs ("lastVersionPlayed").</summary>
+    public static string GameVersion =>
+        typeof(GameBootstrap).Assembly.GetName().Version is { } v ? v.Major + "." + v.Minor + "." + v.Build : "1.0.0";
+
     public static void Start(GameStartOptions options)
     {
         GameLoop.Initialize();
         Application.persistentDataPath = options.DataDirectory;
         Application.isEditor = options.DevelopmentScene is not null;
+        Application.version = GameVersion;
         if (options.RandomSeed is int seed) GameRandom.InitState(seed);
         if (!options.InMemoryPreferences)
         {
             Directory.CreateDirectory(options.DataDirectory);
             PlayerPrefs.Open(Path.Combine(options.DataDirectory, PreferencesFileName));
         }
+        Information.FetchInfoFile ??= GameWeb.FetchText;
+        Information.FetchPicture ??= GameWeb.FetchPicture;
         SortingLayer.Define(SortingLayers.All);
         SceneRegistry.RegisterAll();
         GameController.StartSceneOverride = options.DevelopmentScene ?? (options.VersionSelect ? Scene.sceneNames[(int)Scenes.VersionSelect] : null);
