@@ -5,7 +5,7 @@ public class SceneFlowTests : GameHost
     private void StartAtMainMenu()
     {
         PlayerPrefs.SetString("username", "Reza");
-        PlayerPrefs.SetString("lastVersionPlayed", "1.0");
+        PlayerPrefs.SetString("lastVersionPlayed", GameBootstrap.GameVersion);
         StartGame();
         Assert.True(RunUntil(() => ActiveScene == "MainMenu" && !Scene.IsLoading));
     }

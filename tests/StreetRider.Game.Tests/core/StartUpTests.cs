@@ -11,7 +11,7 @@ public class StartUpTests : GameHost
         Assert.True(RunUntil(() => ActiveScene == "Avatar"));
         Assert.True(GameController.Instance!.FirstRunOnThisVersion);
         Assert.False(updated);
-        Assert.Equal("1.0", PlayerPrefs.GetString("lastVersionPlayed"));
+        Assert.Equal(GameBootstrap.GameVersion, PlayerPrefs.GetString("lastVersionPlayed"));
         Assert.True(Logged("Game Started"));
         Assert.Equal(1, Statistics.Instance!.executeGameTimes);
     }
@@ -20,7 +20,7 @@ public class StartUpTests : GameHost
     public void AProfileWithANameGoesToTheMainMenuAndTheSameVersionResetsNothing()
     {
         PlayerPrefs.SetString("username", "Reza");
-        PlayerPrefs.SetString("lastVersionPlayed", "1.0");
+        PlayerPrefs.SetString("lastVersionPlayed", GameBootstrap.GameVersion);
         bool updated = false;
         GameController.GameUpdated += () => updated = true;
         StartGame();
@@ -40,7 +40,7 @@ public class StartUpTests : GameHost
         Assert.True(RunUntil(() => ActiveScene == "MainMenu"));
         Assert.Equal(1, updates);
         Assert.True(GameController.Instance!.FirstRunOnThisVersion);
-        Assert.Equal("1.0", PlayerPrefs.GetString("lastVersionPlayed"));
+        Assert.Equal(GameBootstrap.GameVersion, PlayerPrefs.GetString("lastVersionPlayed"));
     }
 
     [Fact]
