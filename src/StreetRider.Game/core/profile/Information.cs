@@ -117,19 +117,44 @@ public sealed partial class Information : MonoBehaviour
     {
         // A save before the delayed default appearance would store zeros as the real record.
         if (appearancePending) LoadDefaultAppearance();
-        PlayerPrefs.SetString("_vm", Encrypt(money));
-        PlayerPrefs.SetString("_vmp", Encrypt(points));
-        PlayerPrefs.SetString("_bds", Encrypt(bestDistance));
-        PlayerPrefs.SetString("_nick", Encrypt(nicknameIndex));
-        PlayerPrefs.SetInt("_gender", isMale ? 1 : 0);
-        PlayerPrefs.SetInt("_flags", flags.ToInt());
-        PlayerPrefs.SetInt("_lastInfoVer", lastInfoFileVersion);
-        PlayerPrefs.SetString("_clo", string.Concat(
-            Encrypt(trouserIndex, "00"), Encrypt(shoesIndex, "00"), Encrypt(outfitIndex, "00"),
-            Encrypt(hairIndex, "00"), Encrypt(mustacheIndex, "00")));
-        for (int i = 0; i < AvatarPartCount; i++) PlayerPrefs.SetInt(AvatarKeys[i], avatarParts[i]);
-        PlayerPrefs.SetString("_fc", Encrypt(freeCoins.ToInt()));
-        PlayerPrefs.SetString("_oths", Encrypt(otherSettings.ToInt()));
+        StoreScrambled("_vm", money);
+        StoreScrambled("_vmp", points);
+        StoreScrambled("_bds", bestDistance);
+        StoreScrambled("_nick", nicknameIndex);
+        StoreInt("_gender", isMale ? 1 : 0);
+        StoreInt("_flags", flags.ToInt());
+        StoreInt("_lastInfoVer", lastInfoFileVersion);
+        long clothes = (((trouserIndex * 100L + shoesIndex) * 100L + outfitIndex) * 100L + hairIndex) * 100L + mustacheIndex;
+        if (!Unchanged("_clo", clothes))
+        {
+            PlayerPrefs.SetString("_clo", string.Concat(
+                Encrypt(trouserIndex, "00"), Encrypt(shoesIndex, "00"), Encrypt(outfitIndex, "00"),
+                Encrypt(hairIndex, "00"), Encrypt(mustacheIndex, "00")));
+        }
+        for (int i = 0; i < AvatarPartCount; i++) StoreInt(AvatarKeys[i], avatarParts[i]);
+        StoreScrambled("_fc", freeCoins.ToInt());
+        StoreScrambled("_oths", otherSettings.ToInt());
+    }
+
+    // What each key last received from this profile: a save rewrites only the values that changed
+    // (or keys that vanished from the store), so a setter costs one write, not the whole record.
+    private readonly Dictionary<string, long> lastStored = new(24, StringComparer.Ordinal);
+
+    private bool Unchanged(string key, long value)
+    {
+        if (lastStored.TryGetValue(key, out long last) && last == value && PlayerPrefs.HasKey(key)) return true;
+        lastStored[key] = value;
+        return false;
+    }
+
+    private void StoreScrambled(string key, int value)
+    {
+        if (!Unchanged(key, value)) PlayerPrefs.SetString(key, Encrypt(value));
+    }
+
+    private void StoreInt(string key, int value)
+    {
+        if (!Unchanged(key, value)) PlayerPrefs.SetInt(key, value);
     }
 
     private static readonly string[] AvatarKeys = ["av0", "av1", "av2", "av3", "av4", "av5", "av6"];

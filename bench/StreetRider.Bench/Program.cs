@@ -1,0 +1,121 @@
+using System.Collections;
+using Stopwatch = System.Diagnostics.Stopwatch;
+using StreetRider.Game;
+
+namespace StreetRider.Bench;
+
+/// <summary>
+/// Measurements the project tracks: allocations per frame of the headless loop in a steady
+/// state, and the main-thread cost of profile setters. Run in Release:
+/// dotnet run -c Release --project bench/StreetRider.Bench -- [frame-allocs|profile-setters|all]
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        string what = args.Length > 0 ? args[0] : "all";
+        Debug.WriteToConsole = false;
+        switch (what)
+        {
+            case "frame-allocs": FrameAllocations(); break;
+            case "profile-setters": ProfileSetters(); break;
+            case "all": FrameAllocations(); ProfileSetters(); break;
+            default:
+                Console.Error.WriteLine("usage: StreetRider.Bench [frame-allocs|profile-setters|all]");
+                return 2;
+        }
+        return 0;
+    }
+
+    private sealed class Spinner : MonoBehaviour
+    {
+        private static readonly WaitForSeconds Short = new(0.05f);
+        public int steps;
+
+        protected override void Start() => StartCoroutine(Run());
+
+        private IEnumerator Run()
+        {
+            while (true)
+            {
+                steps++;
+                yield return (steps & 1) == 0 ? null : Short;
+            }
+        }
+    }
+
+    private sealed class Drifter : MonoBehaviour
+    {
+        public float speed;
+
+        protected override void Update()
+        {
+            var p = transform.localPosition;
+            p.X += speed * Time.deltaTime;
+            if (p.X > 10f) p.X = -10f;
+            transform.localPosition = p;
+        }
+    }
+
+    /// <summary>500 sprite objects (half of them moving) and 50 running routines, drawn every frame.</summary>
+    private static void FrameAllocations()
+    {
+        EngineHost.Reset();
+        new GameObject("camera").AddComponent<Camera>().orthographicSize = 3.6f;
+        var sprite = Sprite.Create("sprites/ui/coin.svg", 64, 64);
+        for (int i = 0; i < 500; i++)
+        {
+            var go = new GameObject("sprite" + i);
+            go.transform.localPosition = new Vector3(-6f + (i % 25) * 0.5f, -3f + (i / 25) * 0.3f, i % 7);
+            var sr = go.AddComponent<SpriteRenderer>();
+            sr.sprite = sprite;
+            sr.sortingOrder = i % 5;
+            if (i % 2 == 0) go.AddComponent<Drifter>().speed = 0.5f + i % 3;
+        }
+        for (int i = 0; i < 50; i++) new GameObject("routine" + i).AddComponent<Spinner>();
+
+        const float step = 1f / 60f;
+        for (int i = 0; i < 600; i++) { GameLoop.Tick(step); GameLoop.Render(); }
+
+        const int frames = 3000;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) { GameLoop.Tick(step); GameLoop.Render(); }
+        watch.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"frame-allocs: 500 sprites, 50 routines, {frames} frames: {bytes} bytes allocated " +
+                          $"({(double)bytes / frames:F2} bytes/frame), {watch.Elapsed.TotalMilliseconds / frames * 1000:F1} µs/frame");
+        EngineHost.Reset();
+    }
+
+    /// <summary>10,000 profile setter calls on the main thread, with the store kept in a file.</summary>
+    private static void ProfileSetters()
+    {
+        EngineHost.Reset();
+        string dir = Path.Combine(Path.GetTempPath(), "streetrider-bench-" + Environment.ProcessId);
+        Directory.CreateDirectory(dir);
+        if (Environment.GetEnvironmentVariable("BENCH_MEMORY") != "1") PlayerPrefs.Open(Path.Combine(dir, "prefs.dat"));
+        var info = new GameObject("profile").AddComponent<Information>();
+        // Warm up until the setters run as optimised code (tiered compilation promotes them after a while).
+        var warm = Stopwatch.StartNew();
+        for (int i = 0; warm.ElapsedMilliseconds < 1500; i++) { info.Money = i; info.Points = i; info.BestDistance = i; info.HairIndex = i % 10; }
+
+        const int calls = 10_000;
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < calls; i++)
+        {
+            switch (i % 4)
+            {
+                case 0: info.Money = i; break;
+                case 1: info.Points = i; break;
+                case 2: info.BestDistance = i; break;
+                default: info.HairIndex = i % 10; break;
+            }
+        }
+        watch.Stop();
+        PlayerPrefs.Close();
+        Console.WriteLine($"profile-setters: {calls} setter calls (each a whole-profile save) took {watch.Elapsed.TotalMilliseconds:F1} ms on the main thread");
+        EngineHost.Reset();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+}
