@@ -27,8 +27,7 @@ public static class LoaderScene
         info.sisterText = profile.sisterText;
         root.AddComponent<Statistics>();
         root.AddComponent<PersianLang>();
-        controller.menuMusic = SoundBoard.BuildMenuMusic(root.transform);
-        SoundBoard.BuildEffects(root.transform);
+        root.AddComponent<AudioStartup>();
 
 
         var uiRoot = new GameObject("UI");

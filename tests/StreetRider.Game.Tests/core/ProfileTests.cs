@@ -101,6 +101,19 @@ public class ProfileTests : GameHost
         Assert.Equal(300, Information.Decrypt(PlayerPrefs.GetString("_vm")));
     }
 
+    [Fact]
+    public void ASaveAfterTheStoreWasClearedWritesTheWholeRecordAgain()
+    {
+        var info = NewProfile();
+        info.Money = 70;
+        info.HairIndex = 4;
+        PlayerPrefs.DeleteAll();
+        info.Points = 9;
+        Assert.Equal(70, Information.Decrypt(PlayerPrefs.GetString("_vm")));
+        Assert.Equal(4, Information.Decrypt(PlayerPrefs.GetString("_clo"), 12, 4));
+        Assert.True(PlayerPrefs.HasKey("av6"));
+    }
+
     [Theory]
     [InlineData(1.7f, 1f)]
     [InlineData(-0.2f, 0f)]

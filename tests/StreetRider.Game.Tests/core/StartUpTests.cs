@@ -85,6 +85,27 @@ public class StartUpTests : GameHost
     }
 
     [Fact]
+    public void SoundsAreMadeOffTheFrameLoopAndTheMenuMusicStartsInTheMenu()
+    {
+        PlayerPrefs.SetString("username", "Reza");
+        StartGame();
+        var ready = System.Diagnostics.Stopwatch.StartNew();
+        AudioStartup? audio = null;
+        while (ready.Elapsed.TotalSeconds < 30 && !(audio is { IsReady: true } && ActiveScene == "MainMenu" && !Scene.IsLoading))
+        {
+            GameLoop.Tick(Frame);
+            audio ??= Object.FindObjectOfType<AudioStartup>();
+        }
+        Frames(2);
+        var music = GameController.Instance!.menuMusic;
+        Assert.NotNull(music);
+        Assert.True(music.IsPlaying(0));
+        Scene.Load(Scenes.Gameplay);
+        Assert.True(RunUntil(() => ActiveScene == "Gameplay"));
+        Assert.True(RunUntil(() => !music.IsPlaying(0)));
+    }
+
+    [Fact]
     public void StopEverythingTwiceKeepsTheGameFrozenAfterOneResume()
     {
         StartGame();

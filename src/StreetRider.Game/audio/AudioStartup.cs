@@ -1,0 +1,33 @@
+using System.Collections;
+using StreetRider.Game.Audio.Synthesis;
+
+namespace StreetRider.Game.Audio;
+
+/// <summary>
+/// Synthesises the game's sounds on a worker thread while the first screens show, then builds the
+/// effects board and the menu music on the main thread and starts the music the scene wants.
+/// </summary>
+public sealed class AudioStartup : MonoBehaviour
+{
+    private Task? warmUp;
+
+    public bool IsReady { get; private set; }
+
+    protected override void Awake() => warmUp = Task.Run(SoundBank.WarmUp);
+
+    protected override void Start() => StartCoroutine(BuildWhenReady());
+
+    private IEnumerator BuildWhenReady()
+    {
+        while (warmUp is { IsCompleted: false }) yield return null;
+        if (warmUp is { IsFaulted: true }) Debug.LogError("sound synthesis failed: " + warmUp.Exception?.GetBaseException().Message);
+
+        SoundBoard.BuildEffects(transform);
+        var music = SoundBoard.BuildMenuMusic(transform);
+        var controller = GameController.Instance;
+        if (controller != null) controller.menuMusic = music;
+        IsReady = true;
+        if (Scene.CurrentScene is Scenes.MainMenu or Scenes.Store or Scenes.Avatar && !Scene.IsLoading)
+            music.PlayImmediatelyIfNotPlaying(controller != null && controller.IsMoharramVersion ? 1 : 0, true);
+    }
+}
