@@ -89,6 +89,11 @@ public static class CommandLine
             error = "--headless needs --frames N";
             return null;
         }
+        if (screenshot != null && !screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            error = $"--screenshot writes a PNG; give a file name ending in .png, not \"{screenshot}\"";
+            return null;
+        }
         if (screenshot != null && !framesGiven) frames = 1;
 
         return new CommandLineOptions

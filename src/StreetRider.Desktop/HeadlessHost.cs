@@ -9,8 +9,10 @@ public static class HeadlessHost
     {
         Renderer.Current = new NullRenderer();
         Input.Source = null;
+        var platform = new NullPlatform();
+        Application.Platform = platform;
         startGame();
-        for (int frame = 0; frame < options.Frames; frame++)
+        for (int frame = 0; frame < options.Frames && !platform.QuitRequested; frame++)
         {
             GameLoop.Tick(Step);
             GameLoop.Render();

@@ -1,5 +1,6 @@
 using StreetRider.Desktop.Platform;
 using StreetRider.Desktop.Preview;
+using StreetRider.Game;
 
 namespace StreetRider.Desktop;
 
@@ -39,22 +40,31 @@ public static class Program
         }
 
         GameLoop.Initialize();
-        Action startGame = () => StartGame(options);
+        Action startGame = () => StartGame(options, dataDir);
         return options.Headless
             ? HeadlessHost.Run(options, startGame)
             : new WindowHost(options, assetsDir, dataDir).Run(startGame);
     }
 
-    /// <summary>Starts the game in its first scene (or the scene named on the command line).</summary>
-    private static void StartGame(CommandLineOptions options)
+    /// <summary>
+    /// Starts the game through its own start-up (the loader scene), or the renderer preview when
+    /// that is the scene asked for: it checks drawing and needs no game.
+    /// </summary>
+    private static void StartGame(CommandLineOptions options, string dataDir)
     {
-        RendererPreview.Register(buildIndex: 1000);
-        string scene = options.Scene ?? RendererPreview.SceneName;
-        if (!SceneManager.IsRegistered(scene))
+        if (options.Scene is RendererPreview.SceneName or RendererPreview.BlurredSceneName)
         {
-            Debug.LogError($"there is no scene \"{scene}\"; starting {RendererPreview.SceneName}");
-            scene = RendererPreview.SceneName;
+            Application.persistentDataPath = dataDir;
+            Application.isEditor = true;
+            RendererPreview.Register(buildIndex: 1000);
+            SceneManager.LoadScene(options.Scene);
+            return;
         }
-        SceneManager.LoadScene(scene);
+        GameBootstrap.Start(new GameStartOptions
+        {
+            DataDirectory = dataDir,
+            DevelopmentScene = options.Scene,
+            VersionSelect = options.VersionSelect,
+        });
     }
 }

@@ -14,6 +14,7 @@ public sealed class WindowHost
     private readonly CommandLineOptions options;
     private readonly string assetsDir;
     private readonly string dataDir;
+    private const string NoWindow = "error: could not open a window (no display?). Use --headless to run without one.";
     private bool focused = true;
 
     public WindowHost(CommandLineOptions options, string assetsDir, string dataDir)
@@ -28,6 +29,12 @@ public sealed class WindowHost
 
     public int Run(Action startGame)
     {
+        if (!DisplayProbe.CanOpenWindow())
+        {
+            Console.Error.WriteLine(NoWindow);
+            return 1;
+        }
+
         Task.Run(SkiaSvgRasterizer.WarmUp);
         FontLibrary.PendingFonts pendingFonts = FontLibrary.BeginLoading(Path.Combine(assetsDir, "fonts"));
         bool fixedClock = options.ScreenshotFile != null;
@@ -38,12 +45,11 @@ public sealed class WindowHost
         Raylib.InitWindow(1280, 720, "StreetRider");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("error: could not open a window (no display?). Use --headless to run without one.");
+            Console.Error.WriteLine(NoWindow);
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
         Raylib.SetWindowMinSize(320, 180);
-        if (!fixedClock) Raylib.SetTargetFPS(60);
         Screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;
         double windowOpenMs = StartupTiming.MillisecondsSinceProcessStart();
 
@@ -53,6 +59,10 @@ public sealed class WindowHost
         double fontsLoadedMs = StartupTiming.MillisecondsSinceProcessStart();
         Renderer.Current = renderer;
         Input.Source = new Devices.RaylibInput(() => renderer.GameArea);
+        Application.Platform = new DesktopPlatform(() => QuitRequested = true);
+        Audio.RaylibAudioBackend.TryCreate(out var audio);
+        AudioSystem.SetBackend(audio);
+        int frameRate = -1;
 
         startGame();
 
@@ -65,7 +75,15 @@ public sealed class WindowHost
                 Raylib.ToggleBorderlessWindowed();
                 Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             }
-            if (!fixedClock) FollowFocus();
+            if (!fixedClock)
+            {
+                FollowFocus();
+                if (Application.targetFrameRate != frameRate)
+                {
+                    frameRate = Application.targetFrameRate;
+                    Raylib.SetTargetFPS(frameRate > 0 ? frameRate : 60);
+                }
+            }
             renderer.UpdateLayout();
 
             frame++;
@@ -93,8 +111,10 @@ public sealed class WindowHost
         }
 
         GameLoop.SendApplicationQuit();
+        Application.Platform = null;
         Input.Source = null;
         Renderer.Current = new NullRenderer();
+        AudioSystem.SetBackend(new NullAudioBackend());
         // GPU resources go before the window that owns the GL context.
         renderer.Dispose();
         fonts.Dispose();

@@ -1,3 +1,4 @@
+using Texture2D = Raylib_cs.Texture2D;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 

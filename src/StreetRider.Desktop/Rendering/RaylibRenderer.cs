@@ -1,3 +1,5 @@
+using Image = Raylib_cs.Image;
+using Texture2D = Raylib_cs.Texture2D;
 using Raylib_cs;
 using StreetRider.Desktop.Text;
 using EngineColor = StreetRider.Engine.Color;
@@ -33,6 +35,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     public Vector2 ScreenSize => box.Size;
+
+    /// <summary>Game-area pixels per pixel of the 1280x720 reference the art is drawn for.</summary>
+    private float WindowScale => box.Height / 720f;
     public Letterbox GameArea => box;
     public FontLibrary Fonts => fonts;
     public int TextureCount => textures.Count;
@@ -92,13 +97,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             // A part of a larger picture: rasterise the whole picture at the scale this part is drawn at.
             Vector2 whole = rasters.IntrinsicSize(sprite.assetId) ?? sprite.sizePixels;
             Vector2 scale = new(d.Size.X / rect.Z, d.Size.Y / rect.W);
-            texture = textures.Get(sprite.assetId, whole * scale);
+            texture = textures.Get(sprite.assetId, whole * scale, whole * WindowScale);
             float sx = texture.Width / whole.X, sy = texture.Height / whole.Y;
             src = new Rectangle(rect.X * sx, rect.Y * sy, rect.Z * sx, rect.W * sy);
         }
         else
         {
-            texture = textures.Get(sprite.assetId, d.Size);
+            texture = textures.Get(sprite.assetId, d.Size, sprite.sizePixels * WindowScale);
             src = new Rectangle(0, 0, texture.Width, texture.Height);
         }
 
@@ -176,8 +181,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Texture2D texture = default;
         if (textured)
         {
-            float windowScale = box.Height / 720f;
-            texture = textures.Get(d.Sprite!.assetId, d.Sprite.sizePixels * windowScale);
+            Vector2 natural = d.Sprite!.sizePixels * WindowScale;
+            texture = textures.Get(d.Sprite.assetId, natural, natural);
         }
 
         Rlgl.CheckRenderBatchLimit(indexCount);

@@ -1,3 +1,5 @@
+using Image = Raylib_cs.Image;
+using Texture2D = Raylib_cs.Texture2D;
 using Raylib_cs;
 
 namespace StreetRider.Desktop.Rendering;
@@ -13,11 +15,43 @@ public sealed unsafe class SpriteTextures : IDisposable
 
     public SpriteTextures(SvgRasterCache rasters) => this.rasters = rasters;
 
+    private const string BuiltinPrefix = "builtin:";
+
     public int Count => textures.Count;
 
-    /// <summary>The texture of <paramref name="assetId"/> for drawing at about <paramref name="sizePx"/>.</summary>
-    public Texture2D Get(string assetId, Vector2 sizePx)
+    /// <summary>Pictures made in code ("builtin:white"), one texture each whatever the size drawn.</summary>
+    private Texture2D Builtin(string assetId)
     {
+        if (textures.TryGetValue((assetId, 0, 0), out Texture2D texture)) return texture;
+        RasterImage image;
+        if (assetId == "builtin:white")
+        {
+            var white = new byte[4 * 4 * 4];
+            Array.Fill(white, (byte)255);
+            image = new RasterImage(4, 4, white);
+        }
+        else
+        {
+            Debug.LogError($"there is no built-in picture \"{assetId}\"; drawing a placeholder");
+            image = RasterImage.Placeholder(16, 16);
+        }
+        texture = Upload(image);
+        textures[(assetId, 0, 0)] = texture;
+        return texture;
+    }
+
+    /// <summary>
+    /// The texture of <paramref name="assetId"/> for drawing at <paramref name="drawSize"/>. Drawn at or
+    /// below <paramref name="naturalSize"/> (its own size at the window's scale) it uses that one texture,
+    /// scaled down, so a sprite that pops or shrinks does not ask for a raster per step;
+    /// drawn larger (stretched panels, zoom) it gets a sharper raster of its own.
+    /// </summary>
+    public Texture2D Get(string assetId, Vector2 drawSize, Vector2 naturalSize)
+    {
+        bool withinNatural = naturalSize.X > 0f && naturalSize.Y > 0f
+            && drawSize.X <= naturalSize.X * 1.01f && drawSize.Y <= naturalSize.Y * 1.01f;
+        if (assetId.StartsWith(BuiltinPrefix, StringComparison.Ordinal)) return Builtin(assetId);
+        Vector2 sizePx = withinNatural ? naturalSize : drawSize;
         (int w, int h) = SizeBuckets.For(sizePx.X, sizePx.Y);
         if (textures.TryGetValue((assetId, w, h), out Texture2D texture)) return texture;
 

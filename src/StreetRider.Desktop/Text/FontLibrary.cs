@@ -1,3 +1,5 @@
+using Image = Raylib_cs.Image;
+using Texture2D = Raylib_cs.Texture2D;
 using Raylib_cs;
 
 namespace StreetRider.Desktop.Text;
@@ -95,9 +97,7 @@ public sealed unsafe class FontLibrary : IDisposable
     {
         Texture2D texture = Raylib.LoadTextureFromImage(face.Atlas);
         Raylib.UnloadImage(face.Atlas);
-        // Mipmaps keep small text smooth when the 64 px glyphs are scaled far down.
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         var font = new Font
         {
             BaseSize = BaseSize,

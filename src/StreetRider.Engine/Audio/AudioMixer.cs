@@ -80,10 +80,15 @@ public sealed class AudioMixer
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (clip.lengthSamples == 0) return VoiceId.None;
-        for (int i = 0; i < voices.Length; i++)
+        int slot = -1;
+        for (int i = 0; i < voices.Length && slot < 0; i++)
+            if (voices[i].Clip == null) slot = i;
+        // a voice still fading out after a stop gives way to a new one
+        for (int i = 0; i < voices.Length && slot < 0; i++)
+            if (voices[i].Releasing) slot = i;
+        if (slot >= 0)
         {
-            ref Voice v = ref voices[i];
-            if (v.Clip != null) continue;
+            ref Voice v = ref voices[slot];
             int generation = v.Generation + 1;
             if (generation <= 0) generation = 1;
             v = new Voice
@@ -96,7 +101,7 @@ public sealed class AudioMixer
                 Loop = loop,
             };
             v.AppliedGain = v.Volume * AudioListener.volume;
-            return new VoiceId(i, generation);
+            return new VoiceId(slot, generation);
         }
         if (!warnedFull)
         {

@@ -2,11 +2,17 @@ namespace StreetRider.Engine;
 
 /// <summary>
 /// The engine's audio service: one mixer and the device backend that plays it.
-/// <see cref="Update"/> runs once a frame on the main thread.
+/// It feeds the backend at the end of every frame (<see cref="GameLoop.FrameEnded"/>) and resets with the engine.
 /// </summary>
 public static class AudioSystem
 {
     private static IAudioBackend backend = new NullAudioBackend();
+
+    static AudioSystem()
+    {
+        HookFrames();
+        EngineHost.AddResetHook(ResetForTests);
+    }
 
     public static AudioMixer Mixer { get; } = new();
 
@@ -26,6 +32,14 @@ public static class AudioSystem
     /// <summary>Feeds the device (or advances the silent clock) by one frame's real time.</summary>
     public static void Update(float realDeltaSeconds) => backend.Update(Mixer, realDeltaSeconds);
 
+    private static void HookFrames()
+    {
+        GameLoop.FrameEnded -= OnFrameEnded;
+        GameLoop.FrameEnded += OnFrameEnded;
+    }
+
+    private static void OnFrameEnded() => Update(Time.unscaledDeltaTime);
+
     /// <summary>Stops every voice, restores the listener and puts a fresh null backend in place.</summary>
     internal static void ResetForTests()
     {
@@ -34,5 +48,6 @@ public static class AudioSystem
         IAudioBackend old = backend;
         backend = new NullAudioBackend();
         old.Dispose();
+        HookFrames();
     }
 }

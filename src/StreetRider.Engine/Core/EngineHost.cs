@@ -21,6 +21,7 @@ public static class EngineHost
         Time.Reset();
         GameLoop.Reset();
         Renderer.Current = new NullRenderer();
+        Application.Reset();
         foreach (var hook in resetHooks.ToArray()) hook();
     }
 }

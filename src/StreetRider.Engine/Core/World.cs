@@ -25,6 +25,10 @@ internal static class World
 
     internal static void Reset()
     {
+        // Destroy properly, so singletons that clear themselves in OnDestroy let go of the old objects.
+        var all = objects.ToArray();
+        foreach (var go in all) if (!go.IsDestroyed && go.transform.parent is null) DestroyNow(go);
+        foreach (var go in all) go.IsDestroyed = true;
         objects.Clear(); updaters.Clear(); lateUpdaters.Clear(); startQueue.Clear();
         destroyQueue.Clear(); delayedDestroys.Clear(); pendingAwake.Clear();
         batchDepth = 0; SceneForNewObjects = default;

@@ -18,6 +18,8 @@ public static class PlayerPrefs
     private static PrefsWriter? writer;
     private static bool exitHooked;
 
+    static PlayerPrefs() => EngineHost.AddResetHook(ResetForTests);
+
     /// <summary>Shortest gap between two writes of the store file.</summary>
     internal static int WriteIntervalMs { get; set; } = DefaultWriteIntervalMs;
 
@@ -52,11 +54,21 @@ public static class PlayerPrefs
             version++;
             writer = new PrefsWriter(path, version);
         }
+        // Pause and quit may be the last chance to write (a phone kills paused apps).
+        GameLoop.ApplicationPausing -= FlushWhenPaused;
+        GameLoop.ApplicationPausing += FlushWhenPaused;
+        GameLoop.ApplicationQuitting -= Flush;
+        GameLoop.ApplicationQuitting += Flush;
         if (!exitHooked)
         {
             exitHooked = true;
             AppDomain.CurrentDomain.ProcessExit += (_, _) => Close();
         }
+    }
+
+    private static void FlushWhenPaused(bool paused)
+    {
+        if (paused) Flush();
     }
 
     /// <summary>Writes pending changes and stops keeping the file; the values stay in memory.</summary>
@@ -68,11 +80,14 @@ public static class PlayerPrefs
             closing = writer;
             writer = null;
         }
+        GameLoop.ApplicationPausing -= FlushWhenPaused;
+        GameLoop.ApplicationQuitting -= Flush;
         closing?.Stop(flush: true);
     }
 
     /// <summary>
-    /// Writes pending changes now, on the calling thread. For pause and quit; never call it per frame.
+    /// Writes pending changes now, on the calling thread. Runs by itself when the application pauses
+    /// or quits; never call it per frame.
     /// </summary>
     public static void Flush() => writer?.WriteLatest();
 
@@ -173,10 +188,16 @@ public static class PlayerPrefs
         {
             closing = writer;
             writer = null;
+        }
+        GameLoop.ApplicationPausing -= FlushWhenPaused;
+        GameLoop.ApplicationQuitting -= Flush;
+        // Stopped before the values go, so it cannot write the emptied store.
+        closing?.Stop(flush: false);
+        lock (Gate)
+        {
             Values.Clear();
             version = 0;
         }
-        closing?.Stop(flush: false);
         WriteIntervalMs = DefaultWriteIntervalMs;
     }
 }

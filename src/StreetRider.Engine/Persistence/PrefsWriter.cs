@@ -13,21 +13,22 @@ internal sealed class PrefsWriter
 
     public string FilePath { get; }
 
-    private readonly ManualResetEventSlim changed = new(false);
-    private readonly ManualResetEventSlim stopRequested = new(false);
+    private readonly object signal = new();
     private readonly object writeGate = new();
     private readonly List<KeyValuePair<string, PrefValue>> snapshot = new();
     private readonly ArrayBufferWriter<byte> image = new(4096);
     private readonly Thread thread;
 
-    // Guarded by PlayerPrefs.Gate.
+    // Guarded by PlayerPrefs.Gate: a change has been signalled since the last snapshot.
     private bool changeSignalled;
-    // Guarded by writeGate.
+    // Guarded by signal.
+    private bool pending;
+    private bool stopping;
+    // Guarded by writeGate (Run reads failing and lastWriteTick without it: only to pick a delay).
     private long writtenVersion;
     private bool failing;
     private long lastWriteTick;
     private int writeCount;
-    private volatile bool stopping;
 
     public PrefsWriter(string filePath, long versionOnDisk)
     {
@@ -47,19 +48,29 @@ internal sealed class PrefsWriter
     {
         if (changeSignalled) return;
         changeSignalled = true;
-        changed.Set();
+        lock (signal)
+        {
+            pending = true;
+            Monitor.Pulse(signal);
+        }
     }
 
     private void Run()
     {
         while (true)
         {
-            changed.Wait();
-            if (stopping) return;
-            int interval = failing ? RetryDelayMs : PlayerPrefs.WriteIntervalMs;
-            long wait = lastWriteTick + interval - Environment.TickCount64;
-            if (wait > 0 && stopRequested.Wait((int)wait)) return;
-            if (stopping) return;
+            lock (signal)
+            {
+                while (!pending && !stopping) Monitor.Wait(signal);
+                if (stopping) return;
+                pending = false;
+
+                // Let further changes gather until the interval since the last write has passed.
+                long due = lastWriteTick + (failing ? RetryDelayMs : PlayerPrefs.WriteIntervalMs);
+                for (long wait = due - Environment.TickCount64; wait > 0 && !stopping; wait = due - Environment.TickCount64)
+                    Monitor.Wait(signal, (int)wait);
+                if (stopping) return;
+            }
             WriteLatest();
         }
     }
@@ -73,7 +84,6 @@ internal sealed class PrefsWriter
             lock (PlayerPrefs.Gate)
             {
                 changeSignalled = false;
-                changed.Reset();
                 version = PlayerPrefs.VersionLocked;
                 if (version == writtenVersion) return true;
                 PlayerPrefs.CopySnapshotLocked(snapshot);
@@ -105,9 +115,11 @@ internal sealed class PrefsWriter
     /// <summary>Stops the thread; with <paramref name="flush"/> the newest values are written first.</summary>
     public void Stop(bool flush)
     {
-        stopping = true;
-        stopRequested.Set();
-        changed.Set();
+        lock (signal)
+        {
+            stopping = true;
+            Monitor.PulseAll(signal);
+        }
         if (Thread.CurrentThread != thread) thread.Join();
         if (flush) WriteLatest();
     }

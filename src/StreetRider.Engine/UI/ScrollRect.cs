@@ -120,7 +120,14 @@ public class ScrollRect : MonoBehaviour, IInitializePotentialDragHandler, IBegin
                 else v = 0f;
                 if (axis == 0) { velocity.X = v; position.X = p; } else { velocity.Y = v; position.Y = p; }
             }
-            if (movementType == MovementType.Clamped) position += CalculateOffset(position - content.anchoredPosition);
+            if (movementType == MovementType.Clamped)
+            {
+                // Gliding into an end stops there instead of pressing on against it.
+                var clampBack = CalculateOffset(position - content.anchoredPosition);
+                position += clampBack;
+                if (clampBack.X != 0f) velocity.X = 0f;
+                if (clampBack.Y != 0f) velocity.Y = 0f;
+            }
             SetContentPosition(position);
         }
         if (dragging && inertia && dt > 0f)

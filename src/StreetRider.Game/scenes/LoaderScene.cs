@@ -27,7 +27,9 @@ public static class LoaderScene
         info.sisterText = profile.sisterText;
         root.AddComponent<Statistics>();
         root.AddComponent<PersianLang>();
-        controller.menuMusic = MenuMusic.Build(root.transform);
+        controller.menuMusic = SoundBoard.BuildMenuMusic(root.transform);
+        SoundBoard.BuildEffects(root.transform);
+
 
         var uiRoot = new GameObject("UI");
         uiRoot.transform.SetParent(root.transform);

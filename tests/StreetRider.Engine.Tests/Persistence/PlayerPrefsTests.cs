@@ -8,14 +8,14 @@ public sealed class PlayerPrefsTests : IDisposable
 
     public PlayerPrefsTests()
     {
-        PlayerPrefs.ResetForTests();
+        EngineHost.Reset();
         Debug.WriteToConsole = false;
         Debug.MessageLogged += OnLog;
     }
 
     public void Dispose()
     {
-        PlayerPrefs.ResetForTests();
+        EngineHost.Reset();
         Debug.MessageLogged -= OnLog;
         Debug.WriteToConsole = true;
         folder.Dispose();
@@ -223,6 +223,24 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.False(PlayerPrefs.LastWriteFailed);
         Reopen();
         Assert.Equal(5, PlayerPrefs.GetInt("_hn"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PausingOrQuittingWritesAtOnce(bool pause)
+    {
+        PlayerPrefs.WriteIntervalMs = 60_000;
+        PlayerPrefs.Open(StorePath);
+        PlayerPrefs.SetInt("first", 1);
+        PlayerPrefs.Flush();
+        PlayerPrefs.SetInt("_vm", 99);
+
+        if (pause) GameLoop.SendApplicationPause(true); else GameLoop.SendApplicationQuit();
+
+        var onDisk = new Dictionary<string, PrefValue>();
+        Assert.True(PrefsFile.TryRead(StorePath, onDisk, out string problem), problem);
+        Assert.Equal(99, onDisk["_vm"].Int);
     }
 
     [Fact]

@@ -4,11 +4,17 @@ namespace StreetRider.Game.Tests.Toolkit;
 
 public class AnchorManagerTests : ToolkitEngineTest
 {
-    private readonly GameObject left = new("left");
-    private readonly GameObject right = new("right");
-    private readonly GameObject top = new("top");
-    private readonly GameObject bottom = new("bottom");
-    private readonly GameObject backdrop = new("backdrop");
+    private readonly GameObject left, right, top, bottom, backdrop;
+
+    // Built after the base constructor has reset the engine (field initialisers would run before it).
+    public AnchorManagerTests()
+    {
+        left = new("left");
+        right = new("right");
+        top = new("top");
+        bottom = new("bottom");
+        backdrop = new("backdrop");
+    }
 
     private AnchorManager Manager(int screenWidth, int screenHeight, float camSize, float referenceSize)
     {

@@ -72,6 +72,7 @@ public static class SoundBank
     {
         SynthSound.MenuMusic => MenuMusic.Render(),
         SynthSound.StreetMusic => StreetMusic.Render(),
+        SynthSound.StreetMusicHomayun => StreetMusic.Render(PersianMode.Homayun, 220.0, 100),
         SynthSound.Engine => EngineLoop.Render(),
         SynthSound.Siren => SirenLoop.Render(),
         SynthSound.Coin => EffectSynth.Coin(),
@@ -91,10 +92,10 @@ public static class SoundBank
         _ => throw new ArgumentOutOfRangeException(nameof(sound)),
     };
 
-    internal static bool IsStereo(SynthSound sound) => sound is SynthSound.MenuMusic or SynthSound.StreetMusic;
+    internal static bool IsStereo(SynthSound sound) => sound is SynthSound.MenuMusic or SynthSound.StreetMusic or SynthSound.StreetMusicHomayun;
 
     internal static bool IsLoop(SynthSound sound) =>
-        sound is SynthSound.MenuMusic or SynthSound.StreetMusic or SynthSound.Engine or SynthSound.Siren;
+        IsStereo(sound) || sound is SynthSound.Engine or SynthSound.Siren;
 
     private static AudioClip Make(SynthSound sound)
     {

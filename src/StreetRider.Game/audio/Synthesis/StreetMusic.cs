@@ -1,12 +1,14 @@
 namespace StreetRider.Game.Audio.Synthesis;
 
-/// <summary>The ride's loop: a quick 6/8 dance in Shur on G, tar lead over a plucked bass and a driving daf.</summary>
+/// <summary>
+/// The ride's loop: a quick 6/8 dance, tar lead over a plucked bass and a driving daf. Written in degrees,
+/// so the same tune gives a second track in another mode.
+/// </summary>
 internal static class StreetMusic
 {
     private const double Step = 0.2;
     private const int StepsPerBar = 6;
     private const int Bars = 16;
-    private const double Tonic = 196.0;
 
     private const string Lead =
         "0/1 1/1 2/1 3/2 2/1 | 1/1 2/1 1/1 0/3 | 2/1 3/1 4/1 5/1 4/1 3/1 | 2/1 1/1 0/1 -1/1 0/2 |" +
@@ -30,21 +32,23 @@ internal static class StreetMusic
         new(11, DafPattern.Stroke.Tak, 0.9f),
     ];
 
-    public static float[] Render()
+    public static float[] Render() => Render(PersianMode.Shur, 196.0, 0);
+
+    public static float[] Render(PersianMode mode, double tonic, int seed)
     {
         int loopFrames = Signal.Frames(Bars * StepsPerBar * Step);
         var mix = new float[loopFrames * 2];
 
-        var lead = TarPlayer.RenderLine(ScoreNote.Parse(Lead, StepsPerBar), PersianMode.Shur, Tonic, Step, loopFrames,
-            new TarPlayer.Voicing(Decay: 1.6f, Brightness: 0.85f, Gain: 1f, Ring: 0.7f), seed: 11);
+        var lead = TarPlayer.RenderLine(ScoreNote.Parse(Lead, StepsPerBar), mode, tonic, Step, loopFrames,
+            new TarPlayer.Voicing(Decay: 1.6f, Brightness: 0.85f, Gain: 1f, Ring: 0.7f), seed: 11 + seed);
         Signal.AddWrapped(mix, lead, 0, 0.9f, -0.18f);
 
-        var bass = TarPlayer.RenderLine(BassLine(), PersianMode.Shur, Tonic / 2, Step, loopFrames,
-            new TarPlayer.Voicing(Decay: 2.2f, Brightness: 0.45f, Gain: 1f, Ring: 0.3f), seed: 12);
+        var bass = TarPlayer.RenderLine(BassLine(), mode, tonic / 2, Step, loopFrames,
+            new TarPlayer.Voicing(Decay: 2.2f, Brightness: 0.45f, Gain: 1f, Ring: 0.3f), seed: 12 + seed);
         Signal.AddWrapped(mix, bass, 0, 0.75f, 0.05f);
 
         var drums = new float[loopFrames * 2];
-        DafPattern.Play(drums, Groove, Fill, Bars, 4, Step, StepsPerBar, 1f, seed: 13);
+        DafPattern.Play(drums, Groove, Fill, Bars, 4, Step, StepsPerBar, 1f, seed: 13 + seed);
         for (int i = 0; i < mix.Length; i++) mix[i] += drums[i] * 0.55f;
 
         LoopReverb.Apply(mix, wet: 0.22f, roomSize: 0.78f, damping: 0.35f);

@@ -1,0 +1,200 @@
+namespace StreetRider.Game.Audio;
+
+/// <summary>
+/// Plays one of its tracks with fade-in and fade-out, ramps the overall music level, and keeps the
+/// music and effect levels in the preference store.
+/// </summary>
+public class MusicManager : MonoBehaviour
+{
+    public const string MusicVolumeKey = "musicv";
+    public const string SfxVolumeKey = "sfxv";
+
+    public static MusicManager? Instance { get; private set; }
+
+    public event Action<float>? OnSoundEffectVolumeChanged;
+
+    public float fadeDuration = 1f;
+    public float volume = 1f;
+    public List<AudioSource> musics = new();
+    public List<MusicInfo> musicsInfo = new();
+    public float flow;
+    public float controlVolume = 1f;
+    public float volStart, volEnd, volDiff, volTime, volDuration;
+    public bool isVolumeChanging;
+    public float musicVolume = 1f;
+    public float sfxVolume = 1f;
+    public int currentMusicIndex;
+    public bool muteForTest;
+
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set
+        {
+            musicVolume = value;
+            PlayerPrefs.SetFloat(MusicVolumeKey, value);
+            PlayerPrefs.Save();
+            // a change of level is heard at once on the tracks that play at full level
+            for (int i = 0; i < musics.Count && i < musicsInfo.Count; i++)
+                if (musicsInfo[i].isPlaying && musics[i].isPlaying) musics[i].volume = controlVolume * volume * musicVolume;
+        }
+    }
+
+    public float SfxVolume
+    {
+        get => sfxVolume;
+        set
+        {
+            sfxVolume = value;
+            PlayerPrefs.SetFloat(SfxVolumeKey, value);
+            PlayerPrefs.Save();
+            OnSoundEffectVolumeChanged?.Invoke(value);
+        }
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        sfxVolume = PlayerPrefs.GetFloat(SfxVolumeKey, sfxVolume);
+        musicVolume = PlayerPrefs.GetFloat(MusicVolumeKey, musicVolume);
+        controlVolume = 1f;
+        musicsInfo = new List<MusicInfo>(musics.Count);
+        foreach (AudioSource track in musics)
+        {
+            musicsInfo.Add(new MusicInfo());
+            track.playOnAwake = false;
+            track.loop = true;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void Play(int index) => Play(index, true);
+
+    public void Play(int index, bool loop)
+    {
+        if (!IsTrack(index)) return;
+        musicsInfo[index].Play();
+        currentMusicIndex = index;
+        AudioSource track = musics[index];
+        track.loop = loop;
+        track.volume = 0f;
+        track.Play();
+    }
+
+    public void PlayRandom()
+    {
+        if (musics.Count == 0) return;
+        Play(GameRandom.Range(0, musics.Count), true);
+    }
+
+    public void PlayImmediately(int index)
+    {
+        if (!IsTrack(index)) return;
+        currentMusicIndex = index;
+        AudioSource track = musics[index];
+        track.volume = volume * musicVolume;
+        track.Play();
+    }
+
+    public void PlayIfNotPlaying(int index, bool loop)
+    {
+        if (IsTrack(index) && !musics[index].isPlaying) Play(index, loop);
+    }
+
+    public void PlayImmediatelyIfNotPlaying(int index, bool loop)
+    {
+        if (IsTrack(index) && !musics[index].isPlaying) PlayImmediately(index);
+    }
+
+    public void Stop()
+    {
+        if (IsTrack(currentMusicIndex)) musicsInfo[currentMusicIndex].Stop();
+    }
+
+    public void StopImmediately()
+    {
+        if (!IsTrack(currentMusicIndex)) return;
+        // all fade flags go, so that a fade still running cannot bring the track back up or cut a later start
+        musicsInfo[currentMusicIndex].StopImmediately();
+        musics[currentMusicIndex].Stop();
+    }
+
+    public bool IsPlaying(int index) => IsTrack(index) && musics[index].isPlaying;
+
+    public void ChangeVolumeTo(int musicIndex, float volume, float duration)
+    {
+        if (duration <= 0f)
+        {
+            if (IsTrack(musicIndex)) musics[musicIndex].volume = volume;
+            return;
+        }
+        volStart = controlVolume;
+        volEnd = volume;
+        volDiff = volEnd - volStart;
+        volTime = 0f;
+        volDuration = duration;
+        isVolumeChanging = true;
+    }
+
+    protected override void Update()
+    {
+        int count = Math.Min(musics.Count, musicsInfo.Count);
+        for (int i = 0; i < count; i++)
+        {
+            MusicInfo info = musicsInfo[i];
+            AudioSource track = musics[i];
+            if (info.isGoingToPlay)
+            {
+                info.time += Time.fixedDeltaTime;
+                float p = FadeProgress(info.time);
+                flow = p;
+                if (p >= 1f)
+                {
+                    track.volume = musicVolume * volume * controlVolume;
+                    info.isGoingToPlay = false;
+                    info.isPlaying = true;
+                }
+                else track.volume = controlVolume * p * musicVolume * volume;
+            }
+            if (info.isGoingToStop)
+            {
+                info.time += Time.fixedDeltaTime;
+                float p = FadeProgress(info.time);
+                flow = p;
+                if (p >= 1f)
+                {
+                    track.volume = 0f;
+                    info.isPlaying = false;
+                    info.isGoingToStop = false;
+                    track.Stop();
+                }
+                // the track's own level stays in, so a fade-out starts from where the track was
+                else track.volume = controlVolume * (1f - p) * musicVolume * volume;
+            }
+        }
+
+        if (!isVolumeChanging) return;
+        volTime += Time.deltaTime;
+        if (volTime / volDuration >= 1f)
+        {
+            controlVolume = volEnd;
+            isVolumeChanging = false;
+        }
+        else controlVolume = volStart + volTime / volDuration * volDiff;
+        for (int i = 0; i < count; i++)
+            if (musicsInfo[i].isPlaying && musics[i].isPlaying) musics[i].volume = controlVolume * volume * musicVolume;
+    }
+
+    private float FadeProgress(float time) => fadeDuration > 0f ? time / fadeDuration : 1f;
+
+    private bool IsTrack(int index)
+    {
+        if (index >= 0 && index < musics.Count && index < musicsInfo.Count) return true;
+        Debug.LogError("music track " + index + " does not exist (" + musics.Count + " tracks)");
+        return false;
+    }
+}

@@ -1,0 +1,42 @@
+namespace StreetRider.Game.Audio;
+
+/// <summary>Plays one of several variants, avoiding the one played last.</summary>
+public class RandomSoundEffect : SoundEffect
+{
+    private const int MaxDraws = 10;
+
+    public List<AudioSource> sounds = new();
+    public int lastIndex;
+
+    public override void Play()
+    {
+        if (sounds.Count == 0) return;
+        if (sounds.Count == 1) { _Play(sounds[0], 1f, 1f, false); return; }
+        int index = GameRandom.Range(0, sounds.Count);
+        for (int draw = 1; draw < MaxDraws && index == lastIndex; draw++) index = GameRandom.Range(0, sounds.Count);
+        lastIndex = index;
+        _Play(sounds[index], 1f, 1f, false);
+    }
+
+    public override void Play(float vol)
+    {
+        if (sounds.Count > 0) _Play(sounds[GameRandom.Range(0, sounds.Count)], vol, 1f, false);
+    }
+
+    public override void PlayLoop()
+    {
+        if (sounds.Count > 0) _Play(sounds[GameRandom.Range(0, sounds.Count)], 1f, 1f, true);
+    }
+
+    public override void Stop()
+    {
+        foreach (AudioSource s in sounds) s.Stop();
+    }
+
+    /// <summary>Editor tool: takes every sound source of this object as a variant, none starting by itself.</summary>
+    public void collectinfo()
+    {
+        sounds = new List<AudioSource>(GetComponents<AudioSource>());
+        foreach (AudioSource s in sounds) s.playOnAwake = false;
+    }
+}

@@ -1,0 +1,38 @@
+using System.Collections;
+
+namespace StreetRider.Game;
+
+public sealed partial class Information
+{
+    /// <summary>Fetches the remote info file once per run, five seconds after start.</summary>
+    private IEnumerator InfoFileRoutine()
+    {
+        yield return new WaitForSeconds(5f);
+        string? url = GeneralSettings.Instance?.InfoFileUrl;
+        if (string.IsNullOrWhiteSpace(url)) yield break;
+        if (FetchInfoFile is null) yield break;
+        FetchInfoFile(url, HandleInfoFile);
+    }
+
+    /// <summary>Fetches a text by address and calls back with (error, text) on the main thread.</summary>
+    public static Action<string, Action<string?, string?>>? FetchInfoFile { get; set; }
+
+    /// <summary>Fetches a picture by address and calls back with (error, sprite) on the main thread.</summary>
+    public static Action<string, Action<string?, Sprite?>>? FetchPicture { get; set; }
+
+    private void HandleInfoFile(string? error, string? text)
+    {
+        if (error is not null || text is null) { Debug.Log("error fetching info file"); return; }
+        var notice = InfoFileNotice.Parse(text, lastInfoFileVersion);
+        if (notice is null) return;
+        lastInfoFileVersion = notice.Version;
+        Save();
+        if (notice.PictureAddress is null || notice.Link is null) return;
+        if (FetchPicture is null) return;
+        FetchPicture(notice.PictureAddress, (err, sprite) =>
+        {
+            if (err is not null || sprite is null) { Debug.Log("download image error: " + err); return; }
+            UI.Instance?.ShowInfoWhenItIsConvinient(sprite, notice.Message, notice.Link);
+        });
+    }
+}

@@ -1,0 +1,89 @@
+namespace StreetRider.Game;
+
+/// <summary>Builds the common UI pieces of scene builders: canvases, pictures, texts and buttons in 1280×720 units.</summary>
+public static class UiFactory
+{
+    public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
+    private static PersianChar? shaper;
+
+    /// <summary>The display form of a Persian text (shaped, in drawing order).</summary>
+    public static string Shape(string? text) => (shaper ??= new PersianChar()).QuarnPersianText(text);
+
+    public static Canvas CreateCanvas(string name, int sortingOrder = 0)
+    {
+        var go = new GameObject(name);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = ReferenceResolution;
+        scaler.matchWidthOrHeight = 1f;
+        if (EventSystem.current == null) new GameObject("EventSystem").AddComponent<EventSystem>();
+        return canvas;
+    }
+
+    public static RectTransform CreateRect(string name, Transform parent, Vector2 anchoredPosition, Vector2 size)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        var rt = go.AddComponent<RectTransform>();
+        rt.anchoredPosition = anchoredPosition;
+        rt.sizeDelta = size;
+        return rt;
+    }
+
+    /// <summary>A rect stretched over its whole parent.</summary>
+    public static RectTransform CreateStretched(string name, Transform parent)
+    {
+        var rt = CreateRect(name, parent, Vector2.Zero, Vector2.Zero);
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.offsetMin = Vector2.Zero;
+        rt.offsetMax = Vector2.Zero;
+        return rt;
+    }
+
+    public static Image CreateImage(string name, Transform parent, Sprite? sprite, Vector2 anchoredPosition, Vector2 size, bool raycastTarget = false)
+    {
+        var rt = CreateRect(name, parent, anchoredPosition, size);
+        var image = rt.gameObject.AddComponent<Image>();
+        image.sprite = sprite;
+        image.raycastTarget = raycastTarget;
+        return image;
+    }
+
+    /// <summary>A text shaped for display; <paramref name="persian"/> is in logical order.</summary>
+    public static Text CreateText(string name, Transform parent, string persian, Vector2 anchoredPosition, Vector2 size,
+        int fontSize = 32, TextAnchor alignment = TextAnchor.MiddleCenter, string font = "bold", Color? color = null)
+    {
+        var rt = CreateRect(name, parent, anchoredPosition, size);
+        var text = rt.gameObject.AddComponent<Text>();
+        text.text = Shape(persian);
+        text.fontSize = fontSize;
+        text.alignment = alignment;
+        text.font = font;
+        text.color = color ?? Palette.Outline;
+        text.raycastTarget = false;
+        return text;
+    }
+
+    public static Button CreateButton(string name, Transform parent, Sprite sprite, Vector2 anchoredPosition, Vector2 size, Action onClick)
+    {
+        var image = CreateImage(name, parent, sprite, anchoredPosition, size, raycastTarget: true);
+        var button = image.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        button.onClick.AddListener(onClick);
+        return button;
+    }
+
+    public static Sprite UiSprite(string file, float width, float height) => Sprite.Create("sprites/ui/" + file, width, height);
+}
+
+/// <summary>The colours of the game's look.</summary>
+public static class Palette
+{
+    public static readonly Color Outline = Color.FromHex("#2b2230");
+    public static readonly Color Cream = Color.FromHex("#fbefd5");
+    public static readonly Color Saffron = Color.FromHex("#f2a51a");
+    public static readonly Color Pomegranate = Color.FromHex("#c8323c");
+    public static readonly Color Dusk = Color.FromHex("#2b2230");
+}

@@ -1,0 +1,67 @@
+using StreetRider.Desktop;
+using StreetRider.Desktop.Preview;
+
+namespace StreetRider.Desktop.Tests;
+
+[Collection("Engine")]
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "sr-program-" + Guid.NewGuid().ToString("N"));
+
+    public ProgramTests() => EngineHost.Reset();
+
+    public void Dispose()
+    {
+        PlayerPrefs.Close();
+        EngineHost.Reset();
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+    }
+
+    [Fact]
+    public void AHeadlessRunPlaysTheFramesAndExitsCleanly()
+    {
+        using var log = new LogCapture();
+        int code = Program.Main(["--headless", "--frames", "5", "--data-dir", dataDir, "--scene", RendererPreview.SceneName]);
+
+        Assert.Equal(0, code);
+        Assert.Equal(5, Time.frameCount);
+        Assert.Equal(RendererPreview.SceneName, SceneManager.GetActiveScene().name);
+        Assert.True(Directory.Exists(dataDir));
+        Assert.Equal(0, log.Count(Debug.Kind.Error));
+    }
+
+    [Fact]
+    public void AHeadlessRunStartsTheGameWithItsStoreInTheDataFolder()
+    {
+        using var log = new LogCapture();
+        int code = Program.Main(["--headless", "--frames", "30", "--data-dir", dataDir]);
+        PlayerPrefs.Close();
+
+        Assert.Equal(0, code);
+        Assert.Equal(30, Time.frameCount);
+        Assert.True(File.Exists(Path.Combine(dataDir, StreetRider.Game.GameBootstrap.PreferencesFileName)));
+        Assert.Contains(log.Lines, l => l.Text == "Game Started");
+    }
+
+    [Theory]
+    [InlineData(2, "--frames")]
+    [InlineData(2, "--what")]
+    [InlineData(0, "--help")]
+    public void TheExitCodeTellsWhetherTheArgumentsWereUnderstood(int expected, params string[] args)
+    {
+        TextWriter error = Console.Error, output = Console.Out;
+        var sink = new StringWriter();
+        Console.SetError(sink);
+        Console.SetOut(sink);
+        try
+        {
+            Assert.Equal(expected, Program.Main(args));
+        }
+        finally
+        {
+            Console.SetError(error);
+            Console.SetOut(output);
+        }
+        Assert.Contains("Usage: StreetRider.Desktop", sink.ToString());
+    }
+}

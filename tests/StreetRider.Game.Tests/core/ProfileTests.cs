@@ -1,0 +1,156 @@
+namespace StreetRider.Game.Tests.Core;
+
+public class ProfileTests : GameHost
+{
+    private Information NewProfile()
+    {
+        var go = new GameObject("profile");
+        return go.AddComponent<Information>();
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(42)]
+    [InlineData(123456)]
+    [InlineData(-25)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void ScrambledNumbersReadBackUnchanged(int value)
+    {
+        string text = Information.Encrypt(value);
+        Assert.Equal(value.ToString().Length * 2, text.Length);
+        Assert.Equal(value, Information.Decrypt(text));
+    }
+
+    [Fact]
+    public void TheSameValueIsStoredDifferentlyEachTime()
+    {
+        var texts = Enumerable.Range(0, 8).Select(_ => Information.Encrypt(42)).ToHashSet();
+        Assert.True(texts.Count > 1);
+    }
+
+    [Theory]
+    [InlineData("12")]                  // plain digits typed into the store
+    [InlineData("GaHbZc")]              // a character that is no digit code
+    [InlineData("PaPaPaPaPaPaPaPaPaPaPa")] // eleven nines: more than fits
+    public void DamagedScrambledTextReadsAsZeroAndIsLogged(string text)
+    {
+        Assert.Equal(0, Information.Decrypt(text));
+        Assert.True(Logged("read as 0"));
+    }
+
+    [Fact]
+    public void AFirstRunHasTheDefaultProfile()
+    {
+        var info = NewProfile();
+        Assert.Equal(0, info.Money);
+        Assert.True(info.GetGender());
+        Assert.False(info.HasFace);
+        Assert.False(info.HasUsername);
+        Assert.False(info.IsRated);
+        Assert.Equal(1f, info.Volume);
+        Assert.False(info.Mute);
+        Assert.True(info.AutoDownloadAd);
+    }
+
+    [Fact]
+    public void TheOlderClothingRecordIsReadAndRewrittenInTheLongForm()
+    {
+        string older = string.Concat(new[] { 3, 1, 4, 1, 5 }.Select(d => Information.Encrypt(d)));
+        Assert.Equal(10, older.Length);
+        PlayerPrefs.SetString("_clo", older);
+        var info = NewProfile();
+        Assert.Equal((3, 1, 4, 1, 5), (info.TrouserIndex, info.ShoesIndex, info.OutfitIndex, info.HairIndex, info.MustacheIndex));
+        info.Money = 10;
+        Assert.Equal(20, PlayerPrefs.GetString("_clo").Length);
+        var again = new GameObject("p2");
+        ResetSingletonFor(() => again.AddComponent<Information>(), out var reread);
+        Assert.Equal(4, reread.OutfitIndex);
+    }
+
+    private static void ResetSingletonFor(Func<Information> make, out Information made)
+    {
+        Object.DestroyImmediate(Information.Instance!.gameObject);
+        made = make();
+    }
+
+    [Fact]
+    public void AFirstRunWearsTheStoreSelectionEvenWhenItSavesAtOnce()
+    {
+        Information.DefaultAppearanceSource = () => [2, 3, 4, 5, 6];
+        try
+        {
+            var info = NewProfile();
+            info.Money = 5; // saves before the delayed default appearance would run
+            string clo = PlayerPrefs.GetString("_clo");
+            Assert.Equal(2, Information.Decrypt(clo, 0, 4));
+            Assert.Equal(6, Information.Decrypt(clo, 16, 4));
+        }
+        finally { Information.DefaultAppearanceSource = null; }
+    }
+
+    [Fact]
+    public void ASecondProfileLeavesTheFirstAlone()
+    {
+        var first = NewProfile();
+        first.Money = 300;
+        var second = new GameObject("second").AddComponent<Information>();
+        Assert.Same(first, Information.Instance);
+        Assert.Equal(0, second.money);
+        Assert.Equal(300, Information.Decrypt(PlayerPrefs.GetString("_vm")));
+    }
+
+    [Theory]
+    [InlineData(1.7f, 1f)]
+    [InlineData(-0.2f, 0f)]
+    [InlineData(0.25f, 0.25f)]
+    [InlineData(float.NaN, 1f)]
+    public void VolumeIsClampedAndReachesTheListener(float set, float stored)
+    {
+        var info = NewProfile();
+        info.Volume = set;
+        Assert.Equal(stored, PlayerPrefs.GetFloat("vvvolu"));
+        Assert.Equal(stored, AudioListener.volume);
+        info.Mute = true;
+        Assert.Equal(0f, AudioListener.volume);
+    }
+
+    [Fact]
+    public void ARatingIsForOneVersion()
+    {
+        var info = NewProfile();
+        Application.version = "1.4";
+        info.IsRated = true;
+        Assert.True(info.IsRated);
+        Application.version = "1.5";
+        Assert.False(info.IsRated);
+    }
+
+    [Fact]
+    public void FaceAndFlagIndicesOutsideTheirRangeAreRefused()
+    {
+        var info = NewProfile();
+        info.SetAvatarPart(9, 3);
+        info.SetAvatarPart(FacePart.Eyes, 2);
+        Assert.Equal(-1, info.GetAvatarPart(9));
+        Assert.Equal(2, PlayerPrefs.GetInt("av2"));
+        info.FreeCoinCollected(FreeCoinItemType.JoinTelegram);
+        Assert.False(info.IsFreeCoinAvailable(FreeCoinItemType.JoinTelegram));
+        Assert.True(info.IsFreeCoinAvailable(FreeCoinItemType.UpdateTheGame));
+        Assert.False(info.IsFreeCoinAvailable(FreeCoinItemType.VideoAd));
+    }
+
+    [Fact]
+    public void NicknameChangesClearTheSyncFlag()
+    {
+        var info = NewProfile();
+        info.UserInfoSynced = true;
+        int shown = -1;
+        Information.NicknameChanged += n => shown = n;
+        info.NicknameIndex = 3;
+        Assert.False(info.UserInfoSynced);
+        Assert.Equal(3, shown);
+        Assert.Equal(3, Information.Decrypt(PlayerPrefs.GetString("_nick")));
+    }
+}

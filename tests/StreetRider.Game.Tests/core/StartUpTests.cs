@@ -1,0 +1,98 @@
+namespace StreetRider.Game.Tests.Core;
+
+public class StartUpTests : GameHost
+{
+    [Fact]
+    public void AFirstRunGoesToTheAvatarEditorAndCountsAsTheFirstRunOfItsVersion()
+    {
+        bool updated = false;
+        GameController.GameUpdated += () => updated = true;
+        StartGame();
+        Assert.True(RunUntil(() => ActiveScene == "Avatar"));
+        Assert.True(GameController.Instance!.FirstRunOnThisVersion);
+        Assert.False(updated);
+        Assert.Equal("1.0", PlayerPrefs.GetString("lastVersionPlayed"));
+        Assert.True(Logged("Game Started"));
+        Assert.Equal(1, Statistics.Instance!.executeGameTimes);
+    }
+
+    [Fact]
+    public void AProfileWithANameGoesToTheMainMenuAndTheSameVersionResetsNothing()
+    {
+        PlayerPrefs.SetString("username", "Reza");
+        PlayerPrefs.SetString("lastVersionPlayed", "1.0");
+        bool updated = false;
+        GameController.GameUpdated += () => updated = true;
+        StartGame();
+        Assert.True(RunUntil(() => ActiveScene == "MainMenu"));
+        Assert.False(GameController.Instance!.FirstRunOnThisVersion);
+        Assert.False(updated);
+    }
+
+    [Fact]
+    public void ARunAfterAnUpdateTakesTheUpdatePathAndStoresTheNewVersion()
+    {
+        PlayerPrefs.SetString("username", "Reza");
+        PlayerPrefs.SetString("lastVersionPlayed", "0.9");
+        int updates = 0;
+        GameController.GameUpdated += () => updates++;
+        StartGame();
+        Assert.True(RunUntil(() => ActiveScene == "MainMenu"));
+        Assert.Equal(1, updates);
+        Assert.True(GameController.Instance!.FirstRunOnThisVersion);
+        Assert.Equal("1.0", PlayerPrefs.GetString("lastVersionPlayed"));
+    }
+
+    [Fact]
+    public void ADevelopmentRunStartsInTheNamedSceneAndAnOpenedSceneGoesThroughTheLoader()
+    {
+        PlayerPrefs.SetString("username", "Reza");
+        StartGame(developmentScene: "Gameplay");
+        Assert.True(RunUntil(() => ActiveScene == "Gameplay"));
+        Assert.True(Application.isEditor);
+
+        ResetEverything();
+        SceneRegistry.RegisterAll();
+        SceneManager.LoadScene("Store");
+        Assert.True(RunUntil(() => GameController.Instance != null), "a scene opened without a controller loads the loader");
+        Assert.True(RunUntil(() => ActiveScene == "Avatar"));
+    }
+
+    [Fact]
+    public void TheVersionScreenPicksTheThemeAndGoesOnByTheProfile()
+    {
+        StartGame(versionSelect: true);
+        Assert.True(RunUntil(() => ActiveScene == "VersionSelect"));
+        Object.FindObjectOfType<VersionSelectSceneController>()!.Button_Click(1);
+        Assert.True(RunUntil(() => ActiveScene == "Avatar"));
+        Assert.True(GameController.Instance!.IsMoharramVersion);
+    }
+
+    [Fact]
+    public void ASecondControllerDestroysItselfAndTheFirstKeepsWorking()
+    {
+        StartGame();
+        Assert.True(RunUntil(() => ActiveScene == "Avatar"));
+        var first = GameController.Instance;
+        var info = Information.Instance;
+        SceneManager.LoadScene("Loader");
+        Frames(30);
+        Assert.Same(first, GameController.Instance);
+        Assert.Same(info, Information.Instance);
+        Assert.True(Logged("instance!=null"));
+        Assert.Single(Object.FindObjectsOfType<GameController>());
+        Assert.Equal(1, Statistics.Instance!.executeGameTimes);
+    }
+
+    [Fact]
+    public void StopEverythingTwiceKeepsTheGameFrozenAfterOneResume()
+    {
+        StartGame();
+        Frames(2);
+        var gc = GameController.Instance!;
+        gc.StopEverything();
+        gc.StopEverything();
+        gc.ResumeEverything();
+        Assert.Equal(0f, Time.timeScale);
+    }
+}
