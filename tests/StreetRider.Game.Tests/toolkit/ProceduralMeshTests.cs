@@ -69,7 +69,7 @@ public class ProceduralMeshTests : ToolkitEngineTest
         for (int i = 1; i <= 10; i++) quad.MeshScale = new Vector2(10f * i, 10f * i);
         quad.Anchor = AnchorPoint.BottomLeft;
         quad.SolidColor = Color.red;
-        quad.UVCoord = new TextureRect(0f, 0f, 0.5f, 0.5f);
+        quad.UVCoord = new Rect(0f, 0f, 0.5f, 0.5f);
         Assert.Equal(before, Extent(mesh));
         Assert.Equal(colorsBefore, mesh.colors);
 

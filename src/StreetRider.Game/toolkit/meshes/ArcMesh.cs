@@ -9,7 +9,7 @@ public sealed class ArcMesh : KavuMeshCare
     public static int LeastQualitySegments = 10;
     private const float FullTurn = MathF.PI * 2f;
 
-    public TextureRect _UVCoord = TextureRect.Whole;
+    public Rect _UVCoord = TextureRects.Whole;
     public CoordsWrapMode _UVWrap;
     public AnchorPoint _Anchor = AnchorPoint.MiddleCenter;
     public Vector2 _Size = new(100f, 100f);
@@ -29,7 +29,7 @@ public sealed class ArcMesh : KavuMeshCare
     public int SegmentsCount => Math.Max(_Quality, 0) + LeastQualitySegments;
     public override int VertexCount => SegmentsCount + 2;
 
-    public TextureRect UVCoord { get => _UVCoord; set { _UVCoord = value; UpdateCoords(); } }
+    public Rect UVCoord { get => _UVCoord; set { _UVCoord = value; UpdateCoords(); } }
     public CoordsWrapMode UVWrap { get => _UVWrap; set { _UVWrap = value; UpdateCoords(); } }
     public override Vector2 MeshScale { get => _Size; set { _Size = value; UpdateVertices(); } }
     public override Vector2 Offset { get => _Offset; set { _Offset = value; UpdateAnchor(); } }
@@ -108,13 +108,13 @@ public sealed class ArcMesh : KavuMeshCare
         mesh = null;
     }
 
-    public override void SetCoords(int index, TextureRect texture_rect, float rotation)
+    public override void SetCoords(int index, Rect texture_rect, float rotation)
     {
         _UVCoord = texture_rect;
         UpdateCoords();
     }
 
-    public override void SetUVCoordsSoft(int index, TextureRect texture_rect, float rotation) => _UVCoord = texture_rect;
+    public override void SetUVCoordsSoft(int index, Rect texture_rect, float rotation) => _UVCoord = texture_rect;
 
     public override void SetVertexColors(Color[] colors)
     {

@@ -66,14 +66,14 @@ public abstract class KavuMeshCare : MonoBehaviour
     public abstract void Initialize();
     public abstract void Free();
     public abstract bool Visible { get; set; }
-    public abstract void SetCoords(int index, TextureRect texture_rect, float rotation);
+    public abstract void SetCoords(int index, Rect texture_rect, float rotation);
     public abstract void SetVertexColors(Color[] colors);
     public abstract Bounds2D MeshLocalBounds { get; }
     public abstract Vector2 MeshScale { get; set; }
     public abstract int VertexCount { get; }
     public abstract Vector2 Offset { get; set; }
     public abstract AnchorPoint Anchor { get; set; }
-    public abstract void SetUVCoordsSoft(int index, TextureRect texture_rect, float rotation);
+    public abstract void SetUVCoordsSoft(int index, Rect texture_rect, float rotation);
     public abstract void SetVertexColorSoft(Color[] colors);
     public abstract void SetAlpha(float alpha);
     public abstract Color SolidColor { get; set; }

@@ -34,15 +34,14 @@ public enum QuadMeshColor
     Individual = 3,
 }
 
-/// <summary>A rectangle in texture coordinates (0..1 across the texture).</summary>
-public readonly record struct TextureRect(float x, float y, float width, float height)
+/// <summary>Texture rectangles (0..1 across the texture) as the meshes use them.</summary>
+public static class TextureRects
 {
-    public static TextureRect Whole => new(0f, 0f, 1f, 1f);
+    public static Rect Whole => new(0f, 0f, 1f, 1f);
 
     /// <summary>The rectangle mirrored as <paramref name="wrap"/> asks.</summary>
-    public TextureRect Wrapped(CoordsWrapMode wrap)
+    public static Rect Wrapped(this Rect r, CoordsWrapMode wrap)
     {
-        var r = this;
         if (wrap is CoordsWrapMode.FlipVertically or CoordsWrapMode.FlipBoth) r = r with { x = r.x + r.width, width = -r.width };
         if (wrap is CoordsWrapMode.FlipHorizontally or CoordsWrapMode.FlipBoth) r = r with { y = r.y + r.height, height = -r.height };
         return r;

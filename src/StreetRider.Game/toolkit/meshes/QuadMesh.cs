@@ -3,7 +3,7 @@ namespace StreetRider.Game.Toolkit;
 /// <summary>A textured, coloured rectangle with nine anchor positions (or a free offset) and four colouring modes.</summary>
 public sealed class QuadMesh : KavuMeshCare
 {
-    public TextureRect _UVCoord = TextureRect.Whole;
+    public Rect _UVCoord = TextureRects.Whole;
     public Color[] _Colors = [];
     public CoordsWrapMode _UVWrap;
     public AnchorPoint _Anchor = AnchorPoint.MiddleCenter;
@@ -18,7 +18,7 @@ public sealed class QuadMesh : KavuMeshCare
 
     protected override void Awake() => Initialize();
 
-    public TextureRect UVCoord { get => _UVCoord; set { _UVCoord = value; UpdateCoords(); } }
+    public Rect UVCoord { get => _UVCoord; set { _UVCoord = value; UpdateCoords(); } }
     public CoordsWrapMode UVWrap { get => _UVWrap; set { _UVWrap = value; UpdateCoords(); } }
     public QuadMeshColor ColorMode { get => _ColorMode; set { _ColorMode = value; UpdateColors(); } }
     public override Vector2 MeshScale { get => _Size; set { _Size = value; UpdateVertices(); } }
@@ -84,13 +84,13 @@ public sealed class QuadMesh : KavuMeshCare
         mesh = null;
     }
 
-    public override void SetCoords(int index, TextureRect texture_rect, float rotation)
+    public override void SetCoords(int index, Rect texture_rect, float rotation)
     {
         _UVCoord = texture_rect;
         UpdateCoords();
     }
 
-    public override void SetUVCoordsSoft(int index, TextureRect texture_rect, float rotation) => _UVCoord = texture_rect;
+    public override void SetUVCoordsSoft(int index, Rect texture_rect, float rotation) => _UVCoord = texture_rect;
 
     public override void SetVertexColors(Color[] colors)
     {
