@@ -22,6 +22,7 @@ public static class EngineHost
         GameLoop.Reset();
         Renderer.Current = new NullRenderer();
         Application.Reset();
+        Handheld.Reset();
         foreach (var hook in resetHooks.ToArray()) hook();
     }
 }

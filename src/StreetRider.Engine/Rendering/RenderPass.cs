@@ -92,7 +92,8 @@ public sealed class RenderPass
     internal void AddSprite(SpriteRenderer sr, Camera cam)
     {
         var sprite = sr.sprite;
-        if (sprite is null || sr.color.a <= 0f) return;
+        var tint = sr.material is { } m ? sr.color * m.color : sr.color;
+        if (sprite is null || tint.a <= 0f) return;
         var t = sr.transform;
         var scale = t.lossyScale;
         var worldSize = sr.size ?? sprite.worldSize;
@@ -105,7 +106,7 @@ public sealed class RenderPass
         if (pos.X + radius < 0 || pos.X - radius > Screen.width || pos.Y + radius < 0 || pos.Y - radius > Screen.height) return;
         bool flipX = sr.flipX ^ (scale.X < 0f);
         bool flipY = sr.flipY ^ (scale.Y < 0f);
-        target.DrawSprite(new SpriteDraw(sprite, pos, sizePx, -t.rotationZ, sr.color, flipX, flipY));
+        target.DrawSprite(new SpriteDraw(sprite, pos, sizePx, -t.rotationZ, tint, flipX, flipY));
     }
 
     internal void AddMesh(MeshRenderer mr, Camera cam)
