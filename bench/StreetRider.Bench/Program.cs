@@ -75,16 +75,21 @@ public static class Program
         for (int i = 0; i < 50; i++) new GameObject("routine" + i).AddComponent<Spinner>();
 
         const float step = 1f / 60f;
-        for (int i = 0; i < 600; i++) { GameLoop.Tick(step); GameLoop.Render(); }
+        // Long enough for the tiered JIT to finish promoting the frame loop.
+        for (int i = 0; i < 6000; i++) { GameLoop.Tick(step); GameLoop.Render(); }
 
         const int frames = 3000;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) { GameLoop.Tick(step); GameLoop.Render(); }
-        watch.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"frame-allocs: 500 sprites, 50 routines, {frames} frames: {bytes} bytes allocated " +
-                          $"({(double)bytes / frames:F2} bytes/frame), {watch.Elapsed.TotalMilliseconds / frames * 1000:F1} µs/frame");
+        for (int window = 1; window <= 2; window++)
+        {
+            var watch = new Stopwatch();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            watch.Start();
+            for (int i = 0; i < frames; i++) { GameLoop.Tick(step); GameLoop.Render(); }
+            watch.Stop();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Console.WriteLine($"frame-allocs (window {window}): 500 sprites, 50 routines, {frames} frames: {bytes} bytes allocated " +
+                              $"({(double)bytes / frames:F2} bytes/frame), {watch.Elapsed.TotalMilliseconds / frames * 1000:F1} µs/frame");
+        }
         EngineHost.Reset();
     }
 
