@@ -75,10 +75,15 @@ public class StartUpTests : GameHost
         Assert.True(RunUntil(() => ActiveScene == "Avatar"));
         var first = GameController.Instance;
         var info = Information.Instance;
+        var settings = GeneralSettings.Instance;
         SceneManager.LoadScene("Loader");
         Frames(30);
         Assert.Same(first, GameController.Instance);
         Assert.Same(info, Information.Instance);
+        Assert.Same(settings, GeneralSettings.Instance);
+        Assert.NotNull(CoinsSettings.Instance);
+        Assert.NotNull(GameplaySettings.Instance);
+        Assert.NotNull(UI.Instance);
         Assert.True(Logged("instance!=null"));
         Assert.Single(Object.FindObjectsOfType<GameController>());
         Assert.Equal(1, Statistics.Instance!.executeGameTimes);

@@ -13,7 +13,8 @@ public sealed class CoinsSettings : MonoBehaviour
     public int BullyCoins;
     public int[] HeadStartPrices = [];
 
-    protected override void Awake() => Instance = this;
+    // The first one stays: a second loader brings copies that are destroyed with their object.
+    protected override void Awake() { if (Instance == null) Instance = this; }
 
     protected override void OnDestroy()
     {

@@ -8,7 +8,8 @@ public sealed class GameplaySettings : MonoBehaviour
     public float layiDistance;
     public float mooyiDistance;
 
-    protected override void Awake() => Instance = this;
+    // The first one stays: a second loader brings copies that are destroyed with their object.
+    protected override void Awake() { if (Instance == null) Instance = this; }
 
     protected override void OnDestroy()
     {

@@ -18,7 +18,8 @@ public sealed class GeneralSettings : MonoBehaviour
     public int HowManyRoundsBeforeOffer;
     public int HowManyRoundsBeforeStartOffer;
 
-    protected override void Awake() => Instance = this;
+    // The first one stays: a second loader brings copies that are destroyed with their object.
+    protected override void Awake() { if (Instance == null) Instance = this; }
 
     protected override void OnDestroy()
     {
