@@ -26,6 +26,8 @@ public class MusicManager : MonoBehaviour
     public int currentMusicIndex;
     public bool muteForTest;
 
+    private bool reportedBadTrack;
+
     public float MusicVolume
     {
         get => musicVolume;
@@ -54,6 +56,8 @@ public class MusicManager : MonoBehaviour
 
     protected override void Awake()
     {
+        // the music level is not carried over from the last run: every start begins at the manager's own level
+        PlayerPrefs.DeleteKey(MusicVolumeKey);
         Instance = this;
         sfxVolume = PlayerPrefs.GetFloat(SfxVolumeKey, sfxVolume);
         musicVolume = PlayerPrefs.GetFloat(MusicVolumeKey, musicVolume);
@@ -69,6 +73,7 @@ public class MusicManager : MonoBehaviour
 
     protected override void OnDestroy()
     {
+        // two managers live at once (menu and ride); a leaving one must not unregister the other
         if (Instance == this) Instance = null;
     }
 
@@ -87,7 +92,11 @@ public class MusicManager : MonoBehaviour
 
     public void PlayRandom()
     {
-        if (musics.Count == 0) return;
+        if (musics.Count == 0)
+        {
+            ReportBadTrack("no music tracks to pick from");
+            return;
+        }
         Play(GameRandom.Range(0, musics.Count), true);
     }
 
@@ -143,13 +152,15 @@ public class MusicManager : MonoBehaviour
     protected override void Update()
     {
         int count = Math.Min(musics.Count, musicsInfo.Count);
+        // fades run on real time, so they last fadeDuration at any frame rate and also while the game is paused
+        float step = Time.unscaledDeltaTime;
         for (int i = 0; i < count; i++)
         {
             MusicInfo info = musicsInfo[i];
             AudioSource track = musics[i];
             if (info.isGoingToPlay)
             {
-                info.time += Time.fixedDeltaTime;
+                info.time += step;
                 float p = FadeProgress(info.time);
                 flow = p;
                 if (p >= 1f)
@@ -162,7 +173,7 @@ public class MusicManager : MonoBehaviour
             }
             if (info.isGoingToStop)
             {
-                info.time += Time.fixedDeltaTime;
+                info.time += step;
                 float p = FadeProgress(info.time);
                 flow = p;
                 if (p >= 1f)
@@ -194,7 +205,15 @@ public class MusicManager : MonoBehaviour
     private bool IsTrack(int index)
     {
         if (index >= 0 && index < musics.Count && index < musicsInfo.Count) return true;
-        Debug.LogError("music track " + index + " does not exist (" + musics.Count + " tracks)");
+        if (!reportedBadTrack) ReportBadTrack("music track " + index + " does not exist (" + musics.Count + " tracks)");
         return false;
+    }
+
+    // once per manager: a caller that asks every frame must not flood the log
+    private void ReportBadTrack(string message)
+    {
+        if (reportedBadTrack) return;
+        reportedBadTrack = true;
+        Debug.LogError(name + ": " + message);
     }
 }

@@ -21,35 +21,58 @@ public class MusicManagerTests : AudioTestBase
         return manager;
     }
 
-    [Fact]
-    public void FadeInFollowsTheFixedStepWhateverTheFrameTime()
+    [Theory]
+    [InlineData(30, 1f)]
+    [InlineData(120, 1f)]
+    [InlineData(60, 0f)]
+    public void FadesLastFadeDurationOfRealTimeAtAnyFrameRate(int fps, float timeScale)
     {
-        MusicManager m = Manager(volume: 0.8f);
+        MusicManager m = Manager(volume: 0.8f, fade: 2f);
+        Time.timeScale = timeScale;
+        float dt = 1f / fps;
+        int fadeFrames = 2 * fps;
+
         m.Play(0);
-        Assert.True(m.IsPlaying(0));
         Assert.Equal(0f, m.musics[0].volume);
-        Frames(25, 0.1f);
-        Assert.Equal(0.5f * 0.8f, m.musics[0].volume, 3);
+        Frames(fadeFrames / 2, dt);
+        Assert.Equal(0.5f * 0.8f, m.musics[0].volume, 2);
+        Frames(fadeFrames / 2 - 1, dt);
         Assert.False(m.musicsInfo[0].isPlaying);
-        Frames(26, 0.1f);
-        Assert.Equal(0.8f, m.musics[0].volume, 3);
+        Frames(2, dt);
         Assert.True(m.musicsInfo[0].isPlaying);
+        Assert.Equal(0.8f, m.musics[0].volume, 3);
         Assert.True(m.musics[0].loop);
+
+        m.Stop();
+        Frames(fadeFrames - 1, dt);
+        Assert.True(m.IsPlaying(0));
+        Frames(2, dt);
+        Assert.False(m.IsPlaying(0));
+        Assert.False(m.musicsInfo[0].isPlaying);
     }
 
     [Fact]
-    public void FadeOutStartsFromTheTrackLevelAndStopsTheTrack()
+    public void FadeOutStartsFromTheTrackLevelWithoutAJump()
     {
         MusicManager m = Manager(volume: 0.5f);
+        m.MusicVolume = 0.8f;
         m.PlayImmediately(1);
-        Assert.Equal(0.5f, m.musics[1].volume);
+        Assert.Equal(0.4f, m.musics[1].volume, 4);
         m.Stop();
         Frames(1, 1f / 60f);
-        Assert.InRange(m.musics[1].volume, 0.48f, 0.5f);
-        Frames(25, 1f / 60f);
-        Assert.Equal(0.5f * 0.48f, m.musics[1].volume, 3);
-        Frames(30, 1f / 60f);
+        Assert.InRange(m.musics[1].volume, 0.39f, 0.4f);
+        Frames(29, 1f / 60f);
+        Assert.Equal(0.2f, m.musics[1].volume, 3);
+        Frames(31, 1f / 60f);
         Assert.False(m.IsPlaying(1));
+
+        // after a fade-in the track sits at its own level; the fade-out goes down from there
+        m.Play(0);
+        Frames(70, 1f / 60f);
+        Assert.Equal(0.4f, m.musics[0].volume, 3);
+        m.Stop();
+        Frames(1, 1f / 60f);
+        Assert.InRange(m.musics[0].volume, 0.39f, 0.4f);
     }
 
     [Fact]
@@ -70,7 +93,7 @@ public class MusicManagerTests : AudioTestBase
     }
 
     [Fact]
-    public void MusicAndEffectLevelsPersistAcrossARestart()
+    public void EffectLevelPersistsAcrossARestartButTheMusicLevelDoesNot()
     {
         MusicManager first = Manager();
         float heard = -1f;
@@ -82,14 +105,39 @@ public class MusicManagerTests : AudioTestBase
         Assert.Equal(0.6f, PlayerPrefs.GetFloat(MusicManager.SfxVolumeKey));
         StreetRider.Engine.Object.Destroy(first.gameObject);
         Frames(1, 0.02f);
-        Assert.Null(MusicManager.Instance);
 
+        // a restart wipes the stored music level: the new manager keeps its own
         MusicManager second = Manager();
-        Assert.Same(second, MusicManager.Instance);
-        Assert.Equal(0.3f, second.MusicVolume);
+        Assert.False(PlayerPrefs.HasKey(MusicManager.MusicVolumeKey));
+        Assert.Equal(1f, second.MusicVolume);
         Assert.Equal(0.6f, second.SfxVolume);
         second.PlayImmediately(0);
-        Assert.Equal(0.3f, second.musics[0].volume, 4);
+        Assert.Equal(1f, second.musics[0].volume, 4);
+
+        PlayerPrefs.SetFloat(MusicManager.MusicVolumeKey, 0.2f);
+        var go = new GameObject("edited");
+        go.SetActive(false);
+        var edited = go.AddComponent<MusicManager>();
+        edited.musicVolume = 0.7f;
+        go.SetActive(true);
+        Assert.Equal(0.7f, edited.MusicVolume);
+        Assert.False(PlayerPrefs.HasKey(MusicManager.MusicVolumeKey));
+    }
+
+    [Fact]
+    public void OnlyTheRegisteredManagerUnregistersWhenDestroyed()
+    {
+        MusicManager ride = Manager();
+        MusicManager menu = Manager();
+        Assert.Same(menu, MusicManager.Instance);
+
+        StreetRider.Engine.Object.Destroy(ride.gameObject);
+        Frames(1, 0.02f);
+        Assert.Same(menu, MusicManager.Instance);
+
+        StreetRider.Engine.Object.Destroy(menu.gameObject);
+        Frames(1, 0.02f);
+        Assert.Null(MusicManager.Instance);
     }
 
     [Fact]
@@ -121,20 +169,41 @@ public class MusicManagerTests : AudioTestBase
         Assert.Equal(1f, m.musics[0].volume);
     }
 
-    [Fact]
-    public void AMissingTrackIsLoggedNotThrown()
+    [Theory]
+    [InlineData(1, "play 3")]
+    [InlineData(1, "play -1")]
+    [InlineData(1, "immediately 2")]
+    [InlineData(1, "is playing 5")]
+    [InlineData(1, "set level 4")]
+    [InlineData(0, "random")]
+    [InlineData(0, "stop")]
+    [InlineData(0, "stop immediately")]
+    public void BadTrackRequestsDoNothingAndAreLoggedOnce(int tracks, string request)
     {
         var errors = new List<string>();
         void OnLog(Debug.Kind kind, string line) { if (kind == Debug.Kind.Error) errors.Add(line); }
         Debug.MessageLogged += OnLog;
         try
         {
-            MusicManager m = Manager(tracks: 1);
-            m.Play(3);
-            m.PlayImmediately(-1);
-            Assert.False(m.IsPlaying(5));
-            Manager(tracks: 0).PlayRandom();
-            Assert.Equal(3, errors.Count);
+            MusicManager m = Manager(tracks);
+            for (int i = 0; i < 3; i++)
+            {
+                switch (request)
+                {
+                    case "play 3": m.Play(3); break;
+                    case "play -1": m.Play(-1, false); break;
+                    case "immediately 2": m.PlayImmediatelyIfNotPlaying(2, true); break;
+                    case "is playing 5": Assert.False(m.IsPlaying(5)); break;
+                    case "set level 4": m.ChangeVolumeTo(4, 0.5f, 0f); break;
+                    case "random": m.PlayRandom(); break;
+                    case "stop": m.Stop(); break;
+                    default: m.StopImmediately(); break;
+                }
+                Frames(1, 0.02f);
+            }
+            Assert.Single(errors);
+            Assert.All(m.musics, s => Assert.False(s.isPlaying));
+            Assert.All(m.musics, s => Assert.Equal(1f, s.volume));
         }
         finally { Debug.MessageLogged -= OnLog; }
     }
