@@ -16,6 +16,11 @@ public class MultipleSoundEffect : SoundEffect
             Debug.LogError("sound effect " + name + " has no sound to copy");
             return;
         }
+        if (count < 1)
+        {
+            Debug.LogError("sound effect " + name + " has a pool of " + count + "; it stays silent");
+            return;
+        }
         sounds.Add(sound);
         for (int i = 1; i < count; i++)
         {

@@ -8,9 +8,11 @@ public class RandomSoundEffect : SoundEffect
     public List<AudioSource> sounds = new();
     public int lastIndex;
 
+    private bool reportedEmpty;
+
     public override void Play()
     {
-        if (sounds.Count == 0) return;
+        if (IsEmpty()) return;
         if (sounds.Count == 1) { _Play(sounds[0], 1f, 1f, false); return; }
         int index = GameRandom.Range(0, sounds.Count);
         for (int draw = 1; draw < MaxDraws && index == lastIndex; draw++) index = GameRandom.Range(0, sounds.Count);
@@ -20,17 +22,28 @@ public class RandomSoundEffect : SoundEffect
 
     public override void Play(float vol)
     {
-        if (sounds.Count > 0) _Play(sounds[GameRandom.Range(0, sounds.Count)], vol, 1f, false);
+        if (!IsEmpty()) _Play(sounds[GameRandom.Range(0, sounds.Count)], vol, 1f, false);
     }
 
     public override void PlayLoop()
     {
-        if (sounds.Count > 0) _Play(sounds[GameRandom.Range(0, sounds.Count)], 1f, 1f, true);
+        if (!IsEmpty()) _Play(sounds[GameRandom.Range(0, sounds.Count)], 1f, 1f, true);
     }
 
     public override void Stop()
     {
         foreach (AudioSource s in sounds) s.Stop();
+    }
+
+    private bool IsEmpty()
+    {
+        if (sounds.Count > 0) return false;
+        if (!reportedEmpty)
+        {
+            reportedEmpty = true;
+            Debug.LogError("sound effect " + name + " has no variants");
+        }
+        return true;
     }
 
     /// <summary>Editor tool: takes every sound source of this object as a variant, none starting by itself.</summary>

@@ -31,6 +31,7 @@ public class SFX : MonoBehaviour
     public Func<bool>? isHeroAlive;
 
     private readonly bool[] reportedMissing = new bool[(int)SoundEffects.LastItem + 1];
+    private bool reportedUnknown;
 
     protected override void Awake() => Instance = this;
 
@@ -87,11 +88,19 @@ public class SFX : MonoBehaviour
     {
         int i = (int)sound;
         SoundEffect? effect = i >= 0 && i < soundEffects.Count ? soundEffects[i] : null;
-        if (effect is null && i >= 0 && i < reportedMissing.Length && !reportedMissing[i] && sound != SoundEffects.LastItem)
+        if (effect is not null) return effect;
+        // each missing effect is named once; values outside the enumeration share one line
+        if (i >= 0 && i < reportedMissing.Length)
         {
+            if (reportedMissing[i]) return null;
             reportedMissing[i] = true;
-            Debug.LogWarning("no sound effect for " + sound);
+            Debug.LogWarning("no sound effect for " + sound + " (" + soundEffects.Count + " effects on the board)");
         }
-        return effect;
+        else if (!reportedUnknown)
+        {
+            reportedUnknown = true;
+            Debug.LogWarning("unknown sound effect " + i);
+        }
+        return null;
     }
 }

@@ -113,8 +113,59 @@ public class SfxTests : AudioTestBase
             board.Play(SoundEffects.BullyFled);
             board.Play(SoundEffects.BullyFled);
             board.PlayIn(SoundEffects.Fist, 1f);
-            board.Play(SoundEffects.LastItem);
-            Assert.Equal(2, warnings.Count);
+            board.PlayIn(SoundEffects.Fist, 1f);
+            board.Play((SoundEffects)99);
+            board.PlayIn((SoundEffects)(-1), 0.5f);
+            Assert.Equal(3, warnings.Count);
+
+            // a board shorter than the enumeration: the values past its end are missing effects too
+            board.soundEffects = new List<SoundEffect?> { crash };
+            Frames(30, 0.05f);
+            board.Play(SoundEffects.Laayi);
+            board.Play(SoundEffects.Laayi);
+            board.Play(SoundEffects.Crash);
+            Assert.Equal(4, warnings.Count);
+            Assert.False(Playing(line));
+            Assert.True(Playing(crash));
+        }
+        finally { Debug.MessageLogged -= OnLog; }
+    }
+
+    [Theory]
+    [InlineData("random with no variants")]
+    [InlineData("pool of 0")]
+    [InlineData("pool of -2")]
+    public void EmptyEffectsStaySilentAndAreLoggedOnce(string which)
+    {
+        var errors = new List<string>();
+        void OnLog(Debug.Kind kind, string l) { if (kind == Debug.Kind.Error) errors.Add(l); }
+        Debug.MessageLogged += OnLog;
+        try
+        {
+            var go = new GameObject(which);
+            go.SetActive(false);
+            AudioSource source = go.AddComponent<AudioSource>();
+            source.clip = Tone("clip", 1f);
+            SoundEffect effect;
+            if (which.StartsWith("random")) effect = go.AddComponent<RandomSoundEffect>();
+            else
+            {
+                var pool = go.AddComponent<MultipleSoundEffect>();
+                pool.sound = source;
+                pool.count = which.EndsWith("-2") ? -2 : 0;
+                effect = pool;
+            }
+            go.SetActive(true);
+            for (int i = 0; i < 2; i++)
+            {
+                effect.Play();
+                effect.Play(0.5f);
+                effect.PlayLoop();
+                effect.Stop();
+            }
+            effect.Play();
+            Assert.Single(errors);
+            Assert.False(source.isPlaying);
         }
         finally { Debug.MessageLogged -= OnLog; }
     }
