@@ -11,9 +11,17 @@ public class MathHelperTests
     [InlineData("abcd e", 4, false, "abcd\ne")]
     [InlineData("abcdefg hi", 4, false, "abcdefg\nhi")]
     [InlineData("one two three", 100, true, "one two three")]
-    // line feeds in the text are hard breaks, so reversing keeps each written line whole
+    // two spaces give an empty word; a trailing space never leaves an empty last line
+    [InlineData("a  b", 10, false, "a  b")]
+    [InlineData("a ", 1, false, "a")]
+    [InlineData("  ", 1, true, "")]
+    // a text of several lines is wrapped line by line, so reversing keeps each written line whole
     [InlineData("a b\nc", 10, true, "c\na b")]
+    [InlineData("a bb ccc\ndd", 4, true, "dd\nccc\na bb")]
+    [InlineData("a bb ccc\ndd", 4, false, "a bb\nccc\ndd")]
     [InlineData("a\n\nb", 10, false, "a\n\nb")]
+    [InlineData("a \nb", 1, true, "b\na")]
+    [InlineData("a\r\nb", 10, true, "b\na")]
     // no limit, or nothing to wrap: unchanged
     [InlineData("a bb ccc", 0, true, "a bb ccc")]
     [InlineData("", 5, true, "")]
@@ -35,6 +43,15 @@ public class MathHelperTests
         Assert.Equal("\uFEA9\uFE8D\uFEA9", lines[1]); // dad
     }
 
+    [Fact]
+    public void AMultiLineTextShowsItsLinesTopToBottomAfterShaping()
+    {
+        // "bab dad" on the first written line, "zar" on the second; two words fit a line of 3 only one at a time.
+        string wrapped = MathHelper.BreakIntoLines("\u0628\u0627\u0628 \u062F\u0627\u062F\n\u0632\u0627\u0631", 3, true)!;
+        string[] lines = new PersianChar().QuarnPersianText(wrapped).Split('\n');
+        Assert.Equal(["\uFE8F\uFE8E\uFE91", "\uFEA9\uFE8D\uFEA9", "\uFEAD\uFE8D\uFEAF"], lines);
+    }
+
     [Theory]
     [InlineData(0L, "0")]
     [InlineData(100L, "100")]
@@ -43,6 +60,10 @@ public class MathHelperTests
     [InlineData(-1000L, "-1,000")]
     [InlineData(1234567L, "1,234,567")]
     [InlineData(-12500L, "-12,500")]
+    [InlineData(int.MinValue, "-2,147,483,648")]
+    [InlineData(int.MaxValue, "2,147,483,647")]
+    [InlineData(-1L, "-1")]
+    [InlineData(-999L, "-999")]
     [InlineData(long.MinValue, "-9,223,372,036,854,775,808")]
     public void GetStringWithCommaGroupsThousands(long n, string expected)
     {
@@ -77,10 +98,18 @@ public class MathHelperTests
     [InlineData(2.5f, 0f, 10f, 0.25f)]
     [InlineData(10f, 0f, 10f, 1f)]
     [InlineData(11f, 0f, 10f, 1f)]
+    // an empty or upside-down range never divides: below min is 0, anything else is past max
     [InlineData(3f, 3f, 3f, 1f)]
+    [InlineData(2f, 3f, 3f, 0f)]
+    [InlineData(4f, 3f, 3f, 1f)]
+    [InlineData(5f, 10f, 0f, 0f)]
+    [InlineData(10f, 10f, 0f, 1f)]
+    [InlineData(20f, 10f, 0f, 1f)]
     public void GetValueInRangeIsClampedToZeroOne(float value, float min, float max, float expected)
     {
-        Assert.Equal(expected, MathHelper.GetValueInRange(value, min, max), 5);
+        float result = MathHelper.GetValueInRange(value, min, max);
+        Assert.True(float.IsFinite(result));
+        Assert.Equal(expected, result, 5);
     }
 
     [Theory]

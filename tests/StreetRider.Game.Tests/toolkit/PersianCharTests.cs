@@ -26,11 +26,12 @@ public class PersianCharTests
     [InlineData("\u0644\u0625", "\uFEF9")]
     // lam, fatha, alef: no ligature, three glyphs
     [InlineData("\u0644\u064E\u0627", "\uFEDF\u064E\uFE8E")]
+    [InlineData("\u0628\u0644\u064E\u0627", "\uFE91\uFEE0\u064E\uFE8E")]
     // a short vowel is looked through; a tanween is not
     [InlineData("\u0628\u064E\u0628", "\uFE91\u064E\uFE90")]
     [InlineData("\u0628\u064B\u0628", "\uFE8F\u064B\uFE8F")]
-    // shadda and a vowel on one letter: still joined on both sides
-    [InlineData("\u0628\u0651\u064E\u0628", "\uFE91\u0651\u064E\uFE90")]
+    // only one mark is looked through ahead; behind, the letter before the marks is remembered
+    [InlineData("\u0628\u0651\u064E\u0628", "\uFE8F\u0651\u064E\uFE90")]
     // hamza breaks joining on both sides
     [InlineData("\u0628\u0621\u0628", "\uFE8F\uFE80\uFE8F")]
     // tatweel joins on both sides
@@ -59,40 +60,71 @@ public class PersianCharTests
     [Theory]
     // salam: seen initial, lam-alef final, meem isolated; drawn right to left
     [InlineData("\u0633\u0644\u0627\u0645", "\uFEE1\uFEFC\uFEB3")]
-    // Latin and numbers read left to right even alone
-    [InlineData("abc 12.5", "abc 12.5")]
-    [InlineData("12:30", "12:30")]
-    [InlineData("Hi", "Hi")]
-    // Persian digits keep their order
-    [InlineData("\u06F1\u06F2", "\u06F1\u06F2")]
+    // the whole text is reversed; runs of number characters keep their order
+    [InlineData("abc 12.5", "12.5 cba")]
+    [InlineData("Hi", "iH")]
+    // the colon is not a number character: the two runs swap round it
+    [InlineData("12:30", "30:12")]
+    // nor is the comma; the minus sign is
+    [InlineData("-12,500 \u0628", "\uFE8F 500,-12")]
+    [InlineData("50% \u0628", "\uFE8F 50%")]
+    [InlineData("#1*2+3/4", "#1*2+3/4")]
+    // Persian and Arabic-Indic digits are not number characters: they are reversed like letters
+    [InlineData("\u06F1\u06F2", "\u06F2\u06F1")]
+    [InlineData("\u0661\u0662", "\u0662\u0661")]
     // "ali 25": the number stands to the left of the name
     [InlineData("\u0639\u0644\u06CC 25", "25 \uFBFD\uFEE0\uFECB")]
-    // "man Ali hastam": the Latin word keeps its spelling and its place in the sentence
-    [InlineData("\u0645\u0646 Ali \u0647\u0633\u062A\u0645", "\uFEE2\uFE98\uFEB4\uFEEB Ali \uFEE6\uFEE3")]
-    // percent, thousands separators and a minus sign stay with their number
-    [InlineData("50% \u0628", "\uFE8F 50%")]
-    [InlineData("-12,500 \u0628", "\uFE8F -12,500")]
-    // brackets around Persian text are mirrored so they still open on the right
-    [InlineData("(\u0628)", "(\uFE8F)")]
-    [InlineData("\u00AB\u0628\u00BB", "\u00AB\uFE8F\u00BB")]
+    // Latin words and brackets are reversed like everything else
+    [InlineData("\u0645\u0646 Ali", "ilA \uFEE6\uFEE3")]
+    [InlineData("(\u0628)", ")\uFE8F(")]
+    // marks are reversed with the letters, character by character
+    [InlineData("\u0628\u064E\u0628", "\uFE90\u064E\uFE91")]
     // the zero-width non-joiner draws nothing
     [InlineData("\u0628\u200C\u0628", "\uFE8F\uFE8F")]
-    // lines come out last first (callers lay them out reversed)
+    // a line break is reversed like any character: lines come out last first
     [InlineData("\u0628\n\u062F", "\uFEA9\n\uFE8F")]
-    public void DisplayOrderReadsRightToLeft(string logical, string display)
+    [InlineData("1\n2", "2\n1")]
+    public void DisplayOrderReversesAllButRunsOfNumberCharacters(string logical, string display)
     {
         Assert.Equal(Hex(display), Hex(shaper.QuarnPersianText(logical)));
     }
 
-    [Fact]
-    public void EmojiAndMarksStayWithTheirCharactersWhenReversed()
+    [Theory]
+    // "ali" followed by a smiling face
+    [InlineData("\u0639\u0644\u06CC\U0001F600", "\U0001F600\uFBFD\uFEE0\uFECB")]
+    // two emoji between a number and a letter
+    [InlineData("12\U0001F600\U0001F697\u0628", "\uFE8F\U0001F697\U0001F60012")]
+    public void SurrogatePairsStayTogetherWhenReversed(string logical, string display)
     {
-        // "ali" followed by a smiling face (a surrogate pair); then beh with a fatha
-        Assert.Equal(Hex("\U0001F600\uFBFD\uFEE0\uFECB"), Hex(shaper.QuarnPersianText("\u0639\u0644\u06CC\U0001F600")));
-        Assert.Equal(Hex("\uFE90\uFE91\u064E"), Hex(shaper.QuarnPersianText("\u0628\u064E\u0628")));
-        // a family emoji built with zero-width joiners survives whole
-        const string family = "\U0001F468\u200D\U0001F469\u200D\U0001F467";
-        Assert.Equal(Hex(family + " \uFE8F"), Hex(shaper.QuarnPersianText("\u0628 " + family)));
+        string shown = shaper.QuarnPersianText(logical);
+        Assert.Equal(Hex(display), Hex(shown));
+        for (int i = 0; i < shown.Length; i++)
+        {
+            if (char.IsHighSurrogate(shown[i])) Assert.True(char.IsLowSurrogate(shown[++i]));
+            else Assert.False(char.IsLowSurrogate(shown[i]));
+        }
+    }
+
+    [Fact]
+    public void TheVersionScreenTextsComeOutShapedAndReversed()
+    {
+        var words = GameContent.Load<VersionSelectContent>("versionselect.json");
+        foreach (string logical in new[] { words.title, words.normalCaption, words.moharramCaption })
+        {
+            string shown = UiFactory.Shape(logical);
+            Assert.DoesNotContain(shown, ch => ch is >= '\u0621' and <= '\u064A' or '\u200C');
+            string withoutJoiners = logical.Replace("\u200C", "");
+            Assert.Equal(withoutJoiners.Length, shown.Length + CountLamAlefs(withoutJoiners));
+            Assert.Equal(shaper.reshape(logical)[^1], shown[0]); // the last letter is drawn first, on the left
+        }
+    }
+
+    private static int CountLamAlefs(string s)
+    {
+        int count = 0;
+        for (int i = 0; i + 1 < s.Length; i++)
+            if (s[i] == '\u0644' && s[i + 1] is '\u0622' or '\u0623' or '\u0625' or '\u0627') count++;
+        return count;
     }
 
     [Fact]

@@ -34,6 +34,26 @@ public class PersianLangTests : ToolkitEngineTest
         Assert.Equal(string.Empty, lang.GetText(null));
     }
 
+    [Fact]
+    public void AComponentWakingAfterItCanShapeInItsOwnWakeUp()
+    {
+        var root = new GameObject("root");
+        root.SetActive(false);
+        root.AddComponent<PersianLang>();
+        var caption = root.AddComponent<ShapesOnWake>();
+        root.SetActive(true);
+
+        Assert.Equal("\uFEE1\uFEFC\uFEB3", caption.shaped);
+        Assert.NotNull(PersianLang.Instance!.convertor);
+    }
+
+    private sealed class ShapesOnWake : MonoBehaviour
+    {
+        public string? shaped;
+
+        protected override void Awake() => shaped = PersianLang.Instance!.convertor!.QuarnPersianText("\u0633\u0644\u0627\u0645");
+    }
+
     [Theory]
     [InlineData("a$b$c", "c\nb\na\n")]
     [InlineData("a", "a\n")]

@@ -143,4 +143,86 @@ public class ProceduralMeshTests : ToolkitEngineTest
         Assert.Equal(new Vector3(50f, 50f, 0f), arc.CurrentMesh!.vertices[0]);
         Assert.All(arc.CurrentMesh!.vertices, v => Assert.InRange(v.X, 0f, 100.001f));
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0f, 40f)]
+    [InlineData(40f, 0f)]
+    public void AZeroSizeWithAnOffsetAnchorGivesFiniteMeshes(float width, float height)
+    {
+        var quad = NewQuad();
+        var arc = NewArc();
+        foreach (KavuMeshCare mesh in new KavuMeshCare[] { quad, arc })
+        {
+            mesh.Offset = new Vector2(20f, 10f);
+            mesh.Anchor = AnchorPoint.Offset;
+            mesh.MeshScale = new Vector2(width, height);
+            var bounds = mesh.MeshLocalBounds;
+            Assert.True(float.IsFinite(bounds.center.X) && float.IsFinite(bounds.center.Y));
+        }
+        Assert.All(quad.CurrentMesh!.vertices, v => Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y)));
+        Assert.All(arc.CurrentMesh!.vertices, v => Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y)));
+    }
+
+    [Fact]
+    public void ArcQualityHasACeiling()
+    {
+        var arc = NewArc();
+        arc.ArcQuality = int.MaxValue;
+        Assert.Equal(ArcMesh.MaxQuality, arc.ArcQuality);
+        Assert.Equal(ArcMesh.MaxQuality + 12, arc.CurrentMesh!.vertices.Length);
+
+        arc._Quality = int.MaxValue; // as an editor value could hold it
+        Assert.Equal(ArcMesh.MaxQuality + 10, arc.SegmentsCount);
+    }
+
+    [Fact]
+    public void AnArcKeepsOneColourPerVertexThroughAlphaAndQualityChanges()
+    {
+        var arc = NewArc();
+        arc._Colors = [];
+        Assert.Equal(1f, arc.GetAlpha());
+        arc.SetAlpha(0.5f);
+        Assert.Equal(27, arc.CurrentMesh!.colors.Length);
+        Assert.All(arc.CurrentMesh!.colors, c => Assert.Equal(0.5f, c.a));
+
+        arc.LockMesh();
+        arc.ArcQuality = 2;
+        arc.SetAlpha(0.25f);
+        arc.UnlockMesh();
+        Assert.Equal(14, arc.CurrentMesh!.colors.Length);
+        Assert.All(arc.CurrentMesh!.colors, c => Assert.Equal(0.25f, c.a));
+    }
+
+    [Fact]
+    public void MeshesAreFreedWithTheirComponent()
+    {
+        var quad = NewQuad();
+        var arc = NewArc();
+        var quadFilter = quad.GetComponent<MeshFilter>()!;
+
+        StreetRider.Engine.Object.Destroy(quad);
+        StreetRider.Engine.Object.Destroy(arc.gameObject);
+        Frames(1);
+
+        Assert.Null(quadFilter.mesh);
+        Assert.Null(quad.CurrentMesh);
+        Assert.Null(arc.CurrentMesh);
+        Assert.True(arc.NeedRecreation);
+    }
+
+    [Theory]
+    [InlineData(MathF.PI * 2f, true)]
+    [InlineData(MathF.PI * 2f - 5e-5f, true)]
+    [InlineData(6.28318f, true)]
+    [InlineData(MathF.PI * 2f - 0.01f, false)]
+    public void AnArcWithinASmallEpsilonOfAWholeTurnCloses(float angle, bool closed)
+    {
+        var arc = NewArc();
+        arc.ArcAngleRadians = 1f;
+        arc.ArcAngleRadians = angle;
+        var triangles = arc.CurrentMesh!.triangles;
+        Assert.Equal(closed ? 26 * 3 : 25 * 3, triangles.Length);
+        if (closed) Assert.Equal([0, 26, 1], triangles[^3..]);
+    }
 }

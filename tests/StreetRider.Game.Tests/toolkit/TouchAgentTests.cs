@@ -319,4 +319,132 @@ public class TouchAgentTests : ToolkitEngineTest
         Assert.Equal([TouchEvent.Touched, TouchEvent.Moved, TouchEvent.Detouched], general.Select(g => g.e));
         Assert.Empty(log);
     }
+
+    [Fact]
+    public void ANewFingerWithNoFreeSlotIsPickedUpOnceOneIsFree()
+    {
+        var agent = Agent(maxTouches: 2);
+        var touches = new List<Touch>
+        {
+            new(10, Px(0, 0), Vector2.Zero, TouchPhase.Began),
+            new(11, Px(1, 0), Vector2.Zero, TouchPhase.Began),
+        };
+        agent.scriptedTouches = touches;
+        Frames(1);
+
+        // finger 10 goes up as finger 12 comes down: 10 still holds its slot while 12 is read
+        touches[0] = new(11, Px(1, 0), Vector2.Zero, TouchPhase.Stationary);
+        touches[1] = new(12, Px(2, 0), Vector2.Zero, TouchPhase.Began);
+        Frames(1);
+        Assert.DoesNotContain(general, g => g.id == 12);
+        Assert.Equal([11, -1], agent.Trackers.Select(t => t.TouchID));
+
+        touches[1] = new(12, Px(2, 0), Vector2.Zero, TouchPhase.Stationary);
+        Frames(1);
+        Assert.Equal([11, 12], agent.Trackers.Select(t => t.TouchID));
+        Assert.Equal([TouchEvent.Touched], general.Where(g => g.id == 12).Select(g => g.e));
+        Assert.Equal(2f, general.Last(g => g.id == 12).world.X, 4);
+    }
+
+    [Fact]
+    public void EveryTouchStartsWithFreshColliderLists()
+    {
+        var agent = Agent();
+        Box(agent, "A", 0, 0);
+        var lifted = new List<FingerTracker>();
+        agent.OnTouchEvent += (f, e) => { if (e == TouchEvent.Detouched) lifted.Add(f); };
+
+        Press(0, 0);
+        Release();
+        Press(3, 0);
+        Release();
+
+        Assert.Equal(2, lifted.Count);
+        // the first lift still shows what that finger was over, and the second touch did not share its lists
+        Assert.Equal(1, lifted[0].Collider2DsTouched);
+        Assert.Equal(0, lifted[1].Collider2DsTouched);
+        Assert.NotSame(lifted[0].ActiveCollider2Ds, lifted[1].ActiveCollider2Ds);
+        Assert.NotSame(lifted[0].ProcessedCollider2Ds, lifted[1].ProcessedCollider2Ds);
+        Assert.All(agent.Trackers, t =>
+        {
+            Assert.Empty(t.ActiveCollider2Ds);
+            Assert.NotSame(lifted[0].ActiveCollider2Ds, t.ActiveCollider2Ds);
+            Assert.NotSame(lifted[1].ActiveCollider2Ds, t.ActiveCollider2Ds);
+        });
+    }
+
+    [Fact]
+    public void HandlersMayRegisterAndUnregisterCollidersDuringCallbacks()
+    {
+        var agent = Agent();
+        var a = Box(agent, "A", 0, 0);
+        var b = Box(agent, "B", 0.2f, 0);
+        var c = Box(agent, "C", 0.4f, 0);
+        var late = new GameObject("late") { layer = TouchLayer }.AddComponent<BoxCollider2D>();
+        late.transform.position = new Vector3(3, 0, 0);
+        agent.UnregisterAllCollider2Ds();
+        agent.RegisterColliderHandler(a, (f, e) =>
+        {
+            log.Add("A " + e);
+            if (e == ColliderTouchEvent.Touched) agent.RegisterColliderHandler(late, (_, le) => log.Add("late " + le));
+            if (e == ColliderTouchEvent.Exited) { agent.UnregisterCollider(a); f.ActiveCollider2Ds.Clear(); }
+        });
+        agent.RegisterColliderHandler(b, (f, e) =>
+        {
+            log.Add("B " + e);
+            if (e == ColliderTouchEvent.Exited) f.ActiveCollider2Ds.Add(b); // meddles with its copy's list
+        });
+        agent.RegisterColliderHandler(c, (_, e) => log.Add("C " + e));
+
+        Press(0.2f, 0);   // over A, B and C
+        MoveTo(3, 0);     // off them, onto late
+        Release();
+
+        foreach (string name in new[] { "A", "B", "C" })
+        {
+            Assert.Single(log, name + " Touched");
+            Assert.Single(log, name + " Exited"); // A emptying the list it was handed does not cut the others off
+        }
+        // registered mid-touch, it takes part from then on
+        Assert.Equal(["late Entered", "late Detouched"], log.Where(l => l.StartsWith("late")));
+        Assert.DoesNotContain(logged, l => l.Contains("failed"));
+        Assert.Equal([TouchEvent.Touched, TouchEvent.Moved, TouchEvent.Detouched], general.Select(g => g.e));
+    }
+
+    [Fact]
+    public void ACameraLostAfterWakingSkipsTheConversionAndTrackingGoesOn()
+    {
+        var agent = Agent();
+        Box(agent, "A", 0, 0);
+        Press(0, 0);
+        StreetRider.Engine.Object.Destroy(camera.gameObject);
+        Frames(1);
+        MoveTo(1, 0);
+        Frames(3);
+        Release();
+
+        Assert.Equal([TouchEvent.Touched, TouchEvent.Stationary, TouchEvent.Moved, TouchEvent.Moved,
+            TouchEvent.Moved, TouchEvent.Moved, TouchEvent.Detouched], general.Select(g => g.e));
+        Assert.Equal(Vector2.Zero, general[^1].world); // the last place the camera gave
+        Assert.DoesNotContain(logged, l => !l.Contains("Touching Camera"));
+    }
+
+    [Theory]
+    [InlineData(-1, 31)]
+    [InlineData(-32, 0)]
+    [InlineData(-33, 31)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(40, 8)]
+    public void NegativeLayerNumbersWrapIntoTheThirtyTwoLayers(int layer, int bit)
+    {
+        var agent = Agent();
+        agent.Culling = 0;
+        agent.TurnLayerOn(layer);
+        Assert.Equal(1 << bit, agent.Culling.value);
+        Assert.True(agent.isLayerOn(bit));
+        agent.TurnOffExcept(layer);
+        Assert.Equal(1 << bit, agent.Culling.value);
+        agent.TurnLayerOff(layer);
+        Assert.Equal(0, agent.Culling.value);
+    }
 }

@@ -165,15 +165,41 @@ public class TweenActionTests : ToolkitEngineTest
         Assert.Contains(logged, l => l.Contains("TargetColor"));
     }
 
-    [Fact]
-    public void ZeroDurationEndsThePassAtOnce()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-2f)]
+    [InlineData(float.NaN)]
+    public void APassOfNoLengthJumpsToItsEndEveryFrame(float duration)
     {
-        var (move, _) = Make<MoveTo>(duration: 0f);
+        var (move, events) = Make<MoveTo>(duration);
         move.Destination = new Vector3(2, 0, 0);
-        move.MaxPlayCount = 1;
+        move.PingPongLoop = true;
+        move.MaxPlayCount = 2;
         move.PlayFromBegining();
+
         Frames(1, 0f);
         Assert.Equal(new Vector3(2, 0, 0), move.transform.localPosition);
+        Assert.Equal(1f, move.Progress);
+        Frames(1, 0f); // the way back ends at once as well
+        Assert.Equal(Vector3.Zero, move.transform.localPosition);
+        Assert.Equal(0f, move.Progress);
         Assert.False(move.isPlaying);
+        Assert.Equal([KavuActionEvent.OnPlayFromBegining, KavuActionEvent.OnLoopEnded, KavuActionEvent.OnEnded], events);
+    }
+
+    [Fact]
+    public void RealTimeActionsAdvanceByTheUnscaledFrameTime()
+    {
+        var (real, _) = Make<MoveTo>(duration: 2f);
+        real.realTime = true;
+        real.Destination = new Vector3(1, 0, 0);
+        real.PlayFromBegining();
+
+        Time.timeScale = 4f;
+        Frames(1, Quarter);
+        Assert.Equal(Quarter / 2f, real.Progress, 5);
+        Time.timeScale = 0.1f;
+        Frames(1, Quarter);
+        Assert.Equal(Quarter, real.Progress, 5);
     }
 }

@@ -7,10 +7,11 @@ namespace StreetRider.Game.Toolkit;
 public static class MathHelper
 {
     /// <summary>
-    /// Wraps <paramref name="input"/> at spaces into lines of at most <paramref name="maxLineLength"/> characters
-    /// (a longer word stands alone and is not cut) and joins them with line feeds. Line feeds already in the
-    /// text are kept as hard breaks. With <paramref name="reverseLines"/> the last line comes first, which is
-    /// the form <see cref="PersianChar.QuarnPersianText"/> expects: it emits lines last to first.
+    /// Wraps <paramref name="input"/> at single spaces into lines of at most <paramref name="maxLineLength"/> characters
+    /// (a longer word stands alone and is not cut) and joins them with line feeds. A text of several lines is
+    /// wrapped line by line (a CR LF counts as one break), so each written line keeps its place and a blank line
+    /// stays blank. With <paramref name="reverseLines"/> the last line comes first: the form
+    /// <see cref="PersianChar.QuarnPersianText"/> expects, as it reverses the whole text.
     /// </summary>
     public static string? BreakIntoLines(string? input, int maxLineLength, bool reverseLines)
     {
@@ -18,8 +19,11 @@ public static class MathHelper
 
         var lines = new List<string>();
         var line = new StringBuilder();
-        foreach (string paragraph in input.Split('\n'))
+        bool severalLines = input.Contains('\n');
+        foreach (string written in input.Split('\n'))
         {
+            string paragraph = severalLines && written.EndsWith('\r') ? written[..^1] : written;
+            int linesBefore = lines.Count;
             foreach (string word in paragraph.Split(' '))
             {
                 if (line.Length > 0 && line.Length + word.Length + 1 > maxLineLength)
@@ -30,9 +34,10 @@ public static class MathHelper
                 if (line.Length > 0) line.Append(' ');
                 line.Append(word);
             }
-            // A hard break always ends a line, even an empty one, so blank lines survive.
-            lines.Add(line.ToString());
+            if (line.Length > 0) lines.Add(line.ToString());
             line.Clear();
+            // A written line with nothing in it still takes its place.
+            if (lines.Count == linesBefore) lines.Add(string.Empty);
         }
         if (reverseLines) lines.Reverse();
         return string.Join('\n', lines);

@@ -7,7 +7,11 @@ namespace StreetRider.Game.Toolkit;
 public sealed class ArcMesh : KavuMeshCare
 {
     public static int LeastQualitySegments = 10;
+    /// <summary>Above this many extra segments a fan looks no rounder; it only costs vertices.</summary>
+    public const int MaxQuality = 500;
     private const float FullTurn = MathF.PI * 2f;
+    // An angle this close to a whole turn (the sum of steps, or degrees converted) closes the circle.
+    private const float FullTurnEpsilon = 1e-4f;
 
     public Rect _UVCoord = TextureRects.Whole;
     public CoordsWrapMode _UVWrap;
@@ -26,7 +30,7 @@ public sealed class ArcMesh : KavuMeshCare
 
     protected override void Awake() => Initialize();
 
-    public int SegmentsCount => Math.Max(_Quality, 0) + LeastQualitySegments;
+    public int SegmentsCount => Math.Clamp(_Quality, 0, MaxQuality) + LeastQualitySegments;
     public override int VertexCount => SegmentsCount + 2;
 
     public Rect UVCoord { get => _UVCoord; set { _UVCoord = value; UpdateCoords(); } }
@@ -40,7 +44,7 @@ public sealed class ArcMesh : KavuMeshCare
         get => _Quality;
         set
         {
-            _Quality = Math.Max(value, 0);
+            _Quality = Math.Clamp(value, 0, MaxQuality);
             RebuildShape();
             // The vertex count changed: the colours must follow it.
             UpdateColors();
@@ -66,7 +70,7 @@ public sealed class ArcMesh : KavuMeshCare
             if (_Colors.Length == 0)
             {
                 Debug.Log("vertex count=" + VertexCount);
-                _Colors = [Color.white];
+                EnsureOneColourPerVertex();
             }
             return _Colors[0];
         }
@@ -131,11 +135,8 @@ public sealed class ArcMesh : KavuMeshCare
 
     public override void SetAlpha(float alpha)
     {
-        if (_Colors.Length == 0)
-        {
-            _Colors = new Color[VertexCount];
-            Array.Fill(_Colors, Color.white);
-        }
+        // Colours left over from another vertex count would be replaced by white ones on the next update.
+        EnsureOneColourPerVertex();
         for (int i = 0; i < _Colors.Length; i++) _Colors[i] = _Colors[i].WithAlpha(alpha);
         UpdateColors();
     }
@@ -191,11 +192,7 @@ public sealed class ArcMesh : KavuMeshCare
     protected override void _implUpdateColors()
     {
         int n = VertexCount;
-        if (_Colors.Length != n)
-        {
-            _Colors = new Color[n];
-            Array.Fill(_Colors, Color.white);
-        }
+        EnsureOneColourPerVertex();
         if (mesh is null) return;
         if (mesh.colors.Length != n) mesh.colors = new Color[n];
         Array.Copy(_Colors, mesh.colors, n);
@@ -204,7 +201,15 @@ public sealed class ArcMesh : KavuMeshCare
     protected override void _implLockMesh() { }
     protected override void _implUnlockMesh() { }
 
-    private bool IsFullCircle => _Angle == FullTurn;
+    private void EnsureOneColourPerVertex()
+    {
+        int n = VertexCount;
+        if (_Colors.Length == n) return;
+        _Colors = new Color[n];
+        Array.Fill(_Colors, Color.white);
+    }
+
+    private bool IsFullCircle => MathF.Abs(_Angle - FullTurn) <= FullTurnEpsilon;
 
     private int TriangleIndexCount() => ((VertexCount - 2) + (IsFullCircle ? 1 : 0)) * 3;
 

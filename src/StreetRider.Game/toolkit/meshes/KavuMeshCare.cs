@@ -80,6 +80,8 @@ public abstract class KavuMeshCare : MonoBehaviour
 
     public float GetAlpha() => SolidColor.a;
 
+    protected override void OnDestroy() => Free();
+
     /// <summary>Logs the vertices offset by <paramref name="pos"/>; a debugging aid.</summary>
     public static void RenderMeshVertices(Vector3[]? vertices, Vector3 pos)
     {

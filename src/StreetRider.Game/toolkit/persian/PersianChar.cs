@@ -46,7 +46,7 @@ public sealed class PersianChar
         return allchar[ch - PersianShapeTable.First, which_shape + 2];
     }
 
-    /// <summary>Characters whose runs keep their left-to-right order in the original ordering scheme.</summary>
+    /// <summary>Characters whose runs keep their left-to-right order in the display order: ASCII digits and # $ % * + - . /</summary>
     public static bool isNumber(char ch)
     {
         return ch is >= '0' and <= '9' or '#' or '$' or '%' or '*' or '+' or '-' or '.' or '/';
@@ -107,9 +107,10 @@ public sealed class PersianChar
     }
 
     /// <summary>
-    /// Shapes <paramref name="str"/> and puts it into the order the renderer draws (left to right on screen),
-    /// reading right to left: Persian runs reversed, Latin words and numbers kept readable, lines kept in the
-    /// order the caller laid them out for display (see <see cref="MathHelper.BreakIntoLines"/>).
+    /// Shapes <paramref name="str"/> and puts it into the order the renderer draws (left to right on screen):
+    /// the whole text reversed, line breaks included, with every run of <see cref="isNumber"/> characters kept
+    /// in its own order. Texts of several lines are prepared with <see cref="MathHelper.BreakIntoLines"/>
+    /// (lines reversed), so they come out top to bottom.
     /// </summary>
     public string QuarnPersianText(string? str)
     {
@@ -141,11 +142,8 @@ public sealed class PersianChar
             int joined = (prevClass & LEFT_CHAR_MASK) != 0 ? 1 : 0;
             int nextClass = ClassAt(str, i + 1);
 
-            // Short-vowel marks are transparent for joining: look through every one of them (a letter
-            // may carry two, e.g. shadda and a vowel) to the letter that follows.
-            int afterMarks = i + 1;
-            while (afterMarks < n && getCase(str[afterMarks]) == TASHKEEL) afterMarks++;
-            bool nextConnects = JoinsToPreceding(nextClass) || (nextClass == TASHKEEL && JoinsToPreceding(ClassAt(str, afterMarks)));
+            // A short-vowel mark right after cur is looked through (one mark, no more) to the letter after it.
+            bool nextConnects = JoinsToPreceding(nextClass) || (nextClass == TASHKEEL && JoinsToPreceding(ClassAt(str, i + 2)));
 
             int curClass = getCase(cur) & JoiningClassBits;
             switch (curClass)

@@ -51,6 +51,9 @@ public sealed class TouchAgent : MonoBehaviour
     public Vector3 _LastMouseSimPos = Vector3.Zero;
 
     private readonly Collider2D[] hits = new Collider2D[MaxHitsPerFinger];
+    // The colliders being called back, copied out of the tracker's list: handlers get copies of the tracker
+    // that share its lists, and may change them.
+    private readonly List<Collider2D> calling = new(MaxHitsPerFinger);
 
     /// <summary>When set, these are read as the frame's touches instead of the device (several fingers in tests).</summary>
     internal IReadOnlyList<Touch>? scriptedTouches;
@@ -66,15 +69,17 @@ public sealed class TouchAgent : MonoBehaviour
         Trackers = new FingerTracker[MaxTouches];
         for (int i = 0; i < Trackers.Length; i++)
         {
-            Trackers[i] = new FingerTracker
-            {
-                State = TrackerState.Free,
-                TouchID = -1,
-                ActiveCollider2Ds = new List<Collider2D>(4),
-                ProcessedCollider2Ds = new List<Collider2D>(4),
-                killedCollider2Ds = new List<Collider2D>(),
-            };
+            Trackers[i] = new FingerTracker { State = TrackerState.Free, TouchID = -1 };
+            GiveFreshLists(ref Trackers[i]);
         }
+    }
+
+    // New lists, not cleared old ones: a listener may still hold a copy of the tracker from the last touch.
+    private static void GiveFreshLists(ref FingerTracker t)
+    {
+        t.ActiveCollider2Ds = new List<Collider2D>(4);
+        t.ProcessedCollider2Ds = new List<Collider2D>(4);
+        t.killedCollider2Ds = new List<Collider2D>();
     }
 
     public void RegisterColliderHandler(Collider2D c, HandleCollider2DTouchEvent e)
@@ -156,8 +161,11 @@ public sealed class TouchAgent : MonoBehaviour
             {
                 if (Trackers[i].TouchID == -1) { slot = i; break; }
             }
-            if (slot < 0) return; // every slot is held by another finger: this one is not tracked
+            // Every slot is held by another finger. This one waits: it is read again next frame and takes
+            // a slot once a lifted finger has freed one.
+            if (slot < 0) return;
             Trackers[slot].TouchID = fingerId;
+            GiveFreshLists(ref Trackers[slot]);
         }
 
         ref var t = ref Trackers[slot];
@@ -192,10 +200,10 @@ public sealed class TouchAgent : MonoBehaviour
 
         if (e == TouchEvent.Detouched)
         {
-            // Freed only after the listeners have seen which finger was lifted.
+            // Freed only after the listeners have seen which finger was lifted. The lists are dropped, not
+            // cleared, so a copy kept by a listener still shows what the finger was over.
             ref var t = ref Trackers[i];
-            t.ActiveCollider2Ds.Clear();
-            t.ProcessedCollider2Ds.Clear();
+            GiveFreshLists(ref t);
             t.State = TrackerState.Free;
             t.TouchID = -1;
         }
@@ -243,7 +251,7 @@ public sealed class TouchAgent : MonoBehaviour
         }
         Array.Clear(hits, 0, n);
 
-        for (int k = 0; k < active.Count; k++) DispatchToRegistered(i, active[k], ColliderTouchEvent.Exited);
+        DispatchToAll(i, active, ColliderTouchEvent.Exited);
 
         // The lists swap roles instead of a new list being made every frame.
         active.Clear();
@@ -251,10 +259,15 @@ public sealed class TouchAgent : MonoBehaviour
         Trackers[i].ProcessedCollider2Ds = active;
     }
 
-    private void ColliderDetouched(int i)
+    private void ColliderDetouched(int i) => DispatchToAll(i, Trackers[i].ActiveCollider2Ds, ColliderTouchEvent.Detouched);
+
+    private void DispatchToAll(int i, List<Collider2D> colliders, ColliderTouchEvent e)
     {
-        var active = Trackers[i].ActiveCollider2Ds;
-        for (int k = 0; k < active.Count; k++) DispatchToRegistered(i, active[k], ColliderTouchEvent.Detouched);
+        if (colliders.Count == 0) return;
+        calling.Clear();
+        calling.AddRange(colliders);
+        for (int k = 0; k < calling.Count; k++) DispatchToRegistered(i, calling[k], e);
+        calling.Clear();
     }
 
     private void DispatchToRegistered(int i, Collider2D c, ColliderTouchEvent e)
