@@ -78,7 +78,7 @@ public sealed class RendererPreview : MonoBehaviour, IScreenOverlay
     protected override void Awake()
     {
         var shaper = new PersianChar();
-        title = shaper.QuarnPersianText("سلام داداش! بزن بریم «خیابون‌سوار» ۱۲۳");
+        title = shaper.QuarnPersianText("سلام داداش! بزن بریم خیابون‌سوار 123");
         caption = shaper.QuarnPersianText("راست‌چین") + "\n" + "line 2: 12,345";
         marks = shaper.QuarnPersianText("مَن کِتابِ خوبی دارَم؛ آیا تو هم؟ \u066E\u066F") + "\u4E00";
         coin = Sprite.Create("sprites/ui/coin.svg", 96, 96);
