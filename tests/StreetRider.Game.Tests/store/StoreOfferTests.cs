@@ -34,4 +34,21 @@ public class StoreOfferTests : StoreTestBase
         Assert.Same(db.shoes[1], db.GetItemForOffer());
         Assert.Equal(StoreCategories.Shoes, db.CategoryOffered);
     }
+
+    [Fact]
+    public void TheThemedEditionOffersTheLastBikesAndOutfitsInTurn()
+    {
+        var db = NewStore();
+        new GameObject("controller").AddComponent<GameController>().IsMoharramVersion = true;
+
+        Assert.Same(db.outfits[1], db.GetItemForOffer());
+        Assert.Same(db.bikes[1], db.GetItemForOffer());
+        db.SetItemState(StoreCategories.Bikes, 1, StoreSlotState.Normal);
+        db.SetItemState(StoreCategories.Outfits, 1, StoreSlotState.Normal);
+        Assert.Equal(0, db.outfits.Concat(db.bikes).Count(i => i.state == StoreSlotState.Locked));
+        db.GetItemForOffer(); // outfits: nothing left; the plain rotation then finds the same category empty
+        Assert.True(Logged("no offering item in Outfits"));
+        Assert.Null(db.GetItemForOffer());
+        Assert.True(Logged("no offering item in Bikes"));
+    }
 }
