@@ -171,18 +171,22 @@ public class CoinsBoardTests : CoinCounterHost
     }
 
     [Fact]
-    public void ABoardPaidBeforeItsFirstFrameKeepsTheBalanceAndTheLabel()
+    public void ABoardPaidWhileItsSceneIsStillBeingBuiltKeepsTheBalanceAndTheLabel()
     {
-        StartWithMoney(0);
+        CoinsBoard? made = null;
+        SceneRegistry.SetBuilder("Store", () =>
+        {
+            made = CoinCounters.CreateBoard(UiFactory.CreateCanvas("Store canvas").transform, Vector2.Zero);
+            Assert.Equal(75, made.Coins);
+            Assert.True(made.Add(5));
+        });
+        StartWithMoney(75);
         LeaveForTheStore();
-        Information.Instance!.Money = 75;
-        var board = CoinCounters.CreateBoard(UiFactory.CreateCanvas("Store canvas").transform, Vector2.Zero);
-        Assert.True(board.Add(5));
         Assert.Equal(80, StoredMoney);
         Frames(2);
-        Assert.Equal("+5", board.plusText!.text);
-        Seconds(board.duration + 0.1f);
-        Assert.Equal("80", board.coinsText!.text);
+        Assert.Equal("+5", made!.plusText!.text);
+        Seconds(made.duration + 0.1f);
+        Assert.Equal("80", made.coinsText!.text);
     }
 
     [Fact]

@@ -32,13 +32,14 @@ public sealed class CoinsBoard : MonoBehaviour
     private float plusClearTime;
     private bool plusShown;
     private bool touched;
+    private bool loaded;
     private int writtenCoins = -1;
     private Text? writtenTo;
     private readonly Action<int> creditAnimated;
 
     public CoinsBoard() => creditAnimated = n => Add(n);
 
-    public int Coins => coins;
+    public int Coins { get { LoadBalance(); return coins; } }
     public int ThisGameCoins => thisGameCoins;
     /// <summary>Whether the shown number is still rolling towards the balance.</summary>
     public bool IsRolling => rolling;
@@ -56,9 +57,7 @@ public sealed class CoinsBoard : MonoBehaviour
 
     protected override void Awake()
     {
-        // Read here, not only in Start: a caller may add coins in the frame the board is made.
-        coins = ProfileMoney();
-        displayingCoins = coins;
+        LoadBalance();
         if (Instance != null && Instance != this) return;
         Instance = this;
         GameController.CreditCoins = creditAnimated;
@@ -108,6 +107,7 @@ public sealed class CoinsBoard : MonoBehaviour
     private bool _AddCoins(int number, bool animating)
     {
         if (number == 0) return true;
+        LoadBalance();
         Debug.Log("Add coin: " + number);
         long target = (long)coins + number;
         if (target < 0)
@@ -151,6 +151,7 @@ public sealed class CoinsBoard : MonoBehaviour
     public void SetCoins(int coinsNumber)
     {
         touched = true;
+        loaded = true;
         coins = Math.Max(0, coinsNumber);
         rolling = false;
         DisplayingCoins = coins;
@@ -228,6 +229,16 @@ public sealed class CoinsBoard : MonoBehaviour
         coinsText.text = MathHelper.GetStringWithComma(displayingCoins);
         writtenTo = coinsText;
         writtenCoins = displayingCoins;
+    }
+
+    // The balance is read before the first change even when that comes ahead of Awake (a scene being
+    // built wakes its objects only when it is complete), so an early add never starts from zero.
+    private void LoadBalance()
+    {
+        if (loaded) return;
+        loaded = true;
+        coins = ProfileMoney();
+        displayingCoins = coins;
     }
 
     private static int ProfileMoney()
