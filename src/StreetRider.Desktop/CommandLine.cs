@@ -17,7 +17,8 @@ public static class CommandLine
           --frames N           run N frames, then exit
           --screenshot FILE    write frame N (--frames, default 1) as a PNG to FILE and exit
           --timing             print the time from process start to the first drawn frame
-          --autoplay           let the game play itself
+          --autoplay           let a bot ride (in the ride)
+          --render-bench N     time N textured quads drawn by a bare raylib loop and by our renderer
         """;
 
     /// <summary>
@@ -29,7 +30,7 @@ public static class CommandLine
         error = null;
         bool help = false, versionSelect = false, headless = false, timing = false, autoplay = false;
         string? dataDir = null, scene = null, screenshot = null;
-        int frames = 0;
+        int frames = 0, renderBench = 0;
         bool framesGiven = false;
 
         for (int i = 0; i < args.Count; i++)
@@ -52,6 +53,14 @@ public static class CommandLine
                     break;
                 case "--autoplay":
                     autoplay = true;
+                    break;
+                case "--render-bench":
+                    if (!TakeValue(args, ref i, out string? quads, out error)) return null;
+                    if (!int.TryParse(quads, NumberStyles.None, CultureInfo.InvariantCulture, out renderBench) || renderBench < 1)
+                    {
+                        error = $"--render-bench needs a whole number of at least 1, not \"{quads}\"";
+                        return null;
+                    }
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, out dataDir, out error)) return null;
@@ -106,6 +115,7 @@ public static class CommandLine
             ScreenshotFile = screenshot,
             Timing = timing,
             Autoplay = autoplay,
+            RenderBenchQuads = renderBench,
         };
     }
 

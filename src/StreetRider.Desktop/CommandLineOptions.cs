@@ -13,6 +13,8 @@ public sealed class CommandLineOptions
     public string? ScreenshotFile { get; init; }
     public bool Timing { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>When above 0, run the render benchmark with this many quads instead of the game.</summary>
+    public int RenderBenchQuads { get; init; }
 
     /// <summary>A development run: a scene was named on the command line.</summary>
     public bool IsDevelopmentRun => Scene != null;

@@ -40,6 +40,7 @@ public static class Program
         }
 
         GameLoop.Initialize();
+        if (options.RenderBenchQuads > 0) return RenderBench.Run(options.RenderBenchQuads, assetsDir, dataDir);
         Action startGame = () => StartGame(options, dataDir);
         return options.Headless
             ? HeadlessHost.Run(options, startGame)
@@ -65,6 +66,7 @@ public static class Program
             DataDirectory = dataDir,
             DevelopmentScene = options.Scene,
             VersionSelect = options.VersionSelect,
+            Autoplay = options.Autoplay,
         });
     }
 }

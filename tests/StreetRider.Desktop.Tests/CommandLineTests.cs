@@ -64,6 +64,7 @@ public class CommandLineTests
     [InlineData("--frames needs a whole number of at least 1, not \"99999999999\"", "--frames", "99999999999")]
     [InlineData("--headless needs --frames N", "--headless")]
     [InlineData("--screenshot writes a PNG; give a file name ending in .png, not \"shot.jpg\"", "--screenshot", "shot.jpg")]
+    [InlineData("--render-bench needs a whole number of at least 1, not \"0\"", "--render-bench", "0")]
     [InlineData("--screenshot needs a window; it cannot be combined with --headless", "--headless", "--frames", "2", "--screenshot", "x.png")]
     public void BadArgumentsAreRefusedWithAReason(string expected, params string[] args)
     {

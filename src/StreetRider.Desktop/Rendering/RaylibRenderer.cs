@@ -8,9 +8,10 @@ using RayColor = Raylib_cs.Color;
 namespace StreetRider.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's frame into an off-screen picture the size of the 16:9 game area, then
-/// places that picture letterboxed in the window. Drawing off screen makes the blur switch and
-/// screenshots simple and keeps the game's pixels independent of the window's shape.
+/// Draws the engine's frame into the 16:9 game area letterboxed in the window. Frames are drawn
+/// straight to the window; only a frame with a camera's blur on goes through an off-screen picture
+/// of the game area (the blur needs what was drawn so far as a texture). Clip rectangles of the
+/// draws become scissor rectangles inside the game area.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
@@ -23,6 +24,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private RenderTexture2D scene;
     private Letterbox box;
     private bool inFrame;
+    private bool offScreen;
+    private Rect? clip;
     private string? pendingScreenshot;
 
     public RaylibRenderer(SvgRasterCache rasters, FontLibrary fonts)
@@ -64,14 +67,41 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void BeginFrame(EngineColor clear)
     {
-        BeginScene();
-        Raylib.ClearBackground(ToRay(clear with { a = 1f }));
+        offScreen = AnyCameraBlurs();
+        clip = null;
+        if (offScreen)
+        {
+            BeginScene();
+            Raylib.ClearBackground(ToRay(clear with { a = 1f }));
+        }
+        else
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(RayColor.Black);
+            Raylib.BeginMode2D(new Camera2D { Offset = new Vector2(box.X, box.Y), Zoom = 1f });
+            Raylib.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
+            Raylib.DrawRectangle(0, 0, box.Width, box.Height, ToRay(clear with { a = 1f }));
+            BeginBlend();
+        }
         inFrame = true;
+    }
+
+    private static bool AnyCameraBlurs()
+    {
+        var cameras = Camera.allCameras;
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i].blur && cameras[i].isActiveAndEnabled) return true;
+        return false;
     }
 
     private void BeginScene()
     {
         Raylib.BeginTextureMode(scene);
+        BeginBlend();
+    }
+
+    private static void BeginBlend()
+    {
         // Accumulate coverage in alpha properly (a half-transparent stroke over opaque ground stays opaque).
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
@@ -79,8 +109,28 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private void EndScene()
     {
+        SetClip(null);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+    }
+
+    /// <summary>Switches the scissor to a draw's clip rectangle (game-area pixels, top-left origin).</summary>
+    private void SetClip(Rect? wanted)
+    {
+        if (wanted == clip) return;
+        clip = wanted;
+        // Scissor rectangles are in target pixels: the window when drawing straight to it.
+        int ox = offScreen ? 0 : box.X, oy = offScreen ? 0 : box.Y;
+        if (wanted is not { } r)
+        {
+            if (offScreen) Raylib.EndScissorMode();
+            else Raylib.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
+            return;
+        }
+        float x0 = MathF.Max(0f, r.x), y0 = MathF.Max(0f, r.y);
+        float x1 = MathF.Min(box.Width, r.x + r.width), y1 = MathF.Min(box.Height, r.y + r.height);
+        int w = Math.Max(0, (int)MathF.Ceiling(x1 - x0)), h = Math.Max(0, (int)MathF.Ceiling(y1 - y0));
+        Raylib.BeginScissorMode(ox + (int)x0, oy + (int)y0, w, h);
     }
 
     public void DrawSprite(in SpriteDraw d)
@@ -88,6 +138,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Sprite? sprite = d.Sprite;
         if (sprite is null || d.Tint.a <= 0f || !(d.Size.X > 0f) || !(d.Size.Y > 0f)) return;
         if (d.FillAmount <= 0f) return;
+        SetClip(d.Clip);
 
         Texture2D texture;
         Rectangle src;
@@ -162,6 +213,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawText(in TextDraw d)
     {
         if (string.IsNullOrEmpty(d.Text) || d.Color.a <= 0f) return;
+        SetClip(d.Clip);
         GameFont font = fonts.Get(d.FontId);
         int anchor = (int)d.Alignment;
         var horizontal = (TextPainter.Horizontal)(anchor % 3);
@@ -175,6 +227,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         int vertexCount = Math.Min(d.VertexCount, d.Vertices.Length);
         int indexCount = Math.Min(d.IndexCount, d.Triangles.Length) / 3 * 3;
         if (vertexCount == 0 || indexCount == 0 || d.Tint.a <= 0f) return;
+        SetClip(d.Clip);
 
         bool textured = d.Sprite is not null && d.Uvs.Length >= vertexCount;
         bool colored = d.Colors.Length >= vertexCount;
@@ -229,7 +282,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void BlurSoFar()
     {
-        if (!inFrame) return;
+        if (!inFrame || !offScreen) return;
         EndScene();
         blur.Apply(scene);
         BeginScene();
@@ -239,28 +292,44 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (!inFrame) return;
         inFrame = false;
-        EndScene();
-
-        if (pendingScreenshot != null)
+        if (offScreen)
         {
-            SaveScreenshot(pendingScreenshot);
-            pendingScreenshot = null;
+            EndScene();
+            if (pendingScreenshot != null)
+            {
+                SaveScreenshot(pendingScreenshot, Raylib.LoadImageFromTexture(scene.Texture), flip: true);
+                pendingScreenshot = null;
+            }
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(RayColor.Black);
+            Raylib.DrawTexturePro(scene.Texture, new Rectangle(0, 0, box.Width, -box.Height),
+                new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, RayColor.White);
         }
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(RayColor.Black);
-        Raylib.DrawTexturePro(scene.Texture, new Rectangle(0, 0, box.Width, -box.Height),
-            new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, RayColor.White);
+        else
+        {
+            clip = null;
+            Raylib.EndBlendMode();
+            Raylib.EndScissorMode();
+            Raylib.EndMode2D();
+            if (pendingScreenshot != null)
+            {
+                // Read the finished picture back before it is shown; only the game area is kept.
+                Rlgl.DrawRenderBatchActive();
+                Image window = Raylib.LoadImageFromScreen();
+                Raylib.ImageCrop(ref window, new Rectangle(box.X, box.Y, box.Width, box.Height));
+                SaveScreenshot(pendingScreenshot, window, flip: false);
+                pendingScreenshot = null;
+            }
+        }
         Raylib.EndDrawing();
         FramesShown++;
     }
 
-    private void SaveScreenshot(string file)
+    private void SaveScreenshot(string file, Image image, bool flip)
     {
-        Image image = Raylib.LoadImageFromTexture(scene.Texture);
         try
         {
-            Raylib.ImageFlipVertical(ref image);
+            if (flip) Raylib.ImageFlipVertical(ref image);
             string full = Path.GetFullPath(file);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             if (!Raylib.ExportImage(image, full)) ScreenshotError = $"could not write the screenshot {full}";

@@ -11,6 +11,8 @@ public sealed record GameStartOptions
     public bool VersionSelect { get; init; }
     /// <summary>Seed for the game's random numbers; null for a fresh one each run.</summary>
     public int? RandomSeed { get; init; }
+    /// <summary>Let a bot ride (tests, benchmarks, a visitor watching).</summary>
+    public bool Autoplay { get; init; }
     /// <summary>Keep the preference store in memory only (tests).</summary>
     public bool InMemoryPreferences { get; init; }
 }
@@ -24,8 +26,12 @@ public static class GameBootstrap
     public static string GameVersion =>
         typeof(GameBootstrap).Assembly.GetName().Version is { } v ? v.Major + "." + v.Minor + "." + v.Build : "1.0.0";
 
+    /// <summary>The options of the running game, for the parts that read them (the ride's autoplay).</summary>
+    public static GameStartOptions? Options { get; private set; }
+
     public static void Start(GameStartOptions options)
     {
+        Options = options;
         GameLoop.Initialize();
         Application.persistentDataPath = options.DataDirectory;
         Application.isEditor = options.DevelopmentScene is not null;

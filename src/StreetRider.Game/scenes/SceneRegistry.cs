@@ -8,6 +8,16 @@ public static class SceneRegistry
     public const int FirstEnvironmentIndex = 10;
 
     private static readonly Dictionary<string, Action> builders = new(StringComparer.Ordinal);
+    private static readonly List<(string name, Action build)> developmentScenes = new();
+
+    /// <summary>First build index of the development-only scenes (previews, tools).</summary>
+    public const int FirstDevelopmentIndex = 100;
+
+    /// <summary>
+    /// Adds a scene that exists only in development runs (--scene NAME), for looking at a part
+    /// of the game on its own. Normal runs never register it.
+    /// </summary>
+    public static void AddDevelopmentScene(string sceneName, Action build) => developmentScenes.Add((sceneName, build));
 
     /// <summary>Lets a subsystem supply the builder of a scene before the registry is applied.</summary>
     public static void SetBuilder(string sceneName, Action build) => builders[sceneName] = build;
@@ -29,6 +39,14 @@ public static class SceneRegistry
             SceneManager.Register(Scene.environmentSceneNames[e], FirstEnvironmentIndex + 2 * e, BuilderFor(Scene.environmentSceneNames[e]));
             SceneManager.Register(Scene.environmentSceneNamesMoharram[e], FirstEnvironmentIndex + 2 * e + 1, BuilderFor(Scene.environmentSceneNamesMoharram[e]));
         }
+        RegisterDevelopmentScenes();
+    }
+
+    private static void RegisterDevelopmentScenes()
+    {
+        if (!Application.isEditor) return;
+        for (int i = 0; i < developmentScenes.Count; i++)
+            SceneManager.Register(developmentScenes[i].name, FirstDevelopmentIndex + i, developmentScenes[i].build);
     }
 
     private static void SetDefault(string name, Action build)
@@ -39,5 +57,5 @@ public static class SceneRegistry
     private static Action BuilderFor(string name) =>
         builders.TryGetValue(name, out var b) ? b : () => EmptyScene.Build(name);
 
-    internal static void ResetForTests() => builders.Clear();
+    internal static void ResetForTests() { builders.Clear(); developmentScenes.Clear(); }
 }

@@ -58,6 +58,17 @@ public class StartUpTests : GameHost
         Assert.True(RunUntil(() => ActiveScene == "Avatar"));
     }
 
+    [Theory]
+    [InlineData("Preview", true)]
+    [InlineData(null, false)]
+    public void DevelopmentScenesExistOnlyInDevelopmentRuns(string? developmentScene, bool registered)
+    {
+        SceneRegistry.AddDevelopmentScene("Preview", () => new GameObject("preview"));
+        StartGame(developmentScene: developmentScene);
+        Assert.Equal(registered, SceneManager.IsRegistered("Preview"));
+        if (registered) Assert.True(RunUntil(() => ActiveScene == "Preview"));
+    }
+
     [Fact]
     public void TheVersionScreenPicksTheThemeAndGoesOnByTheProfile()
     {
