@@ -122,9 +122,8 @@ public sealed partial class StoreDB
         if (price <= 0) return true;
         var profile = Information.Instance;
         if (profile is null || profile.Money < price) return false;
-        // The coin counter is not in the game yet; until it is, the balance changes on the profile,
-        // which saves at once. Replace with CoinsBoard.Add(-price) when it lands.
-        profile.Money -= price;
+        // Every change of the balance goes through the coin board (or the profile when no board is on screen).
+        if (!CoinsBoard.Credit(-price, true)) return false;
         Statistics.Instance?.AddCoinsSpent(price);
         return true;
     }

@@ -29,6 +29,7 @@ public abstract class GameHost : IDisposable
         Scene.ResetForTests();
         GameController.ResetForTests();
         SceneRegistry.ResetForTests();
+        CoinsBoard.ResetForTests();
         Information.ResetEvents();
     }
 
