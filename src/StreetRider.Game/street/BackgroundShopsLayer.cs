@@ -1,0 +1,6 @@
+namespace StreetRider.Game;
+
+/// <summary>The row of shop fronts behind the far pavement; the pause menu can hide it.</summary>
+public sealed class BackgroundShopsLayer : BackgroundUnequalLayer
+{
+}

@@ -1,0 +1,147 @@
+namespace StreetRider.Game;
+
+/// <summary>content/street.json: the street camera, the scenery layers and their art, the skid marks and the preview scene.</summary>
+public sealed class StreetContent : IContent
+{
+    /// <summary>The camera's default orthographic size (half the view's height in world units).</summary>
+    public float cameraSize = 3.6f;
+    public string cameraColor = "#f2c9a0";
+
+    public Piece sky = new();
+    public float skyParallax = 1f;
+
+    public Piece farCity = new();
+    public float farCityParallax = 0.85f;
+    public int farCityTiles = 4;
+
+    /// <summary>Ground tiles (road, curb, sidewalk) are laid from this x to the right of the scenery's origin.</summary>
+    public float firstTileX = -12f;
+    public int groundTiles = 6;
+    public Piece road = new();
+    public Piece curb = new();
+    public Piece sidewalk = new();
+
+    public float shopsParallax = 0.2f;
+    public float shopsFeetY = 0.4f;
+    public Shop[] shops = [];
+
+    public float propsParallax;
+    public float propsFeetY = 0.28f;
+    public Prop[] props = [];
+
+    public Signboards signboards = new();
+
+    /// <summary>Drawn on the themed street only, on top of the shop with the given index.</summary>
+    public Overlay[] themedOverlays = [];
+
+    public int wheelTrackCount = 20;
+    public Piece wheelTrack = new();
+
+    /// <summary>The development scene: the camera pans at this speed (units per second) and swaps themes every so often.</summary>
+    public float previewSpeed = 8f;
+    public float previewThemeSeconds = 6f;
+
+    public sealed class Piece
+    {
+        public string art = "";
+        public float width;
+        public float height;
+        /// <summary>World y of the piece's anchor (its top for ground tiles, its bottom for the far city and sky).</summary>
+        public float y;
+    }
+
+    public sealed class Shop
+    {
+        public string art = "";
+        public float width;
+        public float height;
+        /// <summary>Sign plates in sprite pixels from the top-left: x, y, width, height.</summary>
+        public float[][] plates = [];
+    }
+
+    public sealed class Prop
+    {
+        public string art = "";
+        public float width;
+        public float height;
+        /// <summary>Street length left free after the prop, in world units.</summary>
+        public float spaceAfter;
+    }
+
+    public sealed class Signboards
+    {
+        public bool show = true;
+        /// <summary>Shop names in logical order, given to the plates in turn.</summary>
+        public string[] names = [];
+        public float fontSize = 26f;
+        public string color = "#2b2230";
+        public string themedColor = "#fbefd5";
+    }
+
+    public sealed class Overlay
+    {
+        public int shop;
+        public string art = "";
+        public float width;
+        public float height;
+        /// <summary>The overlay's top-left corner in the shop sprite's pixels from its top-left.</summary>
+        public float x;
+        public float y;
+    }
+
+    public void Validate(List<string> problems)
+    {
+        if (!(cameraSize > 0f)) problems.Add("cameraSize: must be positive");
+        if (!Color.TryParseHex(cameraColor, out _)) problems.Add("cameraColor: must be #rrggbb or #rrggbbaa");
+        CheckPiece("sky", sky, problems);
+        CheckPiece("farCity", farCity, problems);
+        CheckPiece("road", road, problems);
+        CheckPiece("curb", curb, problems);
+        CheckPiece("sidewalk", sidewalk, problems);
+        CheckPiece("wheelTrack", wheelTrack, problems);
+        if (farCityTiles < 2) problems.Add("farCityTiles: must be at least 2");
+        if (groundTiles < 2) problems.Add("groundTiles: must be at least 2");
+        if (shops.Length == 0) problems.Add("shops: must list at least one shop");
+        for (int i = 0; i < shops.Length; i++)
+        {
+            var s = shops[i];
+            CheckArt($"shops[{i}].art", s.art, problems);
+            if (!(s.width > 0f) || !(s.height > 0f)) problems.Add($"shops[{i}]: width and height must be positive");
+            foreach (var p in s.plates)
+                if (p is null || p.Length != 4 || !(p[2] > 0f) || !(p[3] > 0f)) { problems.Add($"shops[{i}].plates: each plate is [x, y, width, height] with a positive size"); break; }
+        }
+        for (int i = 0; i < props.Length; i++)
+        {
+            var p = props[i];
+            CheckArt($"props[{i}].art", p.art, problems);
+            if (!(p.width > 0f) || !(p.height > 0f)) problems.Add($"props[{i}]: width and height must be positive");
+            if (p.spaceAfter < 0f) problems.Add($"props[{i}].spaceAfter: must not be negative");
+        }
+        if (!(signboards.fontSize > 0f)) problems.Add("signboards.fontSize: must be positive");
+        if (!Color.TryParseHex(signboards.color, out _)) problems.Add("signboards.color: must be #rrggbb or #rrggbbaa");
+        if (!Color.TryParseHex(signboards.themedColor, out _)) problems.Add("signboards.themedColor: must be #rrggbb or #rrggbbaa");
+        for (int i = 0; i < themedOverlays.Length; i++)
+        {
+            var o = themedOverlays[i];
+            CheckArt($"themedOverlays[{i}].art", o.art, problems);
+            if (o.shop < 0 || o.shop >= shops.Length) problems.Add($"themedOverlays[{i}].shop: must be an index into shops");
+            if (!(o.width > 0f) || !(o.height > 0f)) problems.Add($"themedOverlays[{i}]: width and height must be positive");
+        }
+        if (wheelTrackCount < 1) problems.Add("wheelTrackCount: must be at least 1");
+        if (previewSpeed < 0f) problems.Add("previewSpeed: must not be negative");
+        if (!(previewThemeSeconds > 0f)) problems.Add("previewThemeSeconds: must be positive");
+    }
+
+    private static void CheckPiece(string field, Piece piece, List<string> problems)
+    {
+        CheckArt(field + ".art", piece.art, problems);
+        if (!(piece.width > 0f) || !(piece.height > 0f)) problems.Add(field + ": width and height must be positive");
+    }
+
+    /// <summary>Art names are file names in sprites/street/ without the extension.</summary>
+    private static void CheckArt(string field, string art, List<string> problems)
+    {
+        if (string.IsNullOrWhiteSpace(art) || art.Contains('/') || art.Contains('\\') || art.Contains(".."))
+            problems.Add(field + ": must be a file name in sprites/street/ without extension");
+    }
+}

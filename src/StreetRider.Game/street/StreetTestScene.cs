@@ -1,0 +1,47 @@
+namespace StreetRider.Game;
+
+/// <summary>The development scene "Test": the street scenery seen through the street camera, panning at riding speed.</summary>
+public static class StreetTestScene
+{
+    public const string SceneName = "Test";
+
+    /// <summary>Makes "Test" build this scene; call before the scene registry is applied.</summary>
+    public static void Register() => SceneRegistry.SetBuilder(SceneName, Build);
+
+    public static void Build()
+    {
+        var root = new GameObject(SceneName);
+        root.AddComponent<StartThroughLoader>();
+
+        StreetContent content;
+        try { content = GameContent.Load<StreetContent>(StreetScenery.ContentFile); }
+        catch (ContentException e)
+        {
+            Debug.LogError(e.Message);
+            content = new StreetContent();
+        }
+
+        var rig = new GameObject("CameraRig");
+        var camObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        camObject.transform.SetParent(rig.transform, false);
+        camObject.transform.localPosition = new Vector3(0f, 0f, -10f);
+        var cam = camObject.AddComponent<Camera>();
+        cam.orthographicSize = content.cameraSize;
+        cam.backgroundColor = Color.FromHex(content.cameraColor);
+        var info = camObject.AddComponent<CameraInfo>();
+        var manager = camObject.AddComponent<CameraManager>();
+        manager.cameraInfo = info;
+        manager.parentTransform = rig.transform;
+
+        var sceneryParent = new GameObject("Street");
+        var preview = root.AddComponent<StreetPreview>();
+        preview.rig = rig.transform;
+        preview.cameraManager = manager;
+        preview.sceneryParent = sceneryParent.transform;
+        preview.content = content;
+        preview.speed = content.previewSpeed;
+        preview.themeSeconds = content.previewThemeSeconds;
+        preview.moharram = GameController.Instance != null && GameController.Instance.IsMoharramVersion;
+        preview.wheelTracks = StreetScenery.BuildWheelTracks(root.transform, content);
+    }
+}

@@ -1,0 +1,142 @@
+namespace StreetRider.Game.Tests.Street;
+
+public sealed class StreetSceneryTests : StreetEngineTest
+{
+    private static StreetContent Content => GameContent.Load<StreetContent>(StreetScenery.ContentFile);
+
+    [Fact]
+    public void The_street_content_loads_and_the_scenery_has_every_layer()
+    {
+        var parts = StreetScenery.Build(new GameObject("Street").transform, moharram: false);
+        Assert.Equal(7, parts.layers.Length);
+        Assert.NotNull(parts.shops);
+        Assert.Equal(Content.shops.Length, parts.shops!.elements.Length);
+        Assert.NotNull(parts.bg2GO);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void The_themed_street_uses_the_twin_art_and_its_overlays()
+    {
+        var parts = StreetScenery.Build(new GameObject("Street").transform, moharram: true);
+        var sprites = parts.root.GetComponentsInChildren<SpriteRenderer>();
+        int overlays = 0;
+        foreach (var sr in sprites)
+        {
+            string id = sr.sprite!.assetId;
+            bool overlay = Array.Exists(Content.themedOverlays, o => id.EndsWith("/" + o.art + ".svg", StringComparison.Ordinal));
+            if (overlay) overlays++;
+            else Assert.EndsWith("_moharram.svg", id);
+            Assert.True(File.Exists(Path.Combine(AssetsRoot, id)), "missing art " + id);
+        }
+        Assert.Equal(Content.themedOverlays.Length, overlays);
+    }
+
+    [Fact]
+    public void Every_piece_of_the_normal_street_has_its_art()
+    {
+        var parts = StreetScenery.Build(new GameObject("Street").transform, moharram: false);
+        foreach (var sr in parts.root.GetComponentsInChildren<SpriteRenderer>())
+            Assert.True(File.Exists(Path.Combine(AssetsRoot, sr.sprite!.assetId)), "missing art " + sr.sprite.assetId);
+    }
+
+    private static string AssetsRoot
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+                if (Directory.Exists(Path.Combine(dir.FullName, "assets", "sprites", "street"))) return Path.Combine(dir.FullName, "assets");
+            throw new DirectoryNotFoundException("assets/");
+        }
+    }
+
+    [Theory]
+    [InlineData("""{ "shops": [ { "art": "shop_01", "width": 0, "height": 250 } ] }""", "shops[0]")]
+    [InlineData("""{ "shops": [ { "art": "../secret", "width": 10, "height": 10 } ] }""", "shops[0].art")]
+    [InlineData("""{ "groundTiles": 1 }""", "groundTiles")]
+    [InlineData("""{ "cameraSize": "big" }""", "cameraSize")]
+    public void Broken_street_content_names_the_file_and_field(string json, string field)
+    {
+        var e = Assert.Throws<ContentException>(() => GameContent.Parse<StreetContent>("street.json", json));
+        Assert.Contains("content/street.json", e.Message);
+        Assert.Contains(field, e.Message);
+    }
+
+    [Fact]
+    public void A_broken_content_file_is_logged_and_leaves_the_street_bare()
+    {
+        string oldRoot = GameContent.Root;
+        string dir = Path.Combine(Path.GetTempPath(), "streetrider-street-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "street.json"), """{ "groundTiles": 0 }""");
+            GameContent.Root = dir;
+            GameContent.ClearCache();
+            var parts = StreetScenery.Build(new GameObject("Street").transform, moharram: false);
+            Assert.Empty(parts.layers);
+            Assert.Contains(errors, e => e.Contains("content/street.json") && e.Contains("groundTiles"));
+        }
+        finally
+        {
+            GameContent.Root = oldRoot;
+            GameContent.ClearCache();
+            Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>
+    /// The least allocated in any of several windows of frames: a cost paid every frame shows in each
+    /// window, while the runtime's own one-off work (tiering up compiled code) lands in only one.
+    /// </summary>
+    private static long AllocatedOver(int frames, Action frame)
+    {
+        long least = long.MaxValue;
+        for (int w = 0; w < 4; w++)
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++) frame();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - start);
+        }
+        return least;
+    }
+
+    [Fact]
+    public void A_steady_ride_through_the_whole_street_allocates_nothing_per_frame()
+    {
+        // Whatever drawing a bare camera costs is the engine's; the street must add nothing to it.
+        AllocatedOver(15, () => { GameLoop.Tick(Frame); GameLoop.Render(); });
+        long bareDrawing = AllocatedOver(300, () => { GameLoop.Tick(Frame); GameLoop.Render(); });
+
+        var street = new GameObject("Street").transform;
+        var parts = StreetScenery.Build(street, moharram: true);
+        var tracks = StreetScenery.BuildWheelTracks(street, Content);
+        var layers = parts.layers;
+        float x = 0f;
+        int frame = 0;
+        bool draw = false;
+        void RideFrame()
+        {
+            // The ride's camera follow: whole pixels, layers moved by the step, marks while braking.
+            x += 9f * Frame;
+            float before = rig.position.X;
+            rig.position = new Vector3(MathF.Truncate(x * 100f) / 100f, 0f, 0f);
+            var move = new Vector3(rig.position.X - before, 0f, 0f);
+            for (int l = 0; l < layers.Length; l++) layers[l].Move(move);
+            if (frame++ % 3 == 0) tracks.Activate(new Vector3(x - 2f, -1.62f, 0f));
+            GameLoop.Tick(Frame);
+            if (draw) GameLoop.Render();
+        }
+
+        AllocatedOver(150, RideFrame);
+        manager.Zoom(1.2f, 25f);
+        manager.Move(new Vector3(0f, 2.4f, 0f), 25f);
+        Assert.Equal(0, AllocatedOver(300, RideFrame));
+        draw = true;
+        AllocatedOver(150, RideFrame);
+        long drawn = AllocatedOver(300, RideFrame);
+        Assert.True(drawn <= bareDrawing, $"drawing the street allocates {drawn} bytes over 300 frames, a bare camera {bareDrawing}");
+        Assert.True(((NullRenderer)Renderer.Current).SpritesDrawn > 10, "the street should be drawn");
+        Assert.Empty(errors);
+    }
+}
