@@ -49,7 +49,8 @@ public sealed class RenderPass
     {
         target = renderer;
         cameraScratch.Clear();
-        foreach (var c in Camera.allCameras) if (c.isActiveAndEnabled) cameraScratch.Add(c);
+        var all = Camera.allCameras;
+        for (int i = 0; i < all.Count; i++) if (all[i].isActiveAndEnabled) cameraScratch.Add(all[i]);
         if (cameraScratch.Count > 1) cameraScratch.Sort(byDepth);
 
         var first = cameraScratch.Count > 0 ? cameraScratch[0] : null;
