@@ -26,6 +26,7 @@ public static class LoaderScene
         info.brotherText = profile.brotherText;
         info.sisterText = profile.sisterText;
         root.AddComponent<Statistics>();
+        root.AddComponent<StoreDB>();
         root.AddComponent<PersianLang>();
         root.AddComponent<AudioStartup>();
 
