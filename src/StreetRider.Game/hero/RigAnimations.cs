@@ -79,10 +79,10 @@ internal static class RigAnimations
         var ride = c.AddState("Ride", RiderClip("ride", true, (0, rest), (0.6f, rest with { neck = 2 }), (1.2f, rest)));
         var wheelie = c.AddState("Wheelie", RiderClip("wheelie", false, (0, rest), (0.25f, new RiderPose(waist: -6, neck: -4, shoulderR: 6, shoulderL: 6))));
         var brake = c.AddState("Brake", RiderClip("brake", false, (0, rest), (0.15f, new RiderPose(waist: -9, neck: 6, shoulderR: 9, shoulderL: 9))));
-        var wave = new RiderPose(waist: 4, shoulderR: 115);
+        var wave = new RiderPose(waist: 4, shoulderR: 140);
         var moves = new[]
         {
-            RiderClip("move1", true, (0, rest), (0.2f, wave), (0.45f, wave with { shoulderR = 95 }), (0.7f, wave)),
+            RiderClip("move1", true, (0, rest), (0.2f, wave), (0.45f, wave with { shoulderR = 120 }), (0.7f, wave)),
             RiderClip("move2", true, (0, rest), (0.25f, new RiderPose(waist: 14, neck: 8, shoulderR: 125, shoulderL: 125)), (0.6f, new RiderPose(waist: 10, neck: 4, shoulderR: 110, shoulderL: 110)), (0.95f, new RiderPose(waist: 14, neck: 8, shoulderR: 125, shoulderL: 125))),
             RiderClip("move3", false, (0, rest), (0.25f, new RiderPose(waist: -24, neck: 14, shoulderR: 22, shoulderL: 22))),
             RiderClip("move4", true, (0, rest), (0.15f, new RiderPose(neck: -14, waist: -3)), (0.3f, new RiderPose(neck: 8)), (0.45f, new RiderPose(neck: -14, waist: -3))),
