@@ -91,6 +91,21 @@ public class ProfileTests : GameHost
     }
 
     [Fact]
+    public void AWornItemSetOnAFirstRunIsKeptOverTheStoreDefaults()
+    {
+        Information.DefaultAppearanceSource = () => [2, 3, 4, 5, 6];
+        try
+        {
+            var info = NewProfile();
+            info.HairIndex = 9;
+            Assert.Equal(9, info.HairIndex);
+            Assert.Equal(2, info.TrouserIndex);
+            Assert.Equal(9, Information.Decrypt(PlayerPrefs.GetString("_clo"), 12, 4));
+        }
+        finally { Information.DefaultAppearanceSource = null; }
+    }
+
+    [Fact]
     public void ASecondProfileLeavesTheFirstAlone()
     {
         var first = NewProfile();

@@ -49,13 +49,19 @@ public sealed partial class Information
         set => PlayerPrefs.SetString("ratever", value ? Application.version : "0.0");
     }
 
-    public int MustacheIndex { get => mustacheIndex; set { mustacheIndex = ClampItem(value); Save(); } }
-    public int HairIndex { get => hairIndex; set { hairIndex = ClampItem(value); Save(); } }
-    public int OutfitIndex { get => outfitIndex; set { outfitIndex = ClampItem(value); Save(); } }
-    public int ShoesIndex { get => shoesIndex; set { shoesIndex = ClampItem(value); Save(); } }
-    public int TrouserIndex { get => trouserIndex; set { trouserIndex = ClampItem(value); Save(); } }
+    public int MustacheIndex { get => mustacheIndex; set => SetItem(ref mustacheIndex, value); }
+    public int HairIndex { get => hairIndex; set => SetItem(ref hairIndex, value); }
+    public int OutfitIndex { get => outfitIndex; set => SetItem(ref outfitIndex, value); }
+    public int ShoesIndex { get => shoesIndex; set => SetItem(ref shoesIndex, value); }
+    public int TrouserIndex { get => trouserIndex; set => SetItem(ref trouserIndex, value); }
 
-    private static int ClampItem(int index) => Math.Clamp(index, 0, MaxItemIndex);
+    private void SetItem(ref int field, int value)
+    {
+        // A first run's store defaults come first, so they never overwrite what is being set now.
+        if (appearancePending) LoadDefaultAppearance();
+        field = Math.Clamp(value, 0, MaxItemIndex);
+        Save();
+    }
 
     public void SetGender(bool male) { isMale = male; Save(); }
     public bool GetGender() => isMale;
