@@ -85,7 +85,6 @@ public sealed class HeroDressingTests : StoreTestBase
     {
         // The shared test catalogue has two outfits; its hair 1 borrows the look of variant 4.
         NewStore(Catalogue.Replace("{ \"name\": \"h1\", \"price\": 300 }", "{ \"name\": \"h1\", \"price\": 300, \"IndexOverride\": 4 }"));
-        Profile.LoadDefaultAppearance(); // settle the first run's appearance, which a first save would put on
         var hero = HeroFixture.Rider();
         hero.saveOutfitChanges = true;
 
@@ -103,7 +102,6 @@ public sealed class HeroDressingTests : StoreTestBase
     [Fact]
     public void SaveOutfitChanges_writes_the_five_indices_to_the_profile()
     {
-        Profile.LoadDefaultAppearance();
         var hero = HeroFixture.Rider();
         hero.HairIndex = 2; hero.MustacheIndex = 3; hero.OutfitIndex = 4; hero.TrouserIndex = 5; hero.ShoesIndex = 6;
         Assert.Equal(0, Profile.HairIndex);
