@@ -110,6 +110,22 @@ public sealed class RenderPass
         target.DrawSprite(new SpriteDraw(sprite, pos, sizePx, -t.rotationZ, tint, flipX, flipY));
     }
 
+    internal void AddText(TextRenderer tr, Camera cam)
+    {
+        if (tr.text.Length == 0 || tr.color.a <= 0f) return;
+        var t = tr.transform;
+        var scale = t.lossyScale;
+        float ppu = cam.pixelsPerUnit;
+        var box = new Vector2(MathF.Abs(tr.size.X * scale.X) * ppu, MathF.Abs(tr.size.Y * scale.Y) * ppu);
+        float fontPx = tr.fontSize * MathF.Abs(scale.Y) * ppu;
+        if (box.X < 0.5f || box.Y < 0.5f || fontPx < 1f) return;
+        var s = cam.WorldToScreenPoint(t.position);
+        // The pivot is measured from the bottom left; the renderer wants the box's top left.
+        var topLeft = new Vector2(s.X - tr.pivot.X * box.X, Screen.height - s.Y - (1f - tr.pivot.Y) * box.Y);
+        if (topLeft.X > Screen.width || topLeft.Y > Screen.height || topLeft.X + box.X < 0 || topLeft.Y + box.Y < 0) return;
+        target.DrawText(new TextDraw(tr.text, tr.font, fontPx, topLeft, box, tr.alignment, tr.color, tr.lineSpacing));
+    }
+
     internal void AddMesh(MeshRenderer mr, Camera cam)
     {
         var mesh = mr.Filter?.mesh;

@@ -9,7 +9,8 @@ public class RenderPassTests : EngineTest
         public Vector2 ScreenSize => new(1280, 720);
         public void BeginFrame(Color clear) => calls.Add("begin");
         public void DrawSprite(in SpriteDraw d) { sprites.Add(d); calls.Add(d.Sprite.assetId); }
-        public void DrawText(in TextDraw d) => calls.Add("text");
+        public readonly List<TextDraw> texts = new();
+        public void DrawText(in TextDraw d) { texts.Add(d); calls.Add("text:" + d.Text); }
         public void DrawMesh(in MeshDraw d) => calls.Add("mesh:" + d.VertexCount);
         public void BlurSoFar() => calls.Add("blur");
         public void EndFrame() => calls.Add("end");
@@ -79,6 +80,28 @@ public class RenderPassTests : EngineTest
         Assert.Equal(new Vector2(200, 100), d.Size);
         Assert.True(d.FlipX);
         Assert.Equal(new Color(1f, 0f, 0f, 0.5f), d.Tint);
+    }
+
+    [Fact]
+    public void WorldTextSortsWithSpritesAndIsPlacedInPixels()
+    {
+        Put("wall", "Default", 0, 0f);
+        var go = new GameObject("sign");
+        go.transform.localPosition = new Vector3(-1f, 1f, 0f);
+        var text = go.AddComponent<TextRenderer>();
+        text.text = "shop";
+        text.sortingOrder = 1;
+        text.size = new Vector2(2f, 0.5f);
+        text.fontSize = 0.3f;
+        text.pivot = Vector2.Zero;
+        Put("lamp", "Default", 2, 0f);
+        GameLoop.Tick(Frame);
+        GameLoop.Render();
+        Assert.Equal(["begin", "wall", "text:shop", "lamp", "end"], screen.calls);
+        var d = Assert.Single(screen.texts);
+        Assert.Equal(new Vector2(540, 210), d.Position);  // bottom left at (-1, 1): 100 px left, 100 px up, box 50 px tall
+        Assert.Equal(new Vector2(200, 50), d.BoxSize);
+        Assert.Equal(30f, d.FontSize, 3);
     }
 
     [Fact]
