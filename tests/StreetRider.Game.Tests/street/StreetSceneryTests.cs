@@ -85,21 +85,8 @@ public sealed class StreetSceneryTests : StreetEngineTest
         }
     }
 
-    /// <summary>
-    /// The least allocated in any of several windows of frames: a cost paid every frame shows in each
-    /// window, while the runtime's own one-off work (tiering up compiled code) lands in only one.
-    /// </summary>
-    private static long AllocatedOver(int frames, Action frame)
-    {
-        long least = long.MaxValue;
-        for (int w = 0; w < 4; w++)
-        {
-            long start = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < frames; i++) frame();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - start);
-        }
-        return least;
-    }
+    private static long AllocatedOver(int frames, Action frame) =>
+        SteadyAllocations.Least(() => { for (int i = 0; i < frames; i++) frame(); });
 
     [Fact]
     public void A_steady_ride_through_the_whole_street_allocates_nothing_per_frame()
