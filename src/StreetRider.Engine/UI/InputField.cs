@@ -70,7 +70,7 @@ public class InputField : Selectable, IPointerClickHandler
     private string Filter(string input)
     {
         if (contentType is ContentType.Standard or ContentType.Autocorrected or ContentType.Password)
-            return limit > 0 && input.Length > limit ? input[..limit] : input;
+            return limit > 0 && input.Length > limit ? input[..CutAt(input, limit)] : input;
         var sb = new System.Text.StringBuilder(input.Length);
         foreach (char c in input)
         {
@@ -213,9 +213,15 @@ public class InputField : Selectable, IPointerClickHandler
         return true;
     }
 
+    /// <summary>The length to keep so a cut never splits a surrogate pair (an emoji stays whole or goes).</summary>
+    private static int CutAt(string s, int length) => length > 0 && char.IsHighSurrogate(s[length - 1]) ? length - 1 : length;
+
     private string Append(string current, char c)
     {
         if (limit > 0 && current.Length >= limit) return current;
+        // A pair that does not fit is refused whole, and its second half never arrives alone.
+        if (char.IsHighSurrogate(c) && limit > 0 && current.Length + 2 > limit) return current;
+        if (char.IsLowSurrogate(c) && (current.Length == 0 || !char.IsHighSurrogate(current[^1]))) return current;
         if (contentType is not (ContentType.Standard or ContentType.Autocorrected or ContentType.Password))
         {
             var sb = new System.Text.StringBuilder(current);

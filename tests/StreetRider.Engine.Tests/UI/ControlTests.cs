@@ -34,6 +34,27 @@ public class ControlTests : UITest
         Assert.Equal(2.5f, slider.value);
     }
 
+    [Theory]
+    [InlineData("ab😀", 4, "ab😀")]   // the pair fits exactly
+    [InlineData("abc😀", 4, "abc")]   // it does not fit: refused whole, never half a pair
+    [InlineData("😀😀😀", 5, "😀😀")]
+    public void AnEmojiIsNeverCutInHalfByTheLimitOrBackspace(string typed, int limit, string kept)
+    {
+        var canvas = MakeCanvas();
+        var field = MakeWidget<InputField>(canvas, "name", Vector2.Zero, new Vector2(300, 50));
+        field.characterLimit = limit;
+        Frames(1);
+        Tap(At(0, 0));
+        Pointer.Type(typed);
+        Frames(1);
+        Assert.Equal(kept, field.text);
+        field.text = typed; // set in code: cut the same way
+        Assert.Equal(kept, field.text);
+        Pointer.Type("\b");
+        Frames(1);
+        Assert.False(field.text.Length > 0 && char.IsHighSurrogate(field.text[^1]), "a lone half of a pair was left");
+    }
+
     [Fact]
     public void InputFieldTakesTypingAndBackspaceUpToItsLimitAndReportsTheEndOfTheEdit()
     {
