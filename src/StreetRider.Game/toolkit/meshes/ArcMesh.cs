@@ -13,31 +13,14 @@ public sealed class ArcMesh : KavuMeshCare
     // An angle this close to a whole turn (the sum of steps, or degrees converted) closes the circle.
     private const float FullTurnEpsilon = 1e-4f;
 
-    public Rect _UVCoord = TextureRects.Whole;
-    public CoordsWrapMode _UVWrap;
-    public AnchorPoint _Anchor = AnchorPoint.MiddleCenter;
-    public Vector2 _Size = new(100f, 100f);
-    public Vector2 _Offset;
-    public Color[] _Colors = [];
     public float _OffsetAngle;
     public float _Angle = FullTurn;
     public int _Quality = 15;
-    public Vector2 _anchor;
-
-    private MeshRenderer? meshRenderer;
-    private MeshFilter? meshFilter;
-    private Mesh? mesh;
 
     protected override void Awake() => Initialize();
 
     public int SegmentsCount => Math.Clamp(_Quality, 0, MaxQuality) + LeastQualitySegments;
     public override int VertexCount => SegmentsCount + 2;
-
-    public Rect UVCoord { get => _UVCoord; set { _UVCoord = value; UpdateCoords(); } }
-    public CoordsWrapMode UVWrap { get => _UVWrap; set { _UVWrap = value; UpdateCoords(); } }
-    public override Vector2 MeshScale { get => _Size; set { _Size = value; UpdateVertices(); } }
-    public override Vector2 Offset { get => _Offset; set { _Offset = value; UpdateAnchor(); } }
-    public override AnchorPoint Anchor { get => _Anchor; set { _Anchor = value; UpdateAnchor(); } }
 
     public int ArcQuality
     {
@@ -83,17 +66,6 @@ public sealed class ArcMesh : KavuMeshCare
         }
     }
 
-    public override bool Visible
-    {
-        get => meshRenderer is not null && meshRenderer.enabled;
-        set { if (meshRenderer is not null) meshRenderer.enabled = value; }
-    }
-
-    public override bool NeedRecreation => mesh is null || !meshFilter || meshFilter!.mesh is null;
-
-    /// <summary>The mesh being drawn (absent before the component wakes up or after <see cref="Free"/>).</summary>
-    public Mesh? CurrentMesh => mesh;
-
     public override void Initialize()
     {
         (meshFilter, meshRenderer) = FindDrawingParts();
@@ -103,34 +75,6 @@ public sealed class ArcMesh : KavuMeshCare
         _implUpdateColors();
         BuildTriangles();
         meshFilter.mesh = mesh;
-    }
-
-    public override void Free()
-    {
-        if (meshFilter) meshFilter!.mesh = null;
-        mesh?.Clear();
-        mesh = null;
-    }
-
-    public override void SetCoords(int index, Rect texture_rect, float rotation)
-    {
-        _UVCoord = texture_rect;
-        UpdateCoords();
-    }
-
-    public override void SetUVCoordsSoft(int index, Rect texture_rect, float rotation) => _UVCoord = texture_rect;
-
-    public override void SetVertexColors(Color[] colors)
-    {
-        if (colors is null || colors.Length != VertexCount) return;
-        _Colors = (Color[])colors.Clone();
-        UpdateColors();
-    }
-
-    public override void SetVertexColorSoft(Color[] colors)
-    {
-        if (colors is null || colors.Length != VertexCount) return;
-        _Colors = (Color[])colors.Clone();
     }
 
     public override void SetAlpha(float alpha)

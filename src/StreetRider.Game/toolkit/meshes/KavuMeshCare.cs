@@ -12,7 +12,36 @@ public abstract class KavuMeshCare : MonoBehaviour
     protected bool _isVerticesDirty;
     protected bool _isMeshLocked;
 
+    public Rect _UVCoord = TextureRects.Whole;
+    public CoordsWrapMode _UVWrap;
+    public AnchorPoint _Anchor = AnchorPoint.MiddleCenter;
+    public Vector2 _Size = new(100f, 100f);
+    public Vector2 _Offset;
+    public Color[] _Colors = [];
+    public Vector2 _anchor;
+
+    protected MeshRenderer? meshRenderer;
+    protected MeshFilter? meshFilter;
+    protected Mesh? mesh;
+
     public bool IsMeshLocked => _isMeshLocked;
+
+    public Rect UVCoord { get => _UVCoord; set { _UVCoord = value; UpdateCoords(); } }
+    public CoordsWrapMode UVWrap { get => _UVWrap; set { _UVWrap = value; UpdateCoords(); } }
+    public Vector2 MeshScale { get => _Size; set { _Size = value; UpdateVertices(); } }
+    public Vector2 Offset { get => _Offset; set { _Offset = value; UpdateAnchor(); } }
+    public AnchorPoint Anchor { get => _Anchor; set { _Anchor = value; UpdateAnchor(); } }
+
+    public bool Visible
+    {
+        get => meshRenderer is not null && meshRenderer.enabled;
+        set { if (meshRenderer is not null) meshRenderer.enabled = value; }
+    }
+
+    public bool NeedRecreation => mesh is null || !meshFilter || meshFilter!.mesh is null;
+
+    /// <summary>The mesh being drawn (absent before the component wakes up or after <see cref="Free"/>).</summary>
+    public Mesh? CurrentMesh => mesh;
 
     public virtual void UpdateColors()
     {
@@ -62,20 +91,38 @@ public abstract class KavuMeshCare : MonoBehaviour
     protected abstract void _implLockMesh();
     protected abstract void _implUnlockMesh();
 
-    public abstract bool NeedRecreation { get; }
     public abstract void Initialize();
-    public abstract void Free();
-    public abstract bool Visible { get; set; }
-    public abstract void SetCoords(int index, Rect texture_rect, float rotation);
-    public abstract void SetVertexColors(Color[] colors);
     public abstract Bounds2D MeshLocalBounds { get; }
-    public abstract Vector2 MeshScale { get; set; }
     public abstract int VertexCount { get; }
-    public abstract Vector2 Offset { get; set; }
-    public abstract AnchorPoint Anchor { get; set; }
-    public abstract void SetUVCoordsSoft(int index, Rect texture_rect, float rotation);
-    public abstract void SetVertexColorSoft(Color[] colors);
     public abstract void SetAlpha(float alpha);
+
+    public void Free()
+    {
+        if (meshFilter) meshFilter!.mesh = null;
+        mesh?.Clear();
+        mesh = null;
+    }
+
+    public void SetCoords(int index, Rect texture_rect, float rotation)
+    {
+        _UVCoord = texture_rect;
+        UpdateCoords();
+    }
+
+    public void SetUVCoordsSoft(int index, Rect texture_rect, float rotation) => _UVCoord = texture_rect;
+
+    public void SetVertexColors(Color[] colors)
+    {
+        if (colors is null || colors.Length != VertexCount) return;
+        _Colors = (Color[])colors.Clone();
+        UpdateColors();
+    }
+
+    public void SetVertexColorSoft(Color[] colors)
+    {
+        if (colors is null || colors.Length != VertexCount) return;
+        _Colors = (Color[])colors.Clone();
+    }
     public abstract Color SolidColor { get; set; }
 
     public float GetAlpha() => SolidColor.a;

@@ -3,27 +3,11 @@ namespace StreetRider.Game.Toolkit;
 /// <summary>A textured, coloured rectangle with nine anchor positions (or a free offset) and four colouring modes.</summary>
 public sealed class QuadMesh : KavuMeshCare
 {
-    public Rect _UVCoord = TextureRects.Whole;
-    public Color[] _Colors = [];
-    public CoordsWrapMode _UVWrap;
-    public AnchorPoint _Anchor = AnchorPoint.MiddleCenter;
-    public Vector2 _Size = new(100f, 100f);
-    public Vector2 _Offset;
     public QuadMeshColor _ColorMode;
-    public Vector2 _anchor;
-
-    private MeshRenderer? meshRenderer;
-    private MeshFilter? meshFilter;
-    private Mesh? mesh;
 
     protected override void Awake() => Initialize();
 
-    public Rect UVCoord { get => _UVCoord; set { _UVCoord = value; UpdateCoords(); } }
-    public CoordsWrapMode UVWrap { get => _UVWrap; set { _UVWrap = value; UpdateCoords(); } }
     public QuadMeshColor ColorMode { get => _ColorMode; set { _ColorMode = value; UpdateColors(); } }
-    public override Vector2 MeshScale { get => _Size; set { _Size = value; UpdateVertices(); } }
-    public override Vector2 Offset { get => _Offset; set { _Offset = value; UpdateAnchor(); } }
-    public override AnchorPoint Anchor { get => _Anchor; set { _Anchor = value; UpdateAnchor(); } }
     public override int VertexCount => 4;
 
     public override Color SolidColor
@@ -58,14 +42,6 @@ public sealed class QuadMesh : KavuMeshCare
         UpdateColors();
     }
 
-    public override bool Visible
-    {
-        get => meshRenderer is not null && meshRenderer.enabled;
-        set { if (meshRenderer is not null) meshRenderer.enabled = value; }
-    }
-
-    public override bool NeedRecreation => mesh is null || !meshFilter || meshFilter!.mesh is null;
-
     public override void Initialize()
     {
         (meshFilter, meshRenderer) = FindDrawingParts();
@@ -75,34 +51,6 @@ public sealed class QuadMesh : KavuMeshCare
         _implUpdateColors();
         mesh.triangles = [0, 1, 2, 0, 2, 3];
         meshFilter.mesh = mesh;
-    }
-
-    public override void Free()
-    {
-        if (meshFilter) meshFilter!.mesh = null;
-        mesh?.Clear();
-        mesh = null;
-    }
-
-    public override void SetCoords(int index, Rect texture_rect, float rotation)
-    {
-        _UVCoord = texture_rect;
-        UpdateCoords();
-    }
-
-    public override void SetUVCoordsSoft(int index, Rect texture_rect, float rotation) => _UVCoord = texture_rect;
-
-    public override void SetVertexColors(Color[] colors)
-    {
-        if (colors is null || colors.Length != VertexCount) return;
-        _Colors = (Color[])colors.Clone();
-        UpdateColors();
-    }
-
-    public override void SetVertexColorSoft(Color[] colors)
-    {
-        if (colors is null || colors.Length != VertexCount) return;
-        _Colors = (Color[])colors.Clone();
     }
 
     public override void SetAlpha(float alpha)
@@ -120,9 +68,6 @@ public sealed class QuadMesh : KavuMeshCare
             return new Bounds2D(new Vector2(_Size.X * (factor.X + 0.5f), _Size.Y * (factor.Y + 0.5f)), _Size);
         }
     }
-
-    /// <summary>The mesh being drawn (absent before the component wakes up or after <see cref="Free"/>).</summary>
-    public Mesh? CurrentMesh => mesh;
 
     protected override void _implUpdateAnchor()
     {
