@@ -1,4 +1,4 @@
-namespace StreetRider.Engine.Tests;
+namespace StreetRider.Tests;
 
 /// <summary>Measures what a steady stretch of frames allocates on the calling thread.</summary>
 public static class SteadyAllocations
