@@ -28,24 +28,10 @@ public static class GameContent
     public static T Load<T>(string file) where T : class, IContent
     {
         if (cache.TryGetValue(file, out var hit)) return (T)hit;
-        string path = Path.Combine(Root, file);
-        T value;
-        try
-        {
-            using var stream = File.OpenRead(path);
-            value = JsonSerializer.Deserialize<T>(stream, options) ?? throw new ContentException(file, "(root)", "the file is empty");
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(file, e.Path ?? "(root)", e.Message);
-        }
-        catch (IOException e)
-        {
-            throw new ContentException(file, "(file)", e.Message);
-        }
-        var problems = new List<string>();
-        value.Validate(problems);
-        if (problems.Count > 0) throw new ContentException(file, problems[0], string.Join("; ", problems));
+        string json;
+        try { json = File.ReadAllText(Path.Combine(Root, file)); }
+        catch (IOException e) { throw new ContentException(file, "(file)", e.Message); }
+        var value = Parse<T>(file, json);
         cache[file] = value;
         return value;
     }
