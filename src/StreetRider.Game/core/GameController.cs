@@ -66,8 +66,7 @@ public sealed partial class GameController : MonoBehaviour
         yield return new WaitForSeconds(0.1f);
 
         if (!string.IsNullOrEmpty(StartSceneOverride)) LoadByName(StartSceneOverride);
-        else if (Information.Instance == null || !Information.Instance.HasUsername) Scene.Load(Scenes.Avatar);
-        else Scene.Load(Scenes.MainMenu);
+        else Scene.Load(Scene.FirstMenu);
 
         string last = PlayerPrefs.GetString("lastVersionPlayed", "-");
         if (last == Application.version) yield break;
@@ -88,7 +87,7 @@ public sealed partial class GameController : MonoBehaviour
         else
         {
             Debug.LogError("unknown start scene '" + name + "'; starting normally");
-            Scene.Load(Information.Instance != null && Information.Instance.HasUsername ? Scenes.MainMenu : Scenes.Avatar);
+            Scene.Load(Scene.FirstMenu);
         }
     }
 

@@ -65,12 +65,15 @@ public static class Scene
         stats.Save();
     }
 
+    /// <summary>Where a player starts: the main menu once the profile has a name, else the avatar editor.</summary>
+    public static Scenes FirstMenu => Information.Instance != null && Information.Instance.HasUsername ? Scenes.MainMenu : Scenes.Avatar;
+
     /// <summary>Goes back to the scene before; never to the loader, which only starts the game.</summary>
     public static void LoadPrevious()
     {
         var target = prevScene;
         if (target == Scenes.Loader)
-            target = Information.Instance != null && Information.Instance.HasUsername ? Scenes.MainMenu : Scenes.Avatar;
+            target = FirstMenu;
         Load(target);
     }
 

@@ -14,7 +14,6 @@ public sealed class VersionSelectSceneController : MonoBehaviour
         var controller = GameController.Instance;
         if (controller == null) return;
         controller.IsMoharramVersion = index != 0;
-        bool named = Information.Instance != null && Information.Instance.HasUsername;
-        Scene.Load(named ? Scenes.MainMenu : Scenes.Avatar);
+        Scene.Load(Scene.FirstMenu);
     }
 }
