@@ -90,7 +90,7 @@ public sealed partial class GameController
         int amount = givingCoins;
         givingCoins = 0;
         if (CreditCoins is not null) CreditCoins(amount);
-        else info.Money = info.Money > int.MaxValue - amount ? int.MaxValue : info.Money + amount;
+        else CoinsBoard.Credit(amount, animating: false);
     }
 
     /// <summary>The coin board's add (animated) once a board exists; otherwise the profile is credited directly.</summary>
