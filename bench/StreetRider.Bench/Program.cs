@@ -97,9 +97,9 @@ public static class Program
     private static void ProfileSetters()
     {
         EngineHost.Reset();
-        string dir = Path.Combine(Path.GetTempPath(), "streetrider-bench-" + Environment.ProcessId);
+        string dir = Path.Combine(Path.GetTempPath(), "streetrider-bench-" + System.Environment.ProcessId);
         Directory.CreateDirectory(dir);
-        if (Environment.GetEnvironmentVariable("BENCH_MEMORY") != "1") PlayerPrefs.Open(Path.Combine(dir, "prefs.dat"));
+        if (System.Environment.GetEnvironmentVariable("BENCH_MEMORY") != "1") PlayerPrefs.Open(Path.Combine(dir, "prefs.dat"));
         var info = new GameObject("profile").AddComponent<Information>();
         // Warm up until the setters run as optimised code (tiered compilation promotes them after a while).
         var warm = Stopwatch.StartNew();

@@ -21,7 +21,7 @@ public class InfoFileTests : GameHost
         Assert.Equal(4, notice.Version);
         Assert.Equal("https://kavu.example/news.png", notice.PictureAddress);
         Assert.Equal("https://kavu.example/news", notice.Link);
-        Assert.Equal("سلام رفیق" + Environment.NewLine + "خبر تازه", notice.Message);
+        Assert.Equal("سلام رفیق" + System.Environment.NewLine + "خبر تازه", notice.Message);
     }
 
     [Theory]

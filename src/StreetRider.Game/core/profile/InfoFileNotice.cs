@@ -37,6 +37,6 @@ public sealed record InfoFileNotice(int Version, string? PictureAddress, string?
             if (lines[i].Trim() == "}") break;
             message.Add(lines[i]);
         }
-        return new InfoFileNotice(version, picture, link, string.Join(Environment.NewLine, message));
+        return new InfoFileNotice(version, picture, link, string.Join(System.Environment.NewLine, message));
     }
 }

@@ -1,0 +1,6 @@
+namespace StreetRider.Game;
+
+// SKELETON (traffic helper completes it)
+public sealed class Ambulance : Obstacle
+{
+}

@@ -1,0 +1,7 @@
+namespace StreetRider.Game;
+
+// SKELETON (lead completes it)
+public sealed class HornManager : MonoBehaviour
+{
+    public void PlayHorn() { }
+}
