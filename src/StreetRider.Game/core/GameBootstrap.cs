@@ -46,7 +46,10 @@ public static class GameBootstrap
         Information.FetchPicture ??= GameWeb.FetchPicture;
         SortingLayer.Define(SortingLayers.All);
         SceneRegistry.RegisterAll();
-        GameController.StartSceneOverride = options.DevelopmentScene ?? (options.VersionSelect ? Scene.sceneNames[(int)Scenes.VersionSelect] : null);
+        GameController.StartSceneOverride = options.DevelopmentScene
+            ?? (options.VersionSelect ? Scene.sceneNames[(int)Scenes.VersionSelect]
+            // the demo rider goes straight to a ride
+            : options.Autoplay ? Scene.sceneNames[(int)Scenes.Gameplay] : null);
         SceneManager.LoadScene(Scene.sceneNames[(int)Scenes.Loader]);
     }
 }

@@ -27,6 +27,7 @@ public static class LoaderScene
         info.sisterText = profile.sisterText;
         root.AddComponent<Statistics>();
         root.AddComponent<StoreDB>();
+        root.AddComponent<QuestManager>();
         root.AddComponent<PersianLang>();
         root.AddComponent<AudioStartup>();
 

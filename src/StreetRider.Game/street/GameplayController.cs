@@ -60,6 +60,8 @@ public sealed partial class GameplayController : MonoBehaviour
 
     protected override void Start()
     {
+        // a scene opened on its own goes through the loader first (see StartThroughLoader)
+        if (GameController.Instance is null) return;
         // a round left during a head start must not leave the next one invincible
         gameplayGodMode = false;
         // play time is counted from this round's start, not from the application's
