@@ -1,5 +1,6 @@
 using StreetRider.Game;
 using Environment = StreetRider.Game.Environment;
+using Scene = StreetRider.Game.Scene;
 
 namespace StreetRider.Tests;
 
@@ -31,6 +32,19 @@ public sealed class HeadlessRide
         Rider = Object.FindObjectOfType<AutoplayRider>();
         if (Rider is not null) Rider.changeLanes = changeLanes;
         return Rider is not null;
+    }
+
+    /// <summary>Clears every engine and game static, so the next ride starts like a fresh process.</summary>
+    public static void ResetGame()
+    {
+        EngineHost.Reset();
+        PlayerPrefs.Close();
+        PlayerPrefs.DeleteAll();
+        Scene.ResetForTests();
+        GameController.ResetForTests();
+        SceneRegistry.ResetForTests();
+        CoinsBoard.ResetForTests();
+        Information.ResetEvents();
     }
 
     public static void Frames(int n)
