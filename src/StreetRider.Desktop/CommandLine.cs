@@ -19,6 +19,7 @@ public static class CommandLine
           --timing             print the time from process start to the first drawn frame
           --autoplay           let a bot ride (in the ride)
           --render-bench N     time N textured quads drawn by a bare raylib loop and by our renderer
+          --render-bench ride  time a demo ride against a bare raylib loop drawing as many quads
         """;
 
     /// <summary>
@@ -31,7 +32,7 @@ public static class CommandLine
         bool help = false, versionSelect = false, headless = false, timing = false, autoplay = false;
         string? dataDir = null, scene = null, screenshot = null;
         int frames = 0, renderBench = 0;
-        bool framesGiven = false;
+        bool framesGiven = false, renderBenchRide = false;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -56,6 +57,12 @@ public static class CommandLine
                     break;
                 case "--render-bench":
                     if (!TakeValue(args, ref i, out string? quads, out error)) return null;
+                    if (quads == "ride")
+                    {
+                        renderBenchRide = true;
+                        autoplay = true;
+                        break;
+                    }
                     if (!int.TryParse(quads, NumberStyles.None, CultureInfo.InvariantCulture, out renderBench) || renderBench < 1)
                     {
                         error = $"--render-bench needs a whole number of at least 1, not \"{quads}\"";
@@ -116,6 +123,7 @@ public static class CommandLine
             Timing = timing,
             Autoplay = autoplay,
             RenderBenchQuads = renderBench,
+            RenderBenchRide = renderBenchRide,
         };
     }
 

@@ -15,6 +15,8 @@ public sealed class CommandLineOptions
     public bool Autoplay { get; init; }
     /// <summary>When above 0, run the render benchmark with this many quads instead of the game.</summary>
     public int RenderBenchQuads { get; init; }
+    /// <summary>Run the ride render benchmark: a demo ride against as many bare quads as it draws.</summary>
+    public bool RenderBenchRide { get; init; }
 
     /// <summary>A development run: a scene was named on the command line.</summary>
     public bool IsDevelopmentRun => Scene != null;
