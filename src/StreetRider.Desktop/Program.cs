@@ -68,6 +68,8 @@ public static class Program
             DevelopmentScene = options.Scene,
             VersionSelect = options.VersionSelect,
             Autoplay = options.Autoplay,
+            RandomSeed = options.Seed,
+            Moharram = options.Moharram,
         });
     }
 }

@@ -13,6 +13,8 @@ public sealed record GameStartOptions
     public int? RandomSeed { get; init; }
     /// <summary>Let a bot ride (tests, benchmarks, a visitor watching).</summary>
     public bool Autoplay { get; init; }
+    /// <summary>Start as the themed version, as if it had been chosen on the version screen.</summary>
+    public bool Moharram { get; init; }
     /// <summary>Keep the preference store in memory only (tests).</summary>
     public bool InMemoryPreferences { get; init; }
 }

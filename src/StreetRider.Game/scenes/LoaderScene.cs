@@ -18,6 +18,7 @@ public static class LoaderScene
 
         var root = new GameObject("GameController");
         var controller = root.AddComponent<GameController>();
+        controller.IsMoharramVersion = GameBootstrap.Options?.Moharram == true;
         controller.store = settings.store;
         root.AddComponent<GeneralSettings>().Apply(settings.general);
         root.AddComponent<CoinsSettings>().Apply(settings.coins);
