@@ -8,7 +8,7 @@ public sealed class LaneLayer : MonoBehaviour
 {
     private SpriteRenderer[]? renderers;
     private TextRenderer[]? texts;
-    private int appliedLane;
+    private int appliedLane = int.MinValue;
 
     public int AppliedLane => appliedLane;
 
@@ -17,7 +17,7 @@ public sealed class LaneLayer : MonoBehaviour
     {
         renderers = GetComponentsInChildren<SpriteRenderer>(true);
         texts = GetComponentsInChildren<TextRenderer>(true);
-        appliedLane = 0;
+        appliedLane = int.MinValue;
     }
 
     public void Apply(int lane)
