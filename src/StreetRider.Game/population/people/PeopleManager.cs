@@ -1,7 +1,100 @@
 namespace StreetRider.Game;
 
-// SKELETON (people helper completes it)
+/// <summary>
+/// Sends the street's fixed set of pedestrians onto the street one at a time, at random distances,
+/// each person once before any is sent again.
+/// </summary>
 public sealed class PeopleManager : ManagerBase
 {
-    public override void UpdateManager() { }
+    /// <summary>How many more times a pick that repeats the last person is drawn again.</summary>
+    public const int RedrawLimit = 15;
+    /// <summary>Where pedestrians appear: past the view's right edge, or behind its left edge while the offers menu shows.</summary>
+    public const float AheadOfView = 1f, BehindViewForOffers = 5f;
+
+    public List<People> people = new();
+    public float minMeter = 15f, maxMeter = 30f;
+    public float thiefComeChance, bullyComeChance;
+
+    public readonly List<int> availableIndexes = new();
+    public People? onePeople;
+    public float nextPeopleMeter;
+    public int lastPeopleIndex = -1;
+    public int peopleCount;
+    public int bullyComeTimes, thiefComeTimes;
+
+    protected override void Start()
+    {
+        if (GameplayController.Instance is null) enabled = false;
+        for (int i = people.Count - 1; i >= 0; i--)
+        {
+            if (people[i] is null) { Debug.LogError("people manager: an empty entry in its people was dropped"); people.RemoveAt(i); }
+        }
+        for (int i = 0; i < people.Count; i++) people[i].Deactivate();
+        lastPeopleIndex = -1;
+        FillBag();
+    }
+
+    private void FillBag()
+    {
+        availableIndexes.Clear();
+        for (int i = 0; i < people.Count; i++) availableIndexes.Add(i);
+    }
+
+    public override void UpdateManager()
+    {
+        if (people.Count == 0) return;
+        if (GameplayController.Instance is { IsInHeadStart: true }) return;
+        float distance = HUD.Instance?.DistanceCovered ?? 0f;
+        if (distance < nextPeopleMeter) return;
+
+        if (availableIndexes.Count == 0) FillBag();
+        int position = DrawFromBag();
+        int chosen = availableIndexes[position];
+        lastPeopleIndex = chosen;
+        onePeople = people[chosen];
+        if (onePeople.IsActive) return;
+
+        availableIndexes.RemoveAt(position);
+        if (availableIndexes.Count == 0) FillBag();
+
+        var bounds = CameraInfo.CameraBounds;
+        if (UIManager.IsStartOffersMenuShown)
+        {
+            onePeople.Activate(bounds.xMin - BehindViewForOffers, 1);
+        }
+        else if (Environment.Instance?.heroController is { IsAlive: true })
+        {
+            if (!BullyComes())
+            {
+                onePeople.Activate(bounds.xMax + AheadOfView, GameRandom.Range(1, 4));
+                ThiefComes(onePeople);
+            }
+        }
+
+        nextPeopleMeter = distance + GameRandom.Range(minMeter, maxMeter);
+        peopleCount++;
+    }
+
+    /// <summary>A position in the bag, avoiding the person sent last while the bounded redraws allow.</summary>
+    private int DrawFromBag()
+    {
+        int count = availableIndexes.Count;
+        if (count == 1) return 0;
+        int position = GameRandom.Range(0, count);
+        for (int redraw = 0; redraw < RedrawLimit && availableIndexes[position] == lastPeopleIndex; redraw++)
+            position = GameRandom.Range(0, count);
+        return position;
+    }
+
+    /// <summary>
+    /// Whether the bully comes from behind instead of this send's pedestrian. The bully is not on the
+    /// street yet, so he never comes.
+    /// </summary>
+    private bool BullyComes() => false;
+
+    /// <summary>
+    /// Whether the thief comes to rob the pedestrian just sent (only ever an old man). The thief is not
+    /// on the street yet, so he never comes.
+    /// </summary>
+    private bool ThiefComes(People sent) => false;
 }

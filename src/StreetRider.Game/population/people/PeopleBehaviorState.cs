@@ -1,0 +1,3 @@
+namespace StreetRider.Game;
+
+public enum PeopleBehaviorState { Walking = 0, FreakingOut = 1 }
