@@ -30,6 +30,7 @@ public static class SceneRegistry
         SetDefault(Scene.sceneNames[(int)Scenes.VersionSelect], VersionSelectScene.Build);
         StreetTestScene.Register();
         TrafficPreviewScene.Register();
+        PeoplePreviewScene.Register();
 
         for (int i = 0; i < Scene.sceneNames.Length; i++)
         {
