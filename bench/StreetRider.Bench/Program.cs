@@ -6,8 +6,8 @@ namespace StreetRider.Bench;
 
 /// <summary>
 /// Measurements the project tracks: allocations per frame of the headless loop in a steady
-/// state, and the main-thread cost of profile setters. Run in Release:
-/// dotnet run -c Release --project bench/StreetRider.Bench -- [frame-allocs|profile-setters|all]
+/// state, the main-thread cost of profile setters, and the ride (allocations, frame time, difficulty). Run in Release:
+/// dotnet run -c Release --project bench/StreetRider.Bench -- [frame-allocs|profile-setters|ride-allocs|ride-frame|difficulty|all]
 /// </summary>
 public static class Program
 {
@@ -19,9 +19,12 @@ public static class Program
         {
             case "frame-allocs": FrameAllocations(); break;
             case "profile-setters": ProfileSetters(); break;
-            case "all": FrameAllocations(); ProfileSetters(); break;
+            case "ride-allocs": RideBench.Allocations(); break;
+            case "ride-frame": RideBench.FrameTime(); break;
+            case "difficulty": RideBench.Difficulty(); break;
+            case "all": FrameAllocations(); ProfileSetters(); RideBench.Allocations(); RideBench.FrameTime(); RideBench.Difficulty(); break;
             default:
-                Console.Error.WriteLine("usage: StreetRider.Bench [frame-allocs|profile-setters|all]");
+                Console.Error.WriteLine("usage: StreetRider.Bench [frame-allocs|profile-setters|ride-allocs|ride-frame|difficulty|all]");
                 return 2;
         }
         return 0;

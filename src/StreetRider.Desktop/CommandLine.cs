@@ -17,8 +17,11 @@ public static class CommandLine
           --frames N           run N frames, then exit
           --screenshot FILE    write frame N (--frames, default 1) as a PNG to FILE and exit
           --timing             print the time from process start to the first drawn frame
-          --autoplay           let a bot ride (in the ride)
+          --autoplay           go straight to a ride and let a bot ride it
+          --seed N             seed the game's random numbers (repeatable rides)
+          --moharram           the themed version, without the version screen
           --render-bench N     time N textured quads drawn by a bare raylib loop and by our renderer
+          --render-bench ride  time a demo ride against a bare raylib loop drawing as many quads
         """;
 
     /// <summary>
@@ -31,7 +34,8 @@ public static class CommandLine
         bool help = false, versionSelect = false, headless = false, timing = false, autoplay = false;
         string? dataDir = null, scene = null, screenshot = null;
         int frames = 0, renderBench = 0;
-        bool framesGiven = false;
+        bool framesGiven = false, renderBenchRide = false, moharram = false;
+        int? seed = null;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -54,8 +58,26 @@ public static class CommandLine
                 case "--autoplay":
                     autoplay = true;
                     break;
+                case "--moharram":
+                    moharram = true;
+                    break;
+                case "--seed":
+                    if (!TakeValue(args, ref i, out string? seedText, out error)) return null;
+                    if (!int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seedValue))
+                    {
+                        error = $"--seed needs a whole number, not \"{seedText}\"";
+                        return null;
+                    }
+                    seed = seedValue;
+                    break;
                 case "--render-bench":
                     if (!TakeValue(args, ref i, out string? quads, out error)) return null;
+                    if (quads == "ride")
+                    {
+                        renderBenchRide = true;
+                        autoplay = true;
+                        break;
+                    }
                     if (!int.TryParse(quads, NumberStyles.None, CultureInfo.InvariantCulture, out renderBench) || renderBench < 1)
                     {
                         error = $"--render-bench needs a whole number of at least 1, not \"{quads}\"";
@@ -116,6 +138,9 @@ public static class CommandLine
             Timing = timing,
             Autoplay = autoplay,
             RenderBenchQuads = renderBench,
+            RenderBenchRide = renderBenchRide,
+            Seed = seed,
+            Moharram = moharram,
         };
     }
 

@@ -13,8 +13,14 @@ public sealed class CommandLineOptions
     public string? ScreenshotFile { get; init; }
     public bool Timing { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>Seed of the game's random numbers (repeatable rides for screenshots and checks).</summary>
+    public int? Seed { get; init; }
+    /// <summary>Start the themed (mourning month) version without the version screen.</summary>
+    public bool Moharram { get; init; }
     /// <summary>When above 0, run the render benchmark with this many quads instead of the game.</summary>
     public int RenderBenchQuads { get; init; }
+    /// <summary>Run the ride render benchmark: a demo ride against as many bare quads as it draws.</summary>
+    public bool RenderBenchRide { get; init; }
 
     /// <summary>A development run: a scene was named on the command line.</summary>
     public bool IsDevelopmentRun => Scene != null;

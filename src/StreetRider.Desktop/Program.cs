@@ -42,6 +42,7 @@ public static class Program
         GameLoop.Initialize();
         if (options.RenderBenchQuads > 0) return RenderBench.Run(options.RenderBenchQuads, assetsDir, dataDir);
         Action startGame = () => StartGame(options, dataDir);
+        if (options.RenderBenchRide) return RideRenderBench.Run(assetsDir, dataDir, startGame);
         return options.Headless
             ? HeadlessHost.Run(options, startGame)
             : new WindowHost(options, assetsDir, dataDir).Run(startGame);
@@ -67,6 +68,8 @@ public static class Program
             DevelopmentScene = options.Scene,
             VersionSelect = options.VersionSelect,
             Autoplay = options.Autoplay,
+            RandomSeed = options.Seed,
+            Moharram = options.Moharram,
         });
     }
 }

@@ -21,7 +21,7 @@ public class CommandLineTests
     {
         CommandLineOptions? o = CommandLine.TryParse(
             ["--data-dir", "/tmp/sr data", "--scene", "Gameplay", "--version-select", "--frames", "30",
-             "--screenshot", "out.png", "--timing", "--autoplay"], out _);
+             "--screenshot", "out.png", "--timing", "--autoplay", "--seed", "-42", "--moharram"], out _);
         Assert.NotNull(o);
         Assert.Equal("/tmp/sr data", o.DataDir);
         Assert.Equal("Gameplay", o.Scene);
@@ -31,6 +31,17 @@ public class CommandLineTests
         Assert.Equal("out.png", o.ScreenshotFile);
         Assert.True(o.Timing);
         Assert.True(o.Autoplay);
+        Assert.Equal(-42, o.Seed);
+        Assert.True(o.Moharram);
+    }
+
+    [Fact]
+    public void TheRideBenchmarkIsARenderBenchWithTheDemoRider()
+    {
+        CommandLineOptions? o = CommandLine.TryParse(["--render-bench", "ride"], out _);
+        Assert.True(o!.RenderBenchRide);
+        Assert.True(o.Autoplay);
+        Assert.Equal(0, o.RenderBenchQuads);
     }
 
     [Fact]
@@ -65,6 +76,8 @@ public class CommandLineTests
     [InlineData("--headless needs --frames N", "--headless")]
     [InlineData("--screenshot writes a PNG; give a file name ending in .png, not \"shot.jpg\"", "--screenshot", "shot.jpg")]
     [InlineData("--render-bench needs a whole number of at least 1, not \"0\"", "--render-bench", "0")]
+    [InlineData("--seed needs a whole number, not \"abc\"", "--seed", "abc")]
+    [InlineData("--seed needs a value", "--seed")]
     [InlineData("--screenshot needs a window; it cannot be combined with --headless", "--headless", "--frames", "2", "--screenshot", "x.png")]
     public void BadArgumentsAreRefusedWithAReason(string expected, params string[] args)
     {

@@ -65,8 +65,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.SetTextureFilter(scene.Texture, TextureFilter.Bilinear);
     }
 
+    /// <summary>Sprites and meshes drawn in the last frame (the benchmark compares against as many bare quads).</summary>
+    public int QuadsDrawn { get; private set; }
+    public int TextsDrawn { get; private set; }
+    private int quadsThisFrame, textsThisFrame;
+
     public void BeginFrame(EngineColor clear)
     {
+        QuadsDrawn = quadsThisFrame;
+        TextsDrawn = textsThisFrame;
+        quadsThisFrame = textsThisFrame = 0;
         offScreen = AnyCameraBlurs();
         clip = null;
         if (offScreen)
@@ -138,6 +146,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Sprite? sprite = d.Sprite;
         if (sprite is null || d.Tint.a <= 0f || !(d.Size.X > 0f) || !(d.Size.Y > 0f)) return;
         if (d.FillAmount <= 0f) return;
+        quadsThisFrame++;
         SetClip(d.Clip);
 
         Texture2D texture;
@@ -213,6 +222,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawText(in TextDraw d)
     {
         if (string.IsNullOrEmpty(d.Text) || d.Color.a <= 0f) return;
+        textsThisFrame++;
         SetClip(d.Clip);
         GameFont font = fonts.Get(d.FontId);
         int anchor = (int)d.Alignment;
@@ -225,6 +235,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawMesh(in MeshDraw d)
     {
         int vertexCount = Math.Min(d.VertexCount, d.Vertices.Length);
+        quadsThisFrame++;
         int indexCount = Math.Min(d.IndexCount, d.Triangles.Length) / 3 * 3;
         if (vertexCount == 0 || indexCount == 0 || d.Tint.a <= 0f) return;
         SetClip(d.Clip);

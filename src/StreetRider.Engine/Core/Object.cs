@@ -70,4 +70,7 @@ public abstract class Object
     public static T? FindObjectOfType<T>() where T : Component => World.FindObjectOfType<T>();
 
     public static List<T> FindObjectsOfType<T>() where T : Component => World.FindObjectsOfType<T>();
+
+    /// <summary>Every live component of type T, also those on inactive objects when asked.</summary>
+    public static List<T> FindObjectsOfType<T>(bool includeInactive) where T : Component => World.FindObjectsOfType<T>(includeInactive);
 }

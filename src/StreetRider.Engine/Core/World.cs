@@ -325,12 +325,12 @@ internal static class World
         return null;
     }
 
-    internal static List<T> FindObjectsOfType<T>() where T : Component
+    internal static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : Component
     {
         var list = new List<T>();
         foreach (var go in objects)
         {
-            if (go.IsDestroyed || !go.activeInHierarchy) continue;
+            if (go.IsDestroyed || (!includeInactive && !go.activeInHierarchy)) continue;
             foreach (var c in go.components) if (c is T t && !c.IsDestroyed) list.Add(t);
         }
         return list;

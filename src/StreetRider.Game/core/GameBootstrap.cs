@@ -13,6 +13,8 @@ public sealed record GameStartOptions
     public int? RandomSeed { get; init; }
     /// <summary>Let a bot ride (tests, benchmarks, a visitor watching).</summary>
     public bool Autoplay { get; init; }
+    /// <summary>Start as the themed version, as if it had been chosen on the version screen.</summary>
+    public bool Moharram { get; init; }
     /// <summary>Keep the preference store in memory only (tests).</summary>
     public bool InMemoryPreferences { get; init; }
 }
@@ -46,7 +48,10 @@ public static class GameBootstrap
         Information.FetchPicture ??= GameWeb.FetchPicture;
         SortingLayer.Define(SortingLayers.All);
         SceneRegistry.RegisterAll();
-        GameController.StartSceneOverride = options.DevelopmentScene ?? (options.VersionSelect ? Scene.sceneNames[(int)Scenes.VersionSelect] : null);
+        GameController.StartSceneOverride = options.DevelopmentScene
+            ?? (options.VersionSelect ? Scene.sceneNames[(int)Scenes.VersionSelect]
+            // the demo rider goes straight to a ride
+            : options.Autoplay ? Scene.sceneNames[(int)Scenes.Gameplay] : null);
         SceneManager.LoadScene(Scene.sceneNames[(int)Scenes.Loader]);
     }
 }

@@ -18,6 +18,7 @@ public static class LoaderScene
 
         var root = new GameObject("GameController");
         var controller = root.AddComponent<GameController>();
+        controller.IsMoharramVersion = GameBootstrap.Options?.Moharram == true;
         controller.store = settings.store;
         root.AddComponent<GeneralSettings>().Apply(settings.general);
         root.AddComponent<CoinsSettings>().Apply(settings.coins);
@@ -27,6 +28,7 @@ public static class LoaderScene
         info.sisterText = profile.sisterText;
         root.AddComponent<Statistics>();
         root.AddComponent<StoreDB>();
+        root.AddComponent<QuestManager>();
         root.AddComponent<PersianLang>();
         root.AddComponent<AudioStartup>();
 

@@ -25,6 +25,7 @@ public static class SceneRegistry
     public static void RegisterAll()
     {
         HeroPreviewScene.Register();
+        SetDefault(Scene.sceneNames[(int)Scenes.Gameplay], GameplayScene.Build);
         SetDefault(Scene.sceneNames[(int)Scenes.Loader], LoaderScene.Build);
         SetDefault(Scene.sceneNames[(int)Scenes.VersionSelect], VersionSelectScene.Build);
         StreetTestScene.Register();

@@ -1,21 +1,75 @@
+using System.Collections;
+
 namespace StreetRider.Game;
 
-// SKELETON (lead completes it)
-public sealed class GameplayController : MonoBehaviour
+/// <summary>
+/// Runs one round: assembles the gameplay screen from its scenes, places the hero with the chosen bike
+/// and companion, rides him in, routes the player's input to the hero, makes the camera follow and counts
+/// the distance, and leads from a crash to the second-chance window. Created anew for every round.
+/// </summary>
+public sealed partial class GameplayController : MonoBehaviour
 {
     public const float pixelToUnits = 100f;
+    private const float HornRushPause = 5f;
+    private const int HornsBeforePause = 2;
+
     public static GameplayController? Instance { get; private set; }
     public static bool editorGodMode, gameplayGodMode;
     public static bool IsGodMode => editorGodMode || gameplayGodMode;
-    public AnimationCurve brakeCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+
     public HornManager? hornManager;
+    public Template[] bikeTemplates = [];
+    public Template[] companionTemplates = [];
+    public AnimationCurve brakeCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+    public int[] headStartMeters = [];
+
+    public Vector3 heroOffset;
+    public int bikeIndex;
+    public int companionIndex = -1;
     public int headStartIndex = -1;
     public bool isCounting;
+    public float lastTimeChecked;
+    public int deathTimes;
+    public PoemSubjects deathPoemSubject;
+    public CameraFollowingHeroState followingHeroState;
+    public float lastHornTime;
+    public int hornsCount;
+
+    private bool environmentReady;
+    private bool offersOutPending;
+    private bool offersOutDone;
+    private bool dying;
+    private bool gameOver;
+    private HUD? subscribedHud;
+    private HeroController? subscribedHero;
+
     public int HeadStartIndex { get => headStartIndex; set => headStartIndex = value; }
     public bool IsInHeadStart => headStartIndex != -1;
     public HeroController? heroController => Environment.Instance?.heroController;
+    public bool IsEnvironmentReady => environmentReady;
+    public bool IsGameOver => gameOver;
+
     protected override void Awake() => Instance = this;
-    protected override void OnDestroy() { if (Instance == this) Instance = null; }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+        if (subscribedHud is not null) subscribedHud.OnGesture -= OnGesture;
+        if (subscribedHero is not null) subscribedHero.OnDied -= heroController_OnDied;
+    }
+
+    protected override void Start()
+    {
+        // a scene opened on its own goes through the loader first (see StartThroughLoader)
+        if (GameController.Instance is null) return;
+        // a round left during a head start must not leave the next one invincible
+        gameplayGodMode = false;
+        // play time is counted from this round's start, not from the application's
+        lastTimeChecked = Time.time;
+        UI.Instance?.blackScreen?.Activate();
+        Scene.LoadAdditive(Scenes.HUD);
+        followingHeroState = CameraFollowingHeroState.Dont;
+    }
 
     /// <summary>The world position of lane <paramref name="line"/> (1..4) of the current street.</summary>
     public static Vector3 GetLanePosition(int line)
@@ -25,10 +79,206 @@ public sealed class GameplayController : MonoBehaviour
         return env.lanes[Math.Clamp(line, 1, env.lanes.Length) - 1];
     }
 
-    public void EnvironmentLoaded() { }
-    public void HUDLoaded() { }
-    public void OffersMenu_Out() { }
-    public void HandleCameraMovement() { }
-    public void RescueHero() { }
-    public void ReallyGameOver() { }
+    public void HUDLoaded()
+    {
+        Scene.LoadEnvironment(Environments.Town);
+        HUD.Instance?.ResetDistanceAndHarassmetsText();
+    }
+
+    public void EnvironmentLoaded()
+    {
+        var env = Environment.Instance;
+        if (!StreetIsComplete(env)) return;
+        env!.Safe(true, true, false, true);
+        var hero = env.heroController!;
+        var cameraManager = env.cameraManager!;
+
+        Rect bounds = CameraInfo.CameraBounds;
+        Vector3 camPos = cameraManager.transform.position;
+        Vector3 heroPos = hero.myTransform.position;
+        heroOffset = new Vector3(bounds.width / 4f, camPos.Y - heroPos.Y, camPos.Z - heroPos.Z);
+        cameraManager.Zoom(0.6f, 0f);
+        cameraManager.Move(new Vector3(0.5f - heroOffset.X, heroOffset.Y - 0.5f, 0f), 0f);
+
+        bikeIndex = StoreDB.Instance?.SelectedBikeIndex ?? 0;
+        if (bikeIndex < 0 || bikeIndex >= bikeTemplates.Length)
+        {
+            Debug.LogWarning("bike index " + bikeIndex + " has no template; riding bike 0");
+            bikeIndex = 0;
+        }
+        if (bikeTemplates.Length > 0 && bikeTemplates[bikeIndex].Instantiate().GetComponent<Bike>() is { } bike)
+            hero.SetBike(bike);
+        hero.enabled = false;
+
+        if (HUD.Instance is { } hud && subscribedHud != hud)
+        {
+            hud.OnGesture += OnGesture;
+            subscribedHud = hud;
+        }
+        if (subscribedHero != hero)
+        {
+            hero.OnDied += heroController_OnDied;
+            subscribedHero = hero;
+        }
+
+        hero.myTransform.position = new Vector3(bounds.xMin - 3f, heroPos.Y, heroPos.Z);
+        UI.Instance?.blackScreen?.Deactivate();
+        environmentReady = true;
+        if (offersOutPending) OffersMenu_Out();
+    }
+
+    private bool StreetIsComplete(Environment? env)
+    {
+        string? missing = env is null ? "environment null"
+            : env.cameraManager is null ? "camera manager null"
+            : env.heroController is null ? "hero is null"
+            : null;
+        if (missing is null) return true;
+        Debug.LogError(missing);
+        // nothing can be ridden without these parts: leave the round instead of running into them
+        Scene.Load(Scene.FirstMenu);
+        return false;
+    }
+
+    public void OffersMenu_Out()
+    {
+        if (offersOutDone) return;
+        if (!environmentReady)
+        {
+            // the street is still loading: start the ride as soon as it is set up
+            offersOutPending = true;
+            return;
+        }
+        offersOutDone = true;
+        offersOutPending = false;
+        var env = Environment.Instance!;
+        var hero = env.heroController!;
+        env.cameraManager?.Zoom(0.5f, 0.25f);
+        env.PlayMusic();
+
+        companionIndex = StoreDB.Instance?.SelectedCompanionIndex ?? -1;
+        if (companionIndex >= companionTemplates.Length || companionIndex < -1)
+        {
+            Debug.LogWarning("companion index " + companionIndex + " has no template; riding alone");
+            companionIndex = -1;
+        }
+        if (companionIndex != -1 && companionTemplates[companionIndex].Instantiate().GetComponent<Companion>() is { } companion)
+        {
+            companion.index = companionIndex;
+            hero.SetCompanion(companion);
+        }
+
+        hero.StartMoving();
+        if (!IsInHeadStart)
+        {
+            hero.Wheelie(WheelieType.Fast);
+        }
+        else
+        {
+            StartCounting();
+            SetShield(hero, true);
+            hero.Wheelie(WheelieType.SuperFast);
+        }
+        followingHeroState = CameraFollowingHeroState.WaitForHero;
+        StoreDB.Instance?.ClearConsumables();
+    }
+
+    private void StartCounting()
+    {
+        if (HUD.Instance is { } hud)
+        {
+            hud.DistanceCovered = 0f;
+            hud.Harrasments = 0;
+        }
+        CoinsBoard.Instance?.NewGameStarted();
+        QuestManager.Instance?.NewGameStarted();
+        isCounting = true;
+    }
+
+    private static void SetShield(HeroController hero, bool on)
+    {
+        if (hero.shieldSprite is not null) hero.shieldSprite.gameObject.SetActive(on);
+    }
+
+    protected override void Update()
+    {
+        if (followingHeroState != CameraFollowingHeroState.WaitForHero) return;
+        var env = Environment.Instance;
+        if (env?.heroController is not { } hero || env.cameraManager?.parentTransform is not { } rig) return;
+        if (rig.position.X - hero.myTransform.position.X - heroOffset.X < 0.5f)
+        {
+            followingHeroState = CameraFollowingHeroState.Follow;
+            StartCoroutine(InitialisationRoutine(env, hero));
+        }
+    }
+
+    private IEnumerator InitialisationRoutine(Environment env, HeroController hero)
+    {
+        yield return new WaitForSeconds(0.5f);
+        if (!IsInHeadStart)
+        {
+            SetShield(hero, false);
+            hero.EndWheelie();
+            env.cameraManager?.ZoomBackToDefault(0f, 0.5f);
+            yield return new WaitForSeconds(0.5f);
+            StartCounting();
+            env.ShowPlayerHighscore();
+            env.Unsafe();
+            HUD.Instance?.HUDOn(true);
+        }
+        else
+        {
+            gameplayGodMode = true;
+            SetShield(hero, true);
+            env.ShowPlayerHighscore();
+            env.Unsafe();
+        }
+    }
+
+    /// <summary>Called by the hero once per frame after he moved: the camera follows and the distance is counted.</summary>
+    public void HandleCameraMovement()
+    {
+        if (followingHeroState != CameraFollowingHeroState.Follow) return;
+        var env = Environment.Instance;
+        if (env?.heroController is not { } hero || env.cameraManager?.parentTransform is not { } rig) return;
+        Vector3 heroPos = hero.myTransform.position;
+        float oldX = rig.position.X;
+        float x = MathF.Truncate((heroPos.X + heroOffset.X) * pixelToUnits) / pixelToUnits;
+        rig.position = new Vector3(x, heroPos.Y + heroOffset.Y, heroPos.Z + heroOffset.Z);
+        float step = x - oldX;
+        env.MoveLayers(new Vector3(step, 0f, 0f));
+        if (!isCounting) return;
+
+        if (HUD.Instance is { } hud) hud.DistanceCovered += step;
+        CheckHeadStartEnd(env, hero);
+        if (QuestManager.Instance is not { } quests) return;
+        bool sidewalk = hero.Lane == 1;
+        quests.DistanceCovered(step);
+        if (sidewalk) quests.DistanceCoveredInSideWalk(step);
+        if (hero.IsDoingWheelie)
+        {
+            quests.DistanceCoveredWheelie(step);
+            if (sidewalk) quests.DistanceCoveredWheelieInSideWalk(step);
+        }
+        if (hero.IsDoingAMove)
+        {
+            quests.DoingMoveDistance(step);
+            quests.DoingMoveTime(Time.deltaTime);
+        }
+        if (hero.HasCompanion) quests.CarryCompanion(step);
+    }
+
+    private void CheckHeadStartEnd(Environment env, HeroController hero)
+    {
+        if (headStartIndex == -1 || HUD.Instance is not { } hud) return;
+        float meters = headStartIndex < headStartMeters.Length ? headStartMeters[headStartIndex] : 0f;
+        if (hud.DistanceCovered < meters) return;
+        headStartIndex = -1;
+        hud.HUDOn(true);
+        gameplayGodMode = false;
+        SetShield(hero, false);
+        env.cameraManager?.ZoomBackToDefault(0f, 0.5f);
+        hero.EndWheelie();
+        hero.BlinkFor(0.7f);
+    }
 }

@@ -1,8 +1,22 @@
 namespace StreetRider.Game;
 
-// SKELETON (lead completes it)
+/// <summary>A sign on the street at the distance of the player's best run, with the name and the record.</summary>
 public sealed class HighscoreSign : MonoBehaviour
 {
-    public void Activate(string userName, int distance) => gameObject.SetActive(true);
+    public TextRenderer? nameText;
+    public TextRenderer? scoreText;
+
+    public void Activate(string userName, int score)
+    {
+        if (nameText is not null) nameText.text = UiFactory.Shape(userName);
+        if (scoreText is not null) scoreText.text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        gameObject.SetActive(true);
+    }
+
     public void Deactivate() => gameObject.SetActive(false);
+
+    protected override void Update()
+    {
+        if (transform.position.X + 10f < CameraInfo.CameraBounds.xMin - 3f) Deactivate();
+    }
 }

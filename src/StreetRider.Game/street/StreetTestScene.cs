@@ -21,17 +21,8 @@ public static class StreetTestScene
             content = new StreetContent();
         }
 
-        var rig = new GameObject("CameraRig");
-        var camObject = new GameObject("Main Camera") { tag = "MainCamera" };
-        camObject.transform.SetParent(rig.transform, false);
-        camObject.transform.localPosition = new Vector3(0f, 0f, -10f);
-        var cam = camObject.AddComponent<Camera>();
-        cam.orthographicSize = content.cameraSize;
-        cam.backgroundColor = Color.FromHex(content.cameraColor);
-        var info = camObject.AddComponent<CameraInfo>();
-        var manager = camObject.AddComponent<CameraManager>();
-        manager.cameraInfo = info;
-        manager.parentTransform = rig.transform;
+        var manager = StreetCamera.Build(content);
+        var rig = manager.parentTransform!.gameObject;
 
         var sceneryParent = new GameObject("Street");
         var preview = root.AddComponent<StreetPreview>();

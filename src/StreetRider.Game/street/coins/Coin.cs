@@ -1,12 +1,79 @@
 namespace StreetRider.Game;
 
-// SKELETON (lead completes it)
+/// <summary>A collectable coin on a lane. Taking it shows a short sparkle, then it returns to its pool.</summary>
 public sealed class Coin : EnvironmentObject
 {
+    public const float HeightAboveLane = 0.4f;
+    private const float SparkleSeconds = 1f;
+    private const float SpinSpeed = 5f;
+
     public int value = 1;
+    public SpriteRenderer? coinSprite;
+    public Transform? particlesTransform;
     public bool isAlreadyTaken;
+
+    private float takenAt;
+    private Vector3 coinScale = Vector3.One;
+
     public bool IsAlreadyTaken => isAlreadyTaken;
-    public override void Activating() => Environment.Instance?.AddCoin(this);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (coinSprite is not null) coinScale = coinSprite.transform.localScale;
+    }
+
+    public override void Activating()
+    {
+        if (coinSprite is not null) coinSprite.enabled = true;
+        particlesTransform?.gameObject.SetActive(false);
+        isAlreadyTaken = false;
+        GetComponent<LaneLayer>()?.Apply(lane);
+        Environment.Instance?.AddCoin(this);
+    }
+
     public override void Deactivating() => Environment.Instance?.RemoveCoin(this);
-    public override void SetPosition(Vector3 position) => myTransform.position = position + new Vector3(0f, 0.4f, 0f);
+
+    public override void SetPosition(Vector3 position) =>
+        myTransform.position = new Vector3(position.X, position.Y + HeightAboveLane, position.Z);
+
+    public override void Interact()
+    {
+        if (coinSprite is not null) coinSprite.enabled = false;
+        if (particlesTransform is not null)
+        {
+            particlesTransform.localRotationZ = GameRandom.Range(0, 360);
+            particlesTransform.localScale = new Vector3(0.6f, 0.6f, 1f);
+            particlesTransform.gameObject.SetActive(true);
+        }
+        Environment.Instance?.coinManager?.PlayCoinSound();
+        isAlreadyTaken = true;
+        // the coin leaves by its own clock: a pooled coin reused in a new row is never removed by an old timer
+        takenAt = Time.time;
+    }
+
+    protected override void Update()
+    {
+        if (isAlreadyTaken)
+        {
+            float t = (Time.time - takenAt) / SparkleSeconds;
+            if (t >= 1f)
+            {
+                Deactivate();
+                return;
+            }
+            if (particlesTransform is not null)
+            {
+                float s = 0.6f + 0.8f * t;
+                particlesTransform.localScale = new Vector3(s, s, 1f);
+            }
+        }
+        else if (coinSprite is not null)
+        {
+            // a turning coin: its width follows the cosine of the turn
+            float w = MathF.Cos(Time.time * SpinSpeed + myTransform.position.X);
+            coinSprite.transform.localScale = new Vector3(coinScale.X * (0.25f + 0.75f * MathF.Abs(w)), coinScale.Y, coinScale.Z);
+        }
+        BaseStep();
+    }
 }

@@ -1,0 +1,99 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
+using StreetRider.Game;
+using StreetRider.Tests;
+using Environment = StreetRider.Game.Environment;
+
+namespace StreetRider.Bench;
+
+/// <summary>Measurements of the ride, run on the real game headless (null renderer and audio, 60 Hz clock).</summary>
+public static class RideBench
+{
+    private static string NewDataDirectory() =>
+        Path.Combine(Path.GetTempPath(), "streetrider-bench", Guid.NewGuid().ToString("N"));
+
+    /// <summary>Starts a protected ride (the hero cannot crash) so that it stays steady for as long as needed.</summary>
+    private static bool StartSteadyRide(int seed)
+    {
+        HeadlessRide.ResetGame();
+        var ride = new HeadlessRide(NewDataDirectory());
+        if (!ride.Start(seed))
+        {
+            Console.Error.WriteLine("the ride did not start");
+            return false;
+        }
+        GameplayController.editorGodMode = true;
+        return true;
+    }
+
+    /// <summary>Bytes allocated over 10,000 frames of a steady demo ride, after the ride has warmed up.</summary>
+    public static void Allocations()
+    {
+        if (!StartSteadyRide(7)) return;
+        // warm up: tiered compilation, pools filled by the first cars, pedestrians and coins
+        for (int i = 0; i < 6000; i++) { GameLoop.Tick(HeadlessRide.Frame); GameLoop.Render(); }
+        const int frames = 10_000;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) { GameLoop.Tick(HeadlessRide.Frame); GameLoop.Render(); }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"ride-allocs: {frames} frames of a steady demo ride: {bytes} bytes allocated ({(double)bytes / frames:F2} bytes/frame); " +
+                          $"{Environment.Instance?.activeObstacles.Count} obstacles, {Environment.Instance?.activePeople.Count} people, " +
+                          $"{Environment.Instance?.activeCoins.Count} coins on the street at the end");
+        GameplayController.editorGodMode = false;
+        HeadlessRide.ResetGame();
+    }
+
+    /// <summary>Median simulation time of one frame (Tick, no drawing) of a busy street.</summary>
+    public static void FrameTime()
+    {
+        if (!StartSteadyRide(11)) return;
+        for (int i = 0; i < 6000; i++) GameLoop.Tick(HeadlessRide.Frame);
+        const int frames = 10_000;
+        var samples = new double[frames];
+        int busiest = 0;
+        var watch = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            watch.Restart();
+            GameLoop.Tick(HeadlessRide.Frame);
+            watch.Stop();
+            samples[i] = watch.Elapsed.TotalMilliseconds;
+            var env = Environment.Instance;
+            if (env is not null) busiest = Math.Max(busiest, env.activeObstacles.Count + env.activePeople.Count + env.activeCoins.Count);
+        }
+        Array.Sort(samples);
+        Console.WriteLine($"ride-frame: {frames} frames of a busy street (up to {busiest} street objects at once): " +
+                          $"median {samples[frames / 2]:F4} ms, 90th percentile {samples[frames * 9 / 10]:F4} ms, max {samples[^1]:F3} ms per simulated frame");
+        GameplayController.editorGodMode = false;
+        HeadlessRide.ResetGame();
+    }
+
+    /// <summary>Survival over 20 seeded rides: the demo rider, and a rider who never changes lane.</summary>
+    public static void Difficulty()
+    {
+        var bot = Survival(changeLanes: true);
+        var straight = Survival(changeLanes: false);
+        Console.WriteLine($"difficulty: demo rider survives median {Median(bot):F1} s (min {bot.Min():F1}, max {bot.Max():F1}) over {bot.Length} rides");
+        Console.WriteLine($"difficulty: never changing lane survives median {Median(straight):F1} s (min {straight.Min():F1}, max {straight.Max():F1}) over {straight.Length} rides");
+    }
+
+    public static float[] Survival(bool changeLanes, int rides = 20, float limit = 300f)
+    {
+        var times = new float[rides];
+        for (int seed = 1; seed <= rides; seed++)
+        {
+            HeadlessRide.ResetGame();
+            var ride = new HeadlessRide(NewDataDirectory());
+            times[seed - 1] = ride.Start(seed, changeLanes) ? HeadlessRide.RideUntilDeath(limit) : 0f;
+        }
+        HeadlessRide.ResetGame();
+        return times;
+    }
+
+    public static float Median(float[] values)
+    {
+        var sorted = (float[])values.Clone();
+        Array.Sort(sorted);
+        int n = sorted.Length;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2f;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using Raylib_cs;
+using StreetRider.Desktop.Platform;
+using StreetRider.Desktop.Rendering;
+using StreetRider.Desktop.Text;
+using StreetRider.Game;
+using Texture2D = Raylib_cs.Texture2D;
+
+namespace StreetRider.Desktop;
+
+/// <summary>
+/// The ride against a bare raylib loop, in the same window and run: a protected demo ride (the hero
+/// cannot crash, so the street stays busy) is drawn by the real renderer; then a bare loop draws as many
+/// textured quads as the ride drew per frame. Prints both medians and their ratio.
+/// </summary>
+public static class RideRenderBench
+{
+    private const int Measured = 600;
+
+    public static int Run(string assetsDir, string dataDir, Action startGame)
+    {
+        if (!DisplayProbe.CanOpenWindow())
+        {
+            Console.Error.WriteLine("error: the render benchmark needs a display (run it under xvfb-run)");
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "StreetRider ride benchmark");
+        Raylib.SetTargetFPS(0);
+        var rasters = new SvgRasterCache(assetsDir, DataFolder.SpriteCache(dataDir));
+        var fonts = new FontLibrary(FontLibrary.BeginLoading(Path.Combine(assetsDir, "fonts")));
+        var renderer = new RaylibRenderer(rasters, fonts);
+        Renderer.Current = renderer;
+        renderer.UpdateLayout();
+
+        startGame();
+        const float step = 1f / 60f;
+        for (int i = 0; i < 60 * 30 && GameplayController.Instance is not { isCounting: true }; i++) { GameLoop.Tick(step); GameLoop.Render(); }
+        GameplayController.editorGodMode = true;
+        // warm up: every sprite rasterised and uploaded, tiered compilation done, traffic on the road
+        for (int i = 0; i < 900; i++) { GameLoop.Tick(step); GameLoop.Render(); }
+
+        var times = new double[Measured];
+        long quads = 0, texts = 0;
+        var watch = new Stopwatch();
+        for (int i = 0; i < Measured; i++)
+        {
+            watch.Restart();
+            GameLoop.Tick(step);
+            GameLoop.Render();
+            times[i] = watch.Elapsed.TotalMilliseconds;
+            quads += renderer.QuadsDrawn;
+            texts += renderer.TextsDrawn;
+        }
+        Array.Sort(times);
+        double ours = times[Measured / 2];
+        int perFrame = (int)(quads / Measured);
+        GameplayController.editorGodMode = false;
+        GameLoop.SendApplicationQuit();
+        EngineHost.Reset();
+        Renderer.Current = new NullRenderer();
+
+        RasterImage image = rasters.Get("sprites/street/coin_gold.svg", 48, 48);
+        Texture2D texture = SpriteTextures.Upload(image);
+        var rng = new System.Random(7);
+        var positions = new Vector2[perFrame];
+        for (int i = 0; i < perFrame; i++) positions[i] = new Vector2(rng.Next(0, 1240), rng.Next(0, 680));
+        var src = new Rectangle(0, 0, texture.Width, texture.Height);
+        for (int i = 0; i < Measured; i++)
+        {
+            watch.Restart();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.DarkGray);
+            for (int q = 0; q < positions.Length; q++)
+                Raylib.DrawTexturePro(texture, src, new Rectangle(positions[q].X, positions[q].Y, 48, 48), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Raylib.EndDrawing();
+            times[i] = watch.Elapsed.TotalMilliseconds;
+        }
+        Array.Sort(times);
+        double bare = times[Measured / 2];
+        Raylib.UnloadTexture(texture);
+
+        Console.WriteLine($"render-bench ride: demo ride at 1280x720, {perFrame} sprites and meshes (+{texts / Measured} texts) per frame, " +
+                          $"median of {Measured} frames: ours {ours:F3} ms (logic and drawing), bare raylib {bare:F3} ms for {perFrame} quads, ratio {ours / bare:F2}");
+        renderer.Dispose();
+        fonts.Dispose();
+        rasters.Flush();
+        Raylib.CloseWindow();
+        return 0;
+    }
+}

@@ -1,0 +1,4 @@
+namespace StreetRider.Game;
+
+/// <summary>Whether the ambulance is still behind the view or has come into it.</summary>
+public enum AmbulanceState { OutOfTheScreen = 0, InTheScreen = 1 }

@@ -1,0 +1,70 @@
+using StreetRider.Game.Audio.Synthesis;
+
+namespace StreetRider.Game;
+
+/// <summary>
+/// The scene "Gameplay": the round's controller with the bike and companion templates, the brake curve,
+/// the head-start distances and the horn player. It loads the HUD and the street itself.
+/// </summary>
+public static class GameplayScene
+{
+    public const string ContentFile = "ride.json";
+
+    public static void Register() => SceneRegistry.SetBuilder(Scene.sceneNames[(int)Scenes.Gameplay], Build);
+
+    public static void Build()
+    {
+        var root = new GameObject("Gameplay");
+        root.AddComponent<StartThroughLoader>();
+        var content = LoadContent();
+
+        var controller = root.AddComponent<GameplayController>();
+        controller.bikeTemplates = new Template[HeroTemplates.BikeCount];
+        for (int i = 0; i < controller.bikeTemplates.Length; i++) controller.bikeTemplates[i] = HeroTemplates.Bike(i);
+        controller.companionTemplates = new Template[HeroTemplates.CompanionCount];
+        for (int i = 0; i < controller.companionTemplates.Length; i++) controller.companionTemplates[i] = HeroTemplates.Companion(i);
+        controller.brakeCurve = content.BrakeCurve();
+        controller.headStartMeters = content.headStartMeters;
+        controller.hornManager = BuildHorns(root.transform);
+
+        if (GameBootstrap.Options?.Autoplay == true) AddAutoplay(root, content.autoplay);
+    }
+
+    public static RideContent LoadContent()
+    {
+        try { return GameContent.Load<RideContent>(ContentFile); }
+        catch (ContentException e)
+        {
+            Debug.LogError(e.Message + " (the ride uses its built-in values)");
+            return new RideContent();
+        }
+    }
+
+    private static HornManager BuildHorns(Transform parent)
+    {
+        var go = new GameObject("Horns");
+        go.transform.SetParent(parent, false);
+        var manager = go.AddComponent<HornManager>();
+        int count = Math.Max(1, StoreDB.Instance?.horns.Length ?? SoundBank.HornCount);
+        manager.horns = new AudioSource?[count];
+        for (int i = 0; i < count; i++)
+        {
+            var source = go.AddComponent<AudioSource>();
+            source.clip = SoundBank.Horn(i);
+            manager.horns[i] = source;
+        }
+        return manager;
+    }
+
+    public static AutoplayRider AddAutoplay(GameObject root, RideContent.Autoplay a)
+    {
+        var rider = root.AddComponent<AutoplayRider>();
+        rider.lookAheadSeconds = a.lookAheadSeconds;
+        rider.rearMargin = a.rearMargin;
+        rider.laneChangePause = a.laneChangePause;
+        rider.wheelieChancePerSecond = a.wheelieChancePerSecond;
+        rider.wheelieSeconds = a.wheelieSeconds;
+        rider.hornChancePerSecond = a.hornChancePerSecond;
+        return rider;
+    }
+}

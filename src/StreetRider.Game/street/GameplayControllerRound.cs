@@ -1,0 +1,164 @@
+using System.Collections;
+
+namespace StreetRider.Game;
+
+/// <summary>The player's input, the horn, and the road from the hero's death to the end of the round.</summary>
+public sealed partial class GameplayController
+{
+    public void OnGesture(Directions4 direction)
+    {
+        var hero = heroController;
+        if (hero is null || !hero.IsAlive) return;
+        switch (direction)
+        {
+            case Directions4.Up:
+                if (hero.IsDoingAMove) return;
+                hero.Lane = hero.Lane - 1;
+                HUD.Instance?.HeroWentUp();
+                break;
+            case Directions4.Down:
+                if (hero.IsDoingAMove) return;
+                hero.Lane = hero.Lane + 1;
+                HUD.Instance?.HeroWentDown();
+                break;
+        }
+    }
+
+    public void Wheelie()
+    {
+        Environment.Instance?.cameraManager?.ZoomOut(0f, 1.2f, 0.2f);
+        heroController?.Wheelie(WheelieType.Normal);
+    }
+
+    public void EndWheelie()
+    {
+        Environment.Instance?.cameraManager?.ZoomBackToDefault(0.2f, 0.3f);
+        heroController?.EndWheelie();
+    }
+
+    public void DoMove(int moveNumber)
+    {
+        Environment.Instance?.cameraManager?.ZoomOut(0f, 1.1f, 0.75f);
+        heroController?.DoMove(moveNumber);
+    }
+
+    public void EndMove(int moveNumber)
+    {
+        Environment.Instance?.cameraManager?.ZoomBackToDefault(0.2f, 0.5f);
+        heroController?.EndMove(moveNumber);
+    }
+
+    public void Brake() => heroController?.Brake();
+
+    public void EndBrake() => heroController?.EndBrake();
+
+    public void Horn()
+    {
+        var hero = heroController;
+        if (hero is null) return;
+        hero.Horn();
+        var quests = QuestManager.Instance;
+        quests?.Horn();
+        var cars = Environment.Instance?.carsManager;
+        bool answered = false;
+        if (cars is not null && cars.IsJustMarriedCarNearBy())
+        {
+            quests?.HornNearJustMarried();
+            SFX.Instance?.Play(SFX.SoundEffects.TalkToJustMarried);
+            answered = true;
+        }
+        if (cars is null || Time.time - lastHornTime <= HornRushPause) return;
+        ObstacleType nearest = cars.RushCarsInLine(hero.Lane, hero.myTransform.position.X);
+        if (!answered)
+        {
+            switch (nearest)
+            {
+                case ObstacleType.Pikan: SFX.Instance?.Play(SFX.SoundEffects.TalkToPeykan); break;
+                case ObstacleType.Nissan: SFX.Instance?.Play(SFX.SoundEffects.TalkToNissan); break;
+                case ObstacleType.Taxi: SFX.Instance?.Play(SFX.SoundEffects.TalkToTaxi); break;
+            }
+        }
+        hornsCount++;
+        if (hornsCount > HornsBeforePause)
+        {
+            hornsCount = 0;
+            lastHornTime = Time.time;
+        }
+    }
+
+    public void heroController_OnDied(PoemSubjects poemSubject)
+    {
+        // one death at a time: a second report before the window has answered is the same death
+        if (dying || gameOver) return;
+        dying = true;
+        HUD.Instance?.HUDOff();
+        StartCoroutine(DeathRoutine(poemSubject));
+    }
+
+    private IEnumerator DeathRoutine(PoemSubjects poemSubject)
+    {
+        deathPoemSubject = poemSubject;
+        yield return new WaitForSeconds(2f);
+        UIManager.Instance?.secondChanceWindow?.Activate(deathTimes);
+        deathTimes++;
+    }
+
+    public void RescueHero()
+    {
+        if (!dying || gameOver) return;
+        StartCoroutine(RescueRoutine());
+    }
+
+    private IEnumerator RescueRoutine()
+    {
+        var env = Environment.Instance;
+        env?.carsManager?.DeactivateAllCars();
+        env?.obstacleManager?.DeactivateAllObstacles();
+        yield return new WaitForSeconds(0.25f);
+        heroController?.RescueProcess();
+        dying = false;
+    }
+
+    public void ReallyGameOver()
+    {
+        if (gameOver) return;
+        gameOver = true;
+        AddRoundToStatistics();
+        QuestManager.Instance?.ResetProgressForOneGameTypes();
+        if (Environment.Instance is { } env) env.music?.ChangeVolumeTo(env.musicIndex, 0.4f, 0.5f);
+        RoundEnded?.Invoke(deathPoemSubject);
+    }
+
+    /// <summary>Raised once when the round is really over, with why the hero died.</summary>
+    public event Action<PoemSubjects>? RoundEnded;
+
+    private void AddRoundToStatistics()
+    {
+        var stats = Statistics.Instance;
+        if (stats is null) return;
+        stats.roundsPlayed++;
+        stats.wholeTimeSpentInGame += (int)(Time.time - lastTimeChecked);
+        var hud = HUD.Instance;
+        stats.distanceCovered += hud is null ? 0 : (int)hud.DistanceCovered;
+        stats.harrasmentsCommited += hud?.Harrasments ?? 0;
+        stats.coinsCollected += CoinsBoard.Instance?.ThisGameCoins ?? 0;
+        switch (deathPoemSubject)
+        {
+            case PoemSubjects.RedNeck: stats.killsByPeople++; break;
+            case PoemSubjects.Obstacles: stats.killsByObstacles++; break;
+            case PoemSubjects.Taxi or PoemSubjects.Nissan or PoemSubjects.JustMarriedCar: stats.killsByCars++; break;
+        }
+        stats.Save();
+        lastTimeChecked = Time.time;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused || Time.timeScale <= 0f) return;
+        if (Environment.Instance?.heroController is { IsAlive: true, enabled: true })
+            ApplicationPausedDuringRide?.Invoke();
+    }
+
+    /// <summary>The application was paused by the system in the middle of a ride (the pause menu listens).</summary>
+    public static event Action? ApplicationPausedDuringRide;
+}

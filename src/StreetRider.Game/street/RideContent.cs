@@ -1,0 +1,66 @@
+namespace StreetRider.Game;
+
+/// <summary>content/ride.json: the round's own tunables (brake curve, head starts), the street coins and the autoplay rider.</summary>
+public sealed class RideContent : IContent
+{
+    /// <summary>Brake strength over the normalised braking time, as (time, value) pairs.</summary>
+    public float[][] brakeCurve = [[0f, 0f], [0.25f, 0.55f], [1f, 1f]];
+    /// <summary>Distance of each head-start option, aligned with the head-start prices.</summary>
+    public int[] headStartMeters = [500, 1000, 2000];
+
+    public Coins coins = new();
+    public Autoplay autoplay = new();
+
+    public sealed class Coins
+    {
+        /// <summary>Per kind (0 common, 1 less common, 2 rare): value, pool size and art.</summary>
+        public int[] values = [1, 2, 5];
+        public int[] counts = [14, 10, 4];
+        public string[] art = ["coin_bronze", "coin_silver", "coin_gold"];
+        public int minCount = 3;
+        public int maxCount = 7;
+        public float minTime = 2.5f;
+        public float maxTime = 5f;
+        public int showCoinsCount = 8;
+        public float extent = 0.3f;
+    }
+
+    public sealed class Autoplay
+    {
+        public float lookAheadSeconds = 1.1f;
+        public float rearMargin = 1.2f;
+        public float laneChangePause = 0.2f;
+        public float wheelieChancePerSecond = 0.12f;
+        public float wheelieSeconds = 1.6f;
+        public float hornChancePerSecond = 0.15f;
+    }
+
+    public AnimationCurve BrakeCurve()
+    {
+        var keys = new Keyframe[brakeCurve.Length];
+        for (int i = 0; i < keys.Length; i++) keys[i] = new Keyframe(brakeCurve[i][0], brakeCurve[i][1]);
+        return new AnimationCurve(keys);
+    }
+
+    public void Validate(List<string> problems)
+    {
+        if (brakeCurve.Length < 2) problems.Add("brakeCurve: needs at least two points");
+        for (int i = 0; i < brakeCurve.Length; i++)
+        {
+            var k = brakeCurve[i];
+            if (k is null || k.Length != 2 || !float.IsFinite(k[0]) || !float.IsFinite(k[1]))
+                problems.Add($"brakeCurve[{i}]: must be [time, value]");
+            else if (k[1] < 0f || k[1] > 1f) problems.Add($"brakeCurve[{i}]: the value must lie in 0..1");
+        }
+        for (int i = 0; i < headStartMeters.Length; i++)
+            if (headStartMeters[i] <= 0) problems.Add($"headStartMeters[{i}]: must be positive");
+        if (coins.values.Length != 3 || coins.counts.Length != 3 || coins.art.Length != 3)
+            problems.Add("coins: values, counts and art need one entry per coin kind (3)");
+        for (int i = 0; i < coins.counts.Length; i++)
+            if (coins.counts[i] < 1) problems.Add($"coins.counts[{i}]: must be at least 1");
+        if (coins.minCount < 1 || coins.maxCount <= coins.minCount) problems.Add("coins: minCount must be at least 1 and below maxCount");
+        if (!(coins.minTime > 0f) || coins.maxTime < coins.minTime) problems.Add("coins: minTime must be positive and not above maxTime");
+        if (coins.showCoinsCount < 1) problems.Add("coins.showCoinsCount: must be at least 1");
+        if (!(autoplay.lookAheadSeconds > 0f)) problems.Add("autoplay.lookAheadSeconds: must be positive");
+    }
+}
