@@ -14,12 +14,20 @@ public sealed class StreetContent : IContent
     public float farCityParallax = 0.85f;
     public int farCityTiles = 4;
 
-    /// <summary>Ground tiles (road, curb, sidewalk) are laid from this x to the right of the scenery's origin.</summary>
+    /// <summary>
+    /// Where wheels and feet stand on lanes 1..4, as [x, y, z]. Lane 1 is the sidewalk, the farthest lane,
+    /// right in front of the shops; lanes 2..4 are the road, lane 4 the nearest to the viewer (lowest on screen).
+    /// </summary>
+    public float[][] lanes = [[0f, -0.18f, 0f], [0f, -1.36f, 0f], [0f, -2.10f, 0f], [0f, -2.88f, 0f]];
+
+    /// <summary>Ground tiles are laid from this x to the right of the scenery's origin.</summary>
     public float firstTileX = -12f;
     public int groundTiles = 6;
-    public Piece road = new();
-    public Piece curb = new();
+    /// <summary>The ground bands from the shop row down: sidewalk (lane 1), curb and gutter, road (lanes 2..4), near curb and pavement.</summary>
     public Piece sidewalk = new();
+    public Piece curb = new();
+    public Piece road = new();
+    public Piece nearCurb = new();
 
     public float shopsParallax = 0.2f;
     public float shopsFeetY = 0.4f;
@@ -95,9 +103,11 @@ public sealed class StreetContent : IContent
         if (!Color.TryParseHex(cameraColor, out _)) problems.Add("cameraColor: must be #rrggbb or #rrggbbaa");
         CheckPiece("sky", sky, problems);
         CheckPiece("farCity", farCity, problems);
-        CheckPiece("road", road, problems);
-        CheckPiece("curb", curb, problems);
         CheckPiece("sidewalk", sidewalk, problems);
+        CheckPiece("curb", curb, problems);
+        CheckPiece("road", road, problems);
+        CheckPiece("nearCurb", nearCurb, problems);
+        CheckLanes(problems);
         CheckPiece("wheelTrack", wheelTrack, problems);
         if (farCityTiles < 2) problems.Add("farCityTiles: must be at least 2");
         if (groundTiles < 2) problems.Add("groundTiles: must be at least 2");
@@ -130,6 +140,34 @@ public sealed class StreetContent : IContent
         if (wheelTrackCount < 1) problems.Add("wheelTrackCount: must be at least 1");
         if (previewSpeed < 0f) problems.Add("previewSpeed: must not be negative");
         if (!(previewThemeSeconds > 0f)) problems.Add("previewThemeSeconds: must be positive");
+    }
+
+    /// <summary>The lane positions as the street's objects use them (lane L at index L − 1).</summary>
+    public Vector3[] LanePositions()
+    {
+        var positions = new Vector3[lanes.Length];
+        for (int i = 0; i < lanes.Length; i++) positions[i] = new Vector3(lanes[i][0], lanes[i][1], lanes[i][2]);
+        return positions;
+    }
+
+    private void CheckLanes(List<string> problems)
+    {
+        if (lanes is null || lanes.Length != 4) { problems.Add("lanes: must list four lanes, each [x, y, z]"); return; }
+        for (int i = 0; i < lanes.Length; i++)
+        {
+            var l = lanes[i];
+            if (l is null || l.Length != 3 || !float.IsFinite(l[0]) || !float.IsFinite(l[1]) || !float.IsFinite(l[2]))
+            {
+                problems.Add($"lanes[{i}]: must be [x, y, z]");
+                return;
+            }
+        }
+        for (int i = 1; i < lanes.Length; i++)
+            if (!(lanes[i][1] < lanes[i - 1][1]))
+            {
+                problems.Add($"lanes[{i}]: lane {i + 1} must lie below lane {i} (lane 1, the sidewalk, is the farthest and highest)");
+                return;
+            }
     }
 
     private static void CheckPiece(string field, Piece piece, List<string> problems)

@@ -14,7 +14,6 @@ public sealed class StreetPreview : MonoBehaviour
     private const float BrakeFor = 1.5f;
     private const float MarkSpacing = 0.4f;
     private const float WheelBase = 1.2f;
-    private const float BikeLaneY = -1.62f;
 
     public Transform? rig;
     public CameraManager? cameraManager;
@@ -31,12 +30,16 @@ public sealed class StreetPreview : MonoBehaviour
     private float wheelieClock;
     private float brakeClock;
     private float lastMarkX = float.NegativeInfinity;
+    private float bikeLaneY;
 
     public StreetSceneryParts? Scenery => scenery;
 
     protected override void Start()
     {
         if (rig is not null) rigX = rig.position.X;
+        // The make-believe bike rides in lane 2, the first road lane.
+        var lanes = content.LanePositions();
+        bikeLaneY = lanes.Length > 1 ? lanes[1].Y : 0f;
         Rebuild();
     }
 
@@ -78,8 +81,8 @@ public sealed class StreetPreview : MonoBehaviour
         float bikeX = rig.position.X - 2f;
         if (bikeX - lastMarkX < MarkSpacing) return;
         lastMarkX = bikeX;
-        wheelTracks.Activate(new Vector3(bikeX, BikeLaneY, 0f));
-        wheelTracks.Activate(new Vector3(bikeX + WheelBase, BikeLaneY, 0f));
+        wheelTracks.Activate(new Vector3(bikeX, bikeLaneY, 0f));
+        wheelTracks.Activate(new Vector3(bikeX + WheelBase, bikeLaneY, 0f));
     }
 
     private void Wheelies(float dt)

@@ -5,8 +5,9 @@ public sealed record StreetSceneryParts(GameObject root, BackgroundLayer[] layer
 
 /// <summary>
 /// Assembles the street's scenery from the art in sprites/street/ and content/street.json: sky, far city,
-/// the shop row, the props on the far pavement and the road, curb and sidewalk tiles. The themed street
-/// uses the _moharram art and its extra dressing.
+/// the shop row, the props on the back of the sidewalk, then the ground bands from far to near: sidewalk
+/// (lane 1), curb and gutter, road (lanes 2..4), near curb and pavement. The themed street uses the
+/// _moharram art and its extra dressing.
 /// </summary>
 public static class StreetScenery
 {
@@ -37,10 +38,11 @@ public static class StreetScenery
             content.farCityParallax, SortingLayers.Far, moharram, top: false);
         var shops = BuildShops(root.transform, content, moharram);
         var props = BuildProps(root.transform, content, moharram);
-        var road = BuildEqualLayer(root.transform, "Road", content.road, content.groundTiles, content.firstTileX, 0f, SortingLayers.Street, moharram, top: true);
-        var curb = BuildEqualLayer(root.transform, "Curb", content.curb, content.groundTiles, content.firstTileX, 0f, SortingLayers.Street, moharram, top: true);
         var walk = BuildEqualLayer(root.transform, "Sidewalk", content.sidewalk, content.groundTiles, content.firstTileX, 0f, SortingLayers.Street, moharram, top: true);
-        BackgroundLayer[] layers = [sky, far, shops, props, road, curb, walk];
+        var curb = BuildEqualLayer(root.transform, "Curb", content.curb, content.groundTiles, content.firstTileX, 0f, SortingLayers.Street, moharram, top: true);
+        var road = BuildEqualLayer(root.transform, "Road", content.road, content.groundTiles, content.firstTileX, 0f, SortingLayers.Street, moharram, top: true);
+        var near = BuildEqualLayer(root.transform, "NearCurb", content.nearCurb, content.groundTiles, content.firstTileX, 0f, SortingLayers.Street, moharram, top: true);
+        BackgroundLayer[] layers = [sky, far, shops, props, walk, curb, road, near];
         return new StreetSceneryParts(root, layers, shops, far.gameObject);
     }
 

@@ -8,7 +8,7 @@ public sealed class StreetSceneryTests : StreetEngineTest
     public void The_street_content_loads_and_the_scenery_has_every_layer()
     {
         var parts = StreetScenery.Build(new GameObject("Street").transform, moharram: false);
-        Assert.Equal(7, parts.layers.Length);
+        Assert.Equal(8, parts.layers.Length);
         Assert.NotNull(parts.shops);
         Assert.Equal(Content.shops.Length, parts.shops!.elements.Length);
         Assert.NotNull(parts.bg2GO);
@@ -55,6 +55,10 @@ public sealed class StreetSceneryTests : StreetEngineTest
     [InlineData("""{ "shops": [ { "art": "../secret", "width": 10, "height": 10 } ] }""", "shops[0].art")]
     [InlineData("""{ "groundTiles": 1 }""", "groundTiles")]
     [InlineData("""{ "cameraSize": "big" }""", "cameraSize")]
+    [InlineData("""{ "lanes": [[0, -0.2, 0], [0, -1.4, 0], [0, -2.1, 0]] }""", "lanes")]
+    [InlineData("""{ "lanes": [[0, -0.2, 0], [0, -1.4], [0, -2.1, 0], [0, -2.9, 0]] }""", "lanes[1]")]
+    [InlineData("""{ "lanes": [[0, -2.9, 0], [0, -2.1, 0], [0, -1.4, 0], [0, -0.2, 0]] }""", "lanes[1]")]
+    [InlineData("""{ "nearCurb": { "art": "near_curb", "width": 512, "height": 0 } }""", "nearCurb")]
     public void Broken_street_content_names_the_file_and_field(string json, string field)
     {
         var e = Assert.Throws<ContentException>(() => GameContent.Parse<StreetContent>("street.json", json));
@@ -99,6 +103,7 @@ public sealed class StreetSceneryTests : StreetEngineTest
         var parts = StreetScenery.Build(street, moharram: true);
         var tracks = StreetScenery.BuildWheelTracks(street, Content);
         var layers = parts.layers;
+        float laneY = Content.LanePositions()[1].Y;
         float x = 0f;
         int frame = 0;
         bool draw = false;
@@ -110,7 +115,7 @@ public sealed class StreetSceneryTests : StreetEngineTest
             rig.position = new Vector3(MathF.Truncate(x * 100f) / 100f, 0f, 0f);
             var move = new Vector3(rig.position.X - before, 0f, 0f);
             for (int l = 0; l < layers.Length; l++) layers[l].Move(move);
-            if (frame++ % 3 == 0) tracks.Activate(new Vector3(x - 2f, -1.62f, 0f));
+            if (frame++ % 3 == 0) tracks.Activate(new Vector3(x - 2f, laneY, 0f));
             GameLoop.Tick(Frame);
             if (draw) GameLoop.Render();
         }
