@@ -105,11 +105,15 @@ public sealed class Environment : MonoBehaviour
         return null;
     }
 
+    /// <summary>
+    /// The first pedestrian in contact who can still be harassed: one already frightened on this outing
+    /// neither counts again nor hides a fresh one standing beside him.
+    /// </summary>
     public People? CheckForPeople(int lane, float startX, float endX)
     {
         var list = activePeople;
         for (int i = 0; i < list.Count; i++)
-            if (list[i].IsInContactArea(lane, startX, endX)) return list[i];
+            if (list[i].CanBeHarassed && list[i].IsInContactArea(lane, startX, endX)) return list[i];
         return null;
     }
 
