@@ -82,6 +82,7 @@ public sealed class HeroContent : IContent
     public float fellOffOffsetTime = 0.3f;
     public BikeEntry[] bikes = [];
     public CompanionEntry[] companions = [];
+    public HeroControllerTunables controller = new();
 
     public void Validate(List<string> problems)
     {
@@ -121,6 +122,7 @@ public sealed class HeroContent : IContent
         }
         if (engine.fadeDuration < 0f) problems.Add("engine.fadeDuration: must not be negative");
         if (engine.normalPitch <= 0f || engine.fastPitch <= 0f) problems.Add("engine: pitches must be above 0");
+        controller.Validate(problems);
         if (fellOffOffsetTime < 0f) problems.Add("fellOffOffsetTime: must not be negative");
         if (bikes.Length == 0) problems.Add("bikes: at least one bike is needed");
         for (int i = 0; i < bikes.Length; i++)

@@ -19,6 +19,9 @@ public abstract class EnvironmentObject : MonoBehaviour
 
     public bool IsActive => gameObject.activeSelf;
 
+    /// <summary>How many times the object has been placed; tells a pooled object's outings apart.</summary>
+    public int Activations { get; private set; }
+
     protected override void Awake()
     {
         if (myTransform is null) myTransform = transform;
@@ -38,6 +41,7 @@ public abstract class EnvironmentObject : MonoBehaviour
         // placing an object that is already out re-places it; its kind must not register it twice
         if (IsActive) Deactivate();
         this.lane = lane;
+        Activations++;
         Activating();
         Vector3 lanePosition = GameplayController.GetLanePosition(lane);
         SetPosition(new Vector3(positionX, lanePosition.Y, lanePosition.Z));

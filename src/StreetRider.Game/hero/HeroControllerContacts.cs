@@ -1,0 +1,312 @@
+using System.Collections;
+using StreetRider.Game.Audio;
+
+namespace StreetRider.Game;
+
+/// <summary>
+/// What happens when the rider meets something: crashes (or the companion falling instead), near misses,
+/// harassed pedestrians, coins, the coins of a held stunt move, the horn, the redneck's kick and the death report.
+/// </summary>
+public sealed partial class HeroController
+{
+    public const float NearMissAwardDelay = 0.25f;
+    /// <summary>How much further ahead than the bike's front the horn startles pedestrians.</summary>
+    public const float HornReach = 5f;
+    /// <summary>Used when no gameplay settings are loaded.</summary>
+    public const float DefaultLayiDistance = 0.45f, DefaultMooyiDistance = 0.6f;
+
+    private static readonly Vector3 MoveCoinPosition = new(0.5f, 4f, 0f);
+
+    // One list reused by every frame's coin query.
+    private readonly List<Coin> coinsInReach = new(8);
+
+    // The cars a near miss was already awarded for, each with the outing it was awarded in (pooled cars come back).
+    private const int NearMissMemory = 16;
+    private readonly Obstacle?[] nearMissCars = new Obstacle?[NearMissMemory];
+    private readonly int[] nearMissOutings = new int[NearMissMemory];
+    private int nearMissNext;
+
+    // Counts crashes, so a near miss waiting for its award knows whether one came in between.
+    private int crashes;
+
+    /// <summary>The rear and front x of the bike: the window every contact query tests.</summary>
+    private bool ContactWindow(out float startX, out float endX)
+    {
+        startX = endX = 0f;
+        if (bike == null || bike.startPointTransform == null || bike.endPointTransform == null) return false;
+        float a = bike.startPointTransform.position.X, b = bike.endPointTransform.position.X;
+        startX = MathF.Min(a, b);
+        endX = MathF.Max(a, b);
+        return true;
+    }
+
+    private void CheckContacts(Environment env, float dt)
+    {
+        if (!ContactWindow(out float startX, out float endX)) return;
+
+        if (!isInvincible && !GameplayController.IsGodMode && env.CheckForCrash(lane, startX, endX) is { } obstacle)
+        {
+            obstacle.Interact();
+            Crash(obstacle.type);
+            if (obstacle.myTransform.position.X < myTransform.position.X) QuestManager.Instance?.GotHitFromBack();
+            // a dead rider collects and scares nothing more
+            if (!isAlive) return;
+        }
+
+        if (IsDoingWheelie)
+        {
+            if (env.CheckForPeople(lane, startX, endX) is { } people) Harass(people);
+            wheelieAdditionalSpeed = MathF.Min(wheelieAdditionalSpeed + dt * wheelieAddingSpeed, maxWheelieAdditionalSpeed);
+        }
+
+        CheckThief(env);
+        CheckBully(env);
+        CollectCoins(env, startX, endX);
+
+        if (lastCrashingPeople is { } last && (last.IsDestroyed || !last.IsActive)) lastCrashingPeople = null;
+    }
+
+    // The thief's chase lines and catch come with the thief.
+    private void CheckThief(Environment env) => thiefActiveTime = -1f;
+
+    // The bully's chase lines and catch come with the bully.
+    private void CheckBully(Environment env) => bullyActiveTime = -1f;
+
+    /// <summary>The bully left the street.</summary>
+    public void BullyFleed()
+    {
+        // The bully's escape lines come with the bully.
+    }
+
+    private void CollectCoins(Environment env, float startX, float endX)
+    {
+        if (env.CheckForCoin(lane, startX, endX, coinsInReach) == 0) return;
+        for (int i = 0; i < coinsInReach.Count; i++)
+        {
+            var coin = coinsInReach[i];
+            if (coin.IsAlreadyTaken) continue;
+            int value = coin.value;
+            CoinsBoard.Credit(value, false);
+            coin.Interact();
+            // taken for good, even by a coin kind whose reaction forgets to say so
+            coin.isAlreadyTaken = true;
+            QuestManager.Instance?.CoinCollected(value);
+        }
+        coinsInReach.Clear();
+    }
+
+    /// <summary>The held move's coins (one for each whole <c>everyCoinDelay</c> ridden) and the rider's lines.</summary>
+    private void MoveRewards(float d, Environment env)
+    {
+        var moves = StoreDB.Instance?.moves;
+        int n = currentMoveNumber;
+        if (moves is not null && n <= moves.Length && moves[n - 1] is { everyCoinDelay: > 0f } move)
+        {
+            moveCoinDistanceCounter += d;
+            if (moveCoinDistanceCounter >= move.everyCoinDelay)
+            {
+                int whole = (int)(moveCoinDistanceCounter / move.everyCoinDelay);
+                moveCoinDistanceCounter %= move.everyCoinDelay;
+                int coins = move.coins * whole;
+                env.coinManager?.ShowCoinAt(myTransform, MoveCoinPosition, coins);
+                CoinsBoard.Credit(coins, true);
+            }
+        }
+        if (Time.time - lastMoveDialog > dialogTime)
+        {
+            lastMoveDialog = Time.time;
+            SFX.Instance?.Play(SFX.SoundEffects.DuringMove);
+        }
+    }
+
+    /// <summary>Harasses the pedestrian in <paramref name="inLane"/> within the bike's window, if any.</summary>
+    private void CheckHarassment(int inLane)
+    {
+        if (Environment.Instance is not { } env || !ContactWindow(out float startX, out float endX)) return;
+        if (env.CheckForPeople(inLane, startX, endX) is { } people) Harass(people);
+    }
+
+    private void Harass(People people)
+    {
+        if (people == lastCrashingPeople) return;
+        lastCrashingPeople = people;
+        HarassedSomeOne(people);
+    }
+
+    public void HarassedSomeOne(People crashingPeople)
+    {
+        if (HUD.Instance is { } hud) hud.Harrasments++;
+        QuestManager.Instance?.CommitedHarassments();
+        crashingPeople.Interact();
+    }
+
+    public void Horn()
+    {
+        GameplayController.Instance?.hornManager?.PlayHorn();
+        if (Environment.Instance is not { } env || !ContactWindow(out float startX, out float endX)) return;
+        if (env.CheckForPeople(lane, startX, endX + HornReach) is { } people) Harass(people);
+    }
+
+    /// <summary>Judges a lane change from <paramref name="oldLane"/> to <paramref name="newLane"/> for a close pass.</summary>
+    private void CheckNearMiss(int oldLane, int newLane)
+    {
+        if (Environment.Instance is not { } env || !ContactWindow(out float startX, out float endX)) return;
+        var settings = GameplaySettings.Instance;
+        float layi = settings?.layiDistance ?? DefaultLayiDistance;
+        float mooyi = settings?.mooyiDistance ?? DefaultMooyiDistance;
+
+        var ahead = env.CheckForCrash(oldLane, startX, endX + layi);
+        if (ahead is not null && env.CheckForCrash(newLane, startX - layi, endX) is { } beside)
+        {
+            if (WasAwarded(ahead)) return;
+            Remember(ahead);
+            Remember(beside);
+            StartCoroutine(ScoreIfHeIsntDead(ScoreType.Laayi));
+            return;
+        }
+        ahead = env.CheckForCrash(oldLane, startX, endX + mooyi);
+        if (ahead is null || WasAwarded(ahead)) return;
+        Remember(ahead);
+        StartCoroutine(ScoreIfHeIsntDead(ScoreType.Mooyi));
+    }
+
+    private bool WasAwarded(Obstacle car)
+    {
+        for (int i = 0; i < NearMissMemory; i++)
+            if (nearMissCars[i] == car && nearMissOutings[i] == car.Activations) return true;
+        return false;
+    }
+
+    private void Remember(Obstacle car)
+    {
+        if (WasAwarded(car)) return;
+        nearMissCars[nearMissNext] = car;
+        nearMissOutings[nearMissNext] = car.Activations;
+        nearMissNext = (nearMissNext + 1) % NearMissMemory;
+    }
+
+    /// <summary>Awards a near miss a moment later, unless the rider crashed in between.</summary>
+    public IEnumerator ScoreIfHeIsntDead(ScoreType type)
+    {
+        int crashesBefore = crashes;
+        yield return new WaitForSeconds(NearMissAwardDelay);
+        if (!isAlive || crashes != crashesBefore) yield break;
+        var sfx = SFX.Instance;
+        if (type == ScoreType.Mooyi)
+        {
+            QuestManager.Instance?.Mooyi();
+            if (GameRandom.value >= 0.6f) sfx?.Play(SFX.SoundEffects.Mooyi);
+        }
+        else if (type == ScoreType.Laayi)
+        {
+            QuestManager.Instance?.Laayi();
+            sfx?.Play(SFX.SoundEffects.Laayi);
+        }
+        HUD.Instance?.ActivateScoreEffect(type);
+    }
+
+    public void Crash(ObstacleType type)
+    {
+        if (!isAlive) return;
+        crashes++;
+        EndBrake();
+        brakeAmount = 0f;
+        var sfx = SFX.Instance;
+
+        if (companion != null)
+        {
+            var fallen = companion;
+            companion = null;
+            fallen.Crash();
+            GetHit();
+            sfx?.Play(SFX.SoundEffects.FallingCompanion);
+            sfx?.Play(SFX.SoundEffects.FallingCompanionHero);
+            if (IsDoingWheelie) EndWheelie();
+            else if (IsDoingAMove) EndMove(currentMoveNumber);
+            StartCoroutine(RelayerWhenOff(fallen));
+            return;
+        }
+
+        bool wasWheelie = IsDoingWheelie;
+        Die();
+        hero?.Crash();
+        bike?.Crash();
+        var subject = SubjectOf(type);
+        float distance = HUD.Instance?.DistanceCovered ?? 0f;
+        var quests = QuestManager.Instance;
+        switch (type)
+        {
+            case ObstacleType.Taxi: quests?.CrashByTaxi(distance); break;
+            case ObstacleType.Nissan: quests?.CrashByNissan(distance); break;
+            case ObstacleType.Vannete: quests?.CrashByVannete(distance); break;
+            case ObstacleType.Ambulance: quests?.CrashByAmbulance(); break;
+        }
+        if (wasWheelie && GameRandom.value > 0.5f) subject = PoemSubjects.Wheelie;
+        sfx?.Play(SFX.SoundEffects.Crash);
+        sfx?.Play(SFX.SoundEffects.HeroDie);
+        OnDied?.Invoke(subject);
+    }
+
+    /// <summary>The poem subject of a crash into <paramref name="type"/>.</summary>
+    public static PoemSubjects SubjectOf(ObstacleType type) => type switch
+    {
+        ObstacleType.Taxi => PoemSubjects.Taxi,
+        ObstacleType.Nissan => PoemSubjects.Nissan,
+        ObstacleType.JustMarriedCar => PoemSubjects.JustMarriedCar,
+        ObstacleType.Boxes or ObstacleType.Tree or ObstacleType.Barrel or ObstacleType.Pole => PoemSubjects.Obstacles,
+        ObstacleType.OldmanCane => PoemSubjects.Oldman,
+        ObstacleType.Ambulance => PoemSubjects.Ambulance,
+        _ => PoemSubjects.Regular,
+    };
+
+    /// <summary>The redneck knocks the rider off the bike; only the head start's god mode protects him.</summary>
+    public void CrashByKick()
+    {
+        if (!isAlive || GameplayController.IsGodMode) return;
+        crashes++;
+        EndBrake();
+        brakeAmount = 0f;
+        Die();
+        if (companion != null)
+        {
+            var fallen = companion;
+            companion = null;
+            fallen.Crash();
+            StartCoroutine(RelayerWhenOff(fallen));
+        }
+        hero?.Crash();
+        if (currentMoveNumber == 3 || GameRandom.value > 0.5f)
+        {
+            isBikeUpsideDown = true;
+            bike?.Crash();
+        }
+        else
+        {
+            bike?.CrashInPlace();
+            isBikeUpsideDown = false;
+        }
+        OnDied?.Invoke(PoemSubjects.RedNeck);
+    }
+
+    private void Die()
+    {
+        isAlive = false;
+        enabled = false;
+    }
+
+    public void GetHit()
+    {
+        hero?.GetHit();
+        bike?.GetHit();
+        companion?.GetHit();
+        BlinkFor(HitBlinkLeadIn);
+    }
+
+    // A fallen companion lies in its own lane; the rig's lane changes must stop moving it between layers.
+    private IEnumerator RelayerWhenOff(Companion fallen)
+    {
+        float giveUp = Time.time + fallen.fellOffOffsetTime + 1f;
+        while (!fallen.IsDestroyed && fallen.transform.IsChildOf(myTransform) && Time.time < giveUp) yield return null;
+        RefreshLaneLayer();
+    }
+}
