@@ -108,7 +108,7 @@ public sealed class CoinsBoard : MonoBehaviour
     {
         if (number == 0) return true;
         LoadBalance();
-        Debug.Log("Add coin: " + number);
+        Debug.Log(AddCoinLine(number));
         long target = (long)coins + number;
         if (target < 0)
         {
@@ -148,6 +148,15 @@ public sealed class CoinsBoard : MonoBehaviour
     }
 
     /// <summary>Sets the balance and the shown number at once; the profile is not touched.</summary>
+    // street coins are added many times a ride; their lines are made once
+    private static readonly string[] addCoinLines = new string[16];
+
+    private static string AddCoinLine(int number)
+    {
+        if (number <= 0 || number >= addCoinLines.Length) return "Add coin: " + number;
+        return addCoinLines[number] ??= "Add coin: " + number;
+    }
+
     public void SetCoins(int coinsNumber)
     {
         touched = true;
