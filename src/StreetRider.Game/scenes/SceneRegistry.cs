@@ -29,6 +29,7 @@ public static class SceneRegistry
         SetDefault(Scene.sceneNames[(int)Scenes.Loader], LoaderScene.Build);
         SetDefault(Scene.sceneNames[(int)Scenes.VersionSelect], VersionSelectScene.Build);
         StreetTestScene.Register();
+        HudScene.Register();
 
         for (int i = 0; i < Scene.sceneNames.Length; i++)
         {
