@@ -144,17 +144,17 @@ public sealed class HUD : MonoBehaviour
 
     // ---- input ----
 
-    private void touchPad_OnTouch(Vector2 position, TouchEvent touchEvent)
+    private void touchPad_OnTouch(Vector2 position, TouchPad.TouchEvent touchEvent)
     {
         if (!IsActive) return;
         switch (touchEvent)
         {
-            case TouchEvent.Touched:
+            case TouchPad.TouchEvent.Touched:
                 touchStartPos = position;
                 dragging = true;
                 touchTime = Time.time;
                 break;
-            case TouchEvent.Moved:
+            case TouchPad.TouchEvent.Moved:
                 if (!dragging) return;
                 float dy = position.Y - touchStartPos.Y;
                 if (MathF.Abs(dy) >= DragLengthPixels)
@@ -163,7 +163,7 @@ public sealed class HUD : MonoBehaviour
                     Gesture(dy > 0f ? Directions4.Up : Directions4.Down);
                 }
                 break;
-            case TouchEvent.Detouched:
+            case TouchPad.TouchEvent.Detouched:
                 dragging = false;
                 break;
         }
