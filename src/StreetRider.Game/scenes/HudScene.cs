@@ -100,7 +100,7 @@ public static class HudScene
         plate.type = Image.Type.Sliced;
         plate.color = new Color(1f, 1f, 1f, 0.85f);
         Anchor(plate.rectTransform, TopRight);
-        plate.rectTransform.anchoredPosition = new Vector2(-172f, -218f);
+        plate.rectTransform.anchoredPosition = new Vector2(-172f, -262f);
         hud.harrasmentText = UiFactory.CreateText("HarassmentText", plate.transform, "", Vector2.Zero, new Vector2(220f, 40f), fontSize: 24,
             color: Palette.Pomegranate);
         // the plate shows only with a count on it
@@ -288,18 +288,18 @@ public static class HudScene
         dim.color = new Color(0.08f, 0.05f, 0.1f, 0.55f);
         dim.raycastTarget = true;
 
-        var panel = UiFactory.CreateImage("Panel", cover.transform, UiFactory.UiSprite("panel_cream.svg", 128, 128), new Vector2(0f, 10f), new Vector2(600f, 400f));
+        var panel = UiFactory.CreateImage("Panel", cover.transform, UiFactory.UiSprite("panel_cream.svg", 128, 128), new Vector2(0f, 0f), new Vector2(600f, 440f));
         panel.type = Image.Type.Sliced;
         var p = panel.transform;
-        UiFactory.CreateText("Title", p, words.title, new Vector2(0f, 148f), new Vector2(520f, 60f), fontSize: 42);
-        UiFactory.CreateText("Subtitle", p, words.subtitle, new Vector2(0f, 98f), new Vector2(540f, 40f), fontSize: 24, font: "regular");
-        UiFactory.CreateImage("Helmet", p, HudSprite("helmet.svg", 160, 140), new Vector2(0f, 10f), new Vector2(150f, 131f));
+        UiFactory.CreateText("Title", p, words.title, new Vector2(0f, 160f), new Vector2(520f, 60f), fontSize: 42);
+        UiFactory.CreateText("Subtitle", p, words.subtitle, new Vector2(0f, 112f), new Vector2(540f, 40f), fontSize: 24, font: "regular");
+        UiFactory.CreateImage("Helmet", p, HudSprite("helmet.svg", 160, 140), new Vector2(0f, 26f), new Vector2(150f, 131f));
 
         var window = cover.gameObject.AddComponent<SecondChanceWindow>();
         window.duration = words.duration;
         window.priceStringFormat = words.priceFormat;
 
-        var accept = UiFactory.CreateButton("Accept", p, UiFactory.UiSprite("button_accent.svg", 240, 88), new Vector2(0f, -104f), new Vector2(260f, 88f),
+        var accept = UiFactory.CreateButton("Accept", p, UiFactory.UiSprite("button_accent.svg", 240, 88), new Vector2(0f, -86f), new Vector2(260f, 88f),
             window.Accept_Click);
         accept.image!.type = Image.Type.Sliced;
         accept.transition = Selectable.Transition.SpriteSwap;
@@ -307,12 +307,12 @@ public static class HudScene
         window.priceText = UiFactory.CreateText("Price", accept.transform, "", new Vector2(-26f, 6f), new Vector2(140f, 56f), fontSize: 40);
         UiFactory.CreateImage("Coin", accept.transform, UiFactory.UiSprite("coin.svg", 64, 64), new Vector2(70f, 6f), new Vector2(48f, 48f));
 
-        var close = UiFactory.CreateButton("Close", p, UiFactory.UiSprite("icon_close.svg", 96, 96), new Vector2(268f, 168f), new Vector2(80f, 80f),
+        var close = UiFactory.CreateButton("Close", p, UiFactory.UiSprite("icon_close.svg", 96, 96), new Vector2(270f, 190f), new Vector2(80f, 80f),
             window.Close_Click);
         close.transition = Selectable.Transition.ColorTint;
 
         window.slider = BuildCountdown(p);
-        var message = UiFactory.CreateText("Message", p, "", new Vector2(0f, -230f), new Vector2(560f, 40f), fontSize: 26, color: Palette.Pomegranate);
+        var message = UiFactory.CreateText("Message", p, "", new Vector2(0f, -192f), new Vector2(560f, 36f), fontSize: 26, color: Palette.Pomegranate);
         window.messageText = message;
         message.gameObject.SetActive(false);
         cover.gameObject.SetActive(false);
@@ -321,7 +321,7 @@ public static class HudScene
 
     private static Slider BuildCountdown(Transform parent)
     {
-        var track = UiFactory.CreateImage("Countdown", parent, UiFactory.UiSprite("slider_track.svg", 320, 28), new Vector2(0f, -172f), new Vector2(420f, 28f));
+        var track = UiFactory.CreateImage("Countdown", parent, UiFactory.UiSprite("slider_track.svg", 320, 28), new Vector2(0f, -156f), new Vector2(420f, 28f));
         track.type = Image.Type.Sliced;
         var fillArea = UiFactory.CreateStretched("FillArea", track.transform);
         var fill = UiFactory.CreateStretched("Fill", fillArea.transform);
