@@ -60,6 +60,7 @@ public sealed class HUD : MonoBehaviour
     private string?[]? fpsTexts;
     private bool tutorialPending;
     private bool started;
+    private bool wheelieHeld;
 
     public float DistanceCovered
     {
@@ -191,12 +192,14 @@ public sealed class HUD : MonoBehaviour
     public void Wheelie_Press()
     {
         if (!IsActive) return;
+        wheelieHeld = true;
         GameplayController.Instance?.Wheelie();
         if (brakeButton != null) brakeButton.IsInteractable = false;
     }
 
     public void Wheelie_Release()
     {
+        wheelieHeld = false;
         GameplayController.Instance?.EndWheelie();
         lastLandingFromWheelieTime = Time.time;
     }
@@ -241,7 +244,8 @@ public sealed class HUD : MonoBehaviour
         if (brakeButton != null && !brakeButton.IsInteractable)
         {
             var hero = Environment.Instance?.heroController;
-            bool wheelie = hero != null && hero.IsDoingWheelie;
+            // the held button counts too: the hero may take a frame to lift the wheel
+            bool wheelie = wheelieHeld || (hero != null && hero.IsDoingWheelie);
             if (!wheelie && Time.time >= lastLandingFromWheelieTime + BrakeLockAfterWheelie) brakeButton.IsInteractable = true;
         }
     }
