@@ -31,6 +31,7 @@ public static class SceneRegistry
         StreetTestScene.Register();
         TrafficPreviewScene.Register();
         PeoplePreviewScene.Register();
+        HudScene.Register();
 
         for (int i = 0; i < Scene.sceneNames.Length; i++)
         {

@@ -1,0 +1,358 @@
+namespace StreetRider.Game;
+
+/// <summary>
+/// The scene "HUD", added over the street during a ride: the HUD with its canvas, the coin counter,
+/// the ride buttons and the desktop controls, the danger indicators, pop-ups and the tutorial, and
+/// the UI manager with the second-chance window.
+/// </summary>
+public static class HudScene
+{
+    public const string SceneName = "HUD";
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 BottomLeft = new(0f, 0f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
+    private static readonly Vector2 MiddleLeft = new(0f, 0.5f);
+    private static readonly Vector2 MiddleRight = new(1f, 0.5f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+
+    public static void Register()
+    {
+        SceneRegistry.SetBuilder(SceneName, Build);
+        HudPreviewScene.Register();
+    }
+
+    public static HudContent LoadContent()
+    {
+        try { return GameContent.Load<HudContent>(HudContent.File); }
+        catch (ContentException e)
+        {
+            Debug.LogError(e.Message + " (the HUD uses its built-in values)");
+            return new HudContent();
+        }
+    }
+
+    public static void Build()
+    {
+        var content = LoadContent();
+        var canvas = UiFactory.CreateCanvas("HUDCanvas", sortingOrder: 10);
+        var root = canvas.transform;
+
+        var hudObject = new GameObject("HUD");
+        var hud = hudObject.AddComponent<HUD>();
+        hud.canvas = canvas;
+        hud.dragLength = content.dragLength;
+        hud.distanceFormat = content.distanceFormat;
+        hud.harrasmentFormat = content.harrasmentFormat;
+        hud.noHarrasmentText = content.noHarrasmentText;
+
+        var buttons = UiFactory.CreateStretched("HudButtons", root);
+        hud.hudButtons = buttons.gameObject;
+        BuildTouchPad(hud, buttons.transform);
+
+        BuildCounters(hud, root);
+        BuildDangerIndicators(hud, root, content.danger);
+        BuildBrake(hud, buttons.transform);
+        BuildActionButtons(hud, buttons.transform);
+        BuildMoveButtons(hud, buttons.transform, content);
+        BuildCornerButtons(hud, buttons.transform);
+        BuildTutorial(hud, root, content);
+        BuildHarassmentPopup(hud, root, content);
+
+        var board = CoinCounters.CreateBoard(root, new Vector2(-160f, -146f), withPlusButton: false);
+        Anchor(board.GetComponent<RectTransform>()!, TopRight);
+        var coins = CoinCounters.CreateFlyingCoins(root, CoinCounters.Badge(board));
+        BuildScoreEffect(hud, root, content, coins);
+
+        var fps = UiFactory.CreateText("Fps", root, "", new Vector2(60f, 20f), new Vector2(100f, 28f), fontSize: 18,
+            font: "regular", color: Palette.Cream);
+        Anchor(fps.rectTransform, BottomLeft);
+        fps.rectTransform.anchoredPosition = new Vector2(170f, 18f);
+        hud.fpsText = fps;
+
+        hudObject.AddComponent<RideKeyboard>().hud = hud;
+
+        var manager = hudObject.AddComponent<UIManager>();
+        manager.coinsManager = coins;
+        manager.notEnoughCoinsText = UiFactory.Shape(content.secondChance.notEnoughCoins);
+        manager.secondChanceWindow = BuildSecondChance(root, content.secondChance);
+    }
+
+    // ---- pieces ----
+
+    private static void BuildTouchPad(HUD hud, Transform parent)
+    {
+        var pad = UiFactory.CreateStretched("TouchPad", parent);
+        var image = pad.gameObject.AddComponent<Image>();
+        image.color = Color.clear;
+        image.raycastTarget = true;
+        hud.touchPad = pad.gameObject.AddComponent<TouchPad>();
+    }
+
+    private static void BuildCounters(HUD hud, Transform root)
+    {
+        var distance = UiFactory.CreateImage("DistanceBoard", root, HudSprite("distance_board.svg", 280, 80), Vector2.Zero, new Vector2(280f, 80f));
+        Anchor(distance.rectTransform, TopRight);
+        distance.rectTransform.anchoredPosition = new Vector2(-160f, -56f);
+        hud.distanceText = UiFactory.CreateText("DistanceText", distance.transform, "", new Vector2(-32f, 2f), new Vector2(176f, 52f), fontSize: 34);
+
+        var plate = UiFactory.CreateImage("HarassmentPlate", root, UiFactory.UiSprite("panel_cream.svg", 128, 128), Vector2.Zero, new Vector2(236f, 44f));
+        plate.type = Image.Type.Sliced;
+        plate.color = new Color(1f, 1f, 1f, 0.85f);
+        Anchor(plate.rectTransform, TopRight);
+        plate.rectTransform.anchoredPosition = new Vector2(-172f, -262f);
+        hud.harrasmentText = UiFactory.CreateText("HarassmentText", plate.transform, "", Vector2.Zero, new Vector2(220f, 40f), fontSize: 24,
+            color: Palette.Pomegranate);
+        // the plate shows only with a count on it
+        plate.gameObject.AddComponent<ShowWithText>().text = hud.harrasmentText;
+    }
+
+    private static void BuildDangerIndicators(HUD hud, Transform root, HudContent.DangerValues values)
+    {
+        var layer = UiFactory.CreateStretched("DangerIndicators", root);
+        for (int i = 0; i < values.poolSize; i++) hud.dangerIndicators.Add(MakeIndicator(layer.transform, "DangerIndicator" + i, false, values));
+        hud.rightIndicators.Add(MakeIndicator(layer.transform, "RightIndicator", true, values));
+    }
+
+    private static DangerIndicator MakeIndicator(Transform parent, string name, bool right, HudContent.DangerValues values)
+    {
+        var rt = UiFactory.CreateRect(name, parent, Vector2.Zero, new Vector2(112f, 96f));
+        Anchor(rt, right ? MiddleRight : MiddleLeft);
+        // the tip touches the screen edge
+        rt.pivot = right ? new Vector2(1f - 6f / 112f, 0.5f) : new Vector2(6f / 112f, 0.5f);
+        rt.anchoredPosition = new Vector2(right ? -4f : 4f, 0f);
+        var visible = UiFactory.CreateStretched("Visible", rt.transform);
+        var plate = UiFactory.CreateImage("Plate", visible.transform, HudSprite("danger_indicator.svg", 112, 96), Vector2.Zero, new Vector2(112f, 96f));
+        if (right) plate.rectTransform.transform.localScale = new Vector3(-1f, 1f, 1f);
+        // the window of the plate is the circle at 66,48 (mirrored on the right edge)
+        var window = new Vector2(right ? -10f : 10f, 0f);
+        var indicator = rt.gameObject.AddComponent<DangerIndicator>();
+        indicator.visiblePart = visible.gameObject;
+        indicator.myRectTransform = rt;
+        indicator.isRight = right;
+        indicator.lanesY = new List<float>(values.lanesY);
+        indicator.minDistance = values.minDistance;
+        indicator.maxDistance = values.maxDistance;
+        indicator.minScale = values.minScale;
+        indicator.maxScale = values.maxScale;
+        string[] pictures = ["danger_redneck.svg", "danger_cane.svg", "danger_ambulance.svg", "danger_thief.svg"];
+        foreach (var file in pictures)
+        {
+            var picture = UiFactory.CreateImage(Path.GetFileNameWithoutExtension(file), visible.transform, HudSprite(file, 56, 56), window, new Vector2(56f, 56f));
+            indicator.elements.Add(picture.gameObject);
+        }
+        return indicator;
+    }
+
+    private static void BuildBrake(HUD hud, Transform parent)
+    {
+        var holder = UiFactory.CreateRect("Brake", parent, Vector2.Zero, new Vector2(140f, 140f));
+        Anchor(holder, BottomLeft);
+        holder.anchoredPosition = new Vector2(100f, 100f);
+        var track = UiFactory.CreateImage("MeterTrack", holder.transform, HudSprite("brake_meter.svg", 128, 128), Vector2.Zero, new Vector2(128f, 128f));
+        track.color = new Color(1f, 1f, 1f, 0.35f);
+        var button = RoundButton("BrakeButton", holder.transform, "icon_brake.svg", Vector2.Zero, 104f);
+        var ring = UiFactory.CreateImage("Meter", holder.transform, HudSprite("brake_meter.svg", 128, 128), Vector2.Zero, new Vector2(128f, 128f));
+        ring.type = Image.Type.Filled;
+        ring.fillMethod = Image.FillMethod.Radial360;
+        ring.fillOrigin = (int)Image.Origin360.Top;
+        ring.fillAmount = 0f;
+        ring.color = Palette.Pomegranate;
+        var brake = holder.gameObject.AddComponent<BrakeButton>();
+        brake.brakeButton = button;
+        brake.circleImage = ring;
+        hud.brakeButton = brake;
+    }
+
+    private static void BuildActionButtons(HUD hud, Transform parent)
+    {
+        const float inX = -118f, outX = 180f;
+        var group = UiFactory.CreateRect("WheelieAndHorn", parent, Vector2.Zero, new Vector2(150f, 320f));
+        Anchor(group, BottomRight);
+        group.anchoredPosition = new Vector2(inX, 170f);
+        var wheelie = RoundButton("WheelieButton", group.transform, "icon_wheelie.svg", new Vector2(0f, -64f), 136f);
+        wheelie.onPress.AddListener(hud.Wheelie_Press);
+        wheelie.onRelease.AddListener(hud.Wheelie_Release);
+        var horn = RoundButton("HornButton", group.transform, "icon_horn.svg", new Vector2(-12f, 90f), 100f);
+        horn.onPress.AddListener(hud.Horn_Click);
+        var animator = group.gameObject.AddComponent<Animator>();
+        animator.runtimeAnimatorController = HudAnimations.SlideInOut(inX, outX);
+        hud.buttonsAnimator = animator;
+    }
+
+    private static void BuildMoveButtons(HUD hud, Transform parent, HudContent content)
+    {
+        for (int i = 0; i < content.moveButtonPositions.Length; i++)
+        {
+            var p = content.moveButtonPositions[i];
+            hud.moveButtonPositions.Add(new Vector2(p[0], p[1]));
+        }
+        for (int n = 1; n <= Bike.movesCount; n++)
+        {
+            int move = n;
+            var sprite = HudSprite("move_" + n + ".svg", 112, 112);
+            var button = UiFactory.CreateButton("MoveButton" + n, parent, sprite, Vector2.Zero, new Vector2(112f, 112f), static () => { });
+            Anchor(button.rectTransform, BottomRight);
+            button.onPress.AddListener(() => hud.Move_Press(move));
+            button.onRelease.AddListener(() => hud.Move_Release(move));
+            hud.moveButtons.Add(button.gameObject);
+            hud.moveButtonsRectTransforms.Add(button.rectTransform);
+        }
+    }
+
+    private static void BuildCornerButtons(HUD hud, Transform parent)
+    {
+        var pause = RoundButton("PauseButton", parent, "icon_pause.svg", Vector2.Zero, 80f);
+        Anchor(pause.rectTransform, TopLeft);
+        pause.rectTransform.anchoredPosition = new Vector2(60f, -56f);
+        pause.onClick.AddListener(hud.Pause_Click);
+        hud.pauseButton = pause.gameObject;
+
+        // development runs only: ends the ride as a crash would
+        var crash = UiFactory.CreateButton("DebugGameOver", parent, UiFactory.UiSprite("icon_close.svg", 96, 96), Vector2.Zero, new Vector2(52f, 52f),
+            hud.DebugGameOver_Click);
+        Anchor(crash.rectTransform, TopLeft);
+        crash.rectTransform.anchoredPosition = new Vector2(40f, -40f);
+        crash.image!.color = new Color(1f, 1f, 1f, 0.6f);
+        hud.debugGameOverButton = crash.gameObject;
+        crash.gameObject.SetActive(false);
+    }
+
+    private static void BuildTutorial(HUD hud, Transform root, HudContent content)
+    {
+        var rt = UiFactory.CreateRect("Tutorial", root, new Vector2(120f, -20f), new Vector2(420f, 360f));
+        var arrows = UiFactory.CreateImage("Arrows", rt.transform, HudSprite("swipe_arrows.svg", 96, 240), new Vector2(-30f, 10f), new Vector2(96f, 240f));
+        arrows.color = new Color(1f, 1f, 1f, 0.8f);
+        var hand = UiFactory.CreateImage("Hand", rt.transform, HudSprite("touch_hand.svg", 160, 200), new Vector2(58f, -60f), new Vector2(160f, 200f));
+        // the fingertip (62,26 of the picture) is the point that swipes
+        hand.rectTransform.pivot = new Vector2(62f / 160f, 1f - 26f / 200f);
+        var hintPlate = UiFactory.CreateImage("HintPlate", rt.transform, UiFactory.UiSprite("panel_cream.svg", 128, 128), new Vector2(0f, -160f), new Vector2(560f, 56f));
+        hintPlate.type = Image.Type.Sliced;
+        UiFactory.CreateText("Hint", hintPlate.transform, content.tutorialHint, Vector2.Zero, new Vector2(530f, 48f), fontSize: 24);
+        var done = UiFactory.CreateImage("Done", rt.transform, HudSprite("tutorial_done.svg", 128, 128), new Vector2(0f, 20f), new Vector2(128f, 128f));
+
+        var tutorial = rt.gameObject.AddComponent<Tutorial>();
+        tutorial.hand = hand.gameObject;
+        tutorial.completedImage = done.gameObject;
+        var animator = rt.gameObject.AddComponent<Animator>();
+        animator.runtimeAnimatorController = HudAnimations.TutorialHand("Hand", -60f, 90f, tutorial._AnimDone);
+        tutorial.animator = animator;
+        hud.tutorial = tutorial;
+        rt.gameObject.SetActive(false);
+    }
+
+    private static void BuildHarassmentPopup(HUD hud, Transform root, HudContent content)
+    {
+        var badge = UiFactory.CreateImage("HarassmentPopup", root, HudSprite("harassment_badge.svg", 160, 72), Vector2.Zero, new Vector2(160f, 72f));
+        Anchor(badge.rectTransform, Top);
+        badge.rectTransform.anchoredPosition = new Vector2(0f, -70f);
+        // number area 20,10 to 100,56 of the badge
+        var number = UiFactory.CreateText("Number", badge.transform, "", new Vector2(-20f, 3f), new Vector2(80f, 46f), fontSize: 34, color: Palette.Cream);
+        var indicator = badge.gameObject.AddComponent<HarassmentNumberIndicator>();
+        indicator.harassmentText = number;
+        indicator.textFormat = content.harassmentPopupFormat;
+        var animator = badge.gameObject.AddComponent<Animator>();
+        animator.runtimeAnimatorController = HudAnimations.Popup("", 0.6f, indicator._AnimEnded, alsoFade: "Number");
+        hud.harasmentIndicator = indicator;
+    }
+
+    private static void BuildScoreEffect(HUD hud, Transform root, HudContent content, UICoinManager coins)
+    {
+        var layer = UiFactory.CreateStretched("ScoreEffectLayer", root);
+        var place = UiFactory.CreateRect("ScoreEffect", layer.transform, Vector2.Zero, new Vector2(240f, 112f));
+        var back = UiFactory.CreateImage("Badge", place.transform, HudSprite("score_laayi.svg", 240, 112), Vector2.Zero, new Vector2(240f, 112f));
+        var text = UiFactory.CreateText("Text", back.transform, "", new Vector2(0f, 2f), new Vector2(190f, 50f), fontSize: 38, color: Palette.Cream);
+        var effect = place.gameObject.AddComponent<ScoreEffect>();
+        effect.parentRect = place;
+        effect.myRectTransform = place;
+        effect.myText = text;
+        effect.backImage = back;
+        effect.coinsManager = coins;
+        effect.sprites.Add(HudSprite("score_laayi.svg", 240, 112));
+        effect.sprites.Add(HudSprite("score_mooyi.svg", 240, 112));
+        effect.sprites.Add(HudSprite("score_bullying.svg", 240, 112));
+        for (int i = 0; i < 3; i++)
+        {
+            effect.texts.Add(UiFactory.Shape(i < content.scoreTexts.Length ? content.scoreTexts[i] : ""));
+            effect.scales.Add(content.ScoreScale(i));
+        }
+        var animator = place.gameObject.AddComponent<Animator>();
+        animator.runtimeAnimatorController = HudAnimations.Popup("Badge", 0.7f, effect._AnimEnded, effect._GiveCoins, rise: 40f, alsoFade: "Badge/Text");
+        hud.scoreEffect = effect;
+    }
+
+    private static SecondChanceWindow BuildSecondChance(Transform root, HudContent.SecondChanceValues words)
+    {
+        var cover = UiFactory.CreateStretched("SecondChance", root);
+        var dim = cover.gameObject.AddComponent<Image>();
+        dim.color = new Color(0.08f, 0.05f, 0.1f, 0.55f);
+        dim.raycastTarget = true;
+
+        var panel = UiFactory.CreateImage("Panel", cover.transform, UiFactory.UiSprite("panel_cream.svg", 128, 128), new Vector2(0f, 0f), new Vector2(600f, 440f));
+        panel.type = Image.Type.Sliced;
+        var p = panel.transform;
+        UiFactory.CreateText("Title", p, words.title, new Vector2(0f, 160f), new Vector2(520f, 60f), fontSize: 42);
+        UiFactory.CreateText("Subtitle", p, words.subtitle, new Vector2(0f, 112f), new Vector2(540f, 40f), fontSize: 24, font: "regular");
+        UiFactory.CreateImage("Helmet", p, HudSprite("helmet.svg", 160, 140), new Vector2(0f, 26f), new Vector2(150f, 131f));
+
+        var window = cover.gameObject.AddComponent<SecondChanceWindow>();
+        window.duration = words.duration;
+        window.priceStringFormat = words.priceFormat;
+
+        var accept = UiFactory.CreateButton("Accept", p, UiFactory.UiSprite("button_accent.svg", 240, 88), new Vector2(0f, -86f), new Vector2(260f, 88f),
+            window.Accept_Click);
+        accept.image!.type = Image.Type.Sliced;
+        accept.transition = Selectable.Transition.SpriteSwap;
+        accept.spriteState = new SpriteState { pressedSprite = UiFactory.UiSprite("button_accent_pressed.svg", 240, 88) };
+        window.priceText = UiFactory.CreateText("Price", accept.transform, "", new Vector2(-26f, 6f), new Vector2(140f, 56f), fontSize: 40);
+        UiFactory.CreateImage("Coin", accept.transform, UiFactory.UiSprite("coin.svg", 64, 64), new Vector2(70f, 6f), new Vector2(48f, 48f));
+
+        var close = UiFactory.CreateButton("Close", p, UiFactory.UiSprite("icon_close.svg", 96, 96), new Vector2(270f, 190f), new Vector2(80f, 80f),
+            window.Close_Click);
+        close.transition = Selectable.Transition.ColorTint;
+
+        window.slider = BuildCountdown(p);
+        var message = UiFactory.CreateText("Message", p, "", new Vector2(0f, -192f), new Vector2(560f, 36f), fontSize: 26, color: Palette.Pomegranate);
+        window.messageText = message;
+        message.gameObject.SetActive(false);
+        cover.gameObject.SetActive(false);
+        return window;
+    }
+
+    private static Slider BuildCountdown(Transform parent)
+    {
+        var track = UiFactory.CreateImage("Countdown", parent, UiFactory.UiSprite("slider_track.svg", 320, 28), new Vector2(0f, -156f), new Vector2(420f, 28f));
+        track.type = Image.Type.Sliced;
+        var fillArea = UiFactory.CreateStretched("FillArea", track.transform);
+        var fill = UiFactory.CreateStretched("Fill", fillArea.transform);
+        var fillImage = fill.gameObject.AddComponent<Image>();
+        fillImage.sprite = UiFactory.UiSprite("slider_fill.svg", 320, 28);
+        fillImage.type = Image.Type.Sliced;
+        fillImage.color = Palette.Pomegranate;
+        fillImage.raycastTarget = false;
+        var slider = track.gameObject.AddComponent<Slider>();
+        slider.fillRect = fill;
+        slider.interactable = false;
+        slider.transition = Selectable.Transition.None;
+        slider.direction = Slider.Direction.RightToLeft;
+        slider.value = 1f;
+        return slider;
+    }
+
+    // ---- helpers ----
+
+    private static Button RoundButton(string name, Transform parent, string icon, Vector2 at, float size)
+    {
+        var button = UiFactory.CreateButton(name, parent, UiFactory.UiSprite(icon, 96, 96), at, new Vector2(size, size), static () => { });
+        button.transition = Selectable.Transition.ColorTint;
+        return button;
+    }
+
+    private static Sprite HudSprite(string file, float width, float height) => Sprite.Create("sprites/hud/" + file, width, height);
+
+    private static void Anchor(RectTransform rt, Vector2 anchor)
+    {
+        rt.anchorMin = anchor;
+        rt.anchorMax = anchor;
+    }
+}

@@ -1,0 +1,111 @@
+namespace StreetRider.Game;
+
+/// <summary>
+/// Desktop controls of the ride: keys and a gamepad press the HUD's own controls, so they reach the gameplay
+/// controller through the same handlers as touches and follow the same rules (the brake through the brake
+/// button and its meter, moves only when their button is on screen, nothing while the HUD is off).
+/// Up/W, down/S, the d-pad and the stick change lane; Space or A holds a wheelie; Left/A-key, X, d-pad left
+/// or the stick pushed left hold the brake; H or Y sounds the horn; 1-4 or LB, RB, LT, RT hold the moves.
+/// </summary>
+public sealed class RideKeyboard : MonoBehaviour
+{
+    public const int MoveKeys = 4;
+    private const float StickOn = 0.6f;
+    private const float StickOff = 0.3f;
+
+    private static readonly KeyCode[] MoveKeyCodes = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4];
+    private static readonly KeyCode[] MovePadButtons =
+        [KeyCode.JoystickButton4, KeyCode.JoystickButton5, KeyCode.JoystickButton10, KeyCode.JoystickButton11];
+
+    public HUD? hud;
+
+    private bool wheelieHeld;
+    private bool brakeHeld;
+    private readonly bool[] movesHeld = new bool[MoveKeys];
+    private bool stickUp, stickDown;
+    private bool hornWasDown;
+
+    protected override void Awake() => hud ??= GetComponent<HUD>();
+
+    protected override void Update()
+    {
+        var h = hud;
+        if (h == null) return;
+        if (!h.IsActive)
+        {
+            ReleaseAll(h);
+            ReadStick(out _, out _);
+            hornWasDown = HornDown();
+            return;
+        }
+
+        ReadStick(out bool stickWentUp, out bool stickWentDown);
+        if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.W) || Input.GetKeyDown(KeyCode.JoystickDpadUp) || stickWentUp)
+            h.Gesture(Directions4.Up);
+        if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.S) || Input.GetKeyDown(KeyCode.JoystickDpadDown) || stickWentDown)
+            h.Gesture(Directions4.Down);
+        if (!h.IsActive) { ReleaseAll(h); return; }
+
+        bool hornDown = HornDown();
+        if (hornDown && !hornWasDown) h.Horn_Click();
+        hornWasDown = hornDown;
+
+        bool wheelie = Input.GetKey(KeyCode.Space) || Input.GetKey(KeyCode.JoystickButton0);
+        if (wheelie && !wheelieHeld) { wheelieHeld = true; h.Wheelie_Press(); }
+        else if (!wheelie && wheelieHeld) { wheelieHeld = false; h.Wheelie_Release(); }
+
+        bool brake = Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.JoystickButton2)
+            || Input.GetKey(KeyCode.JoystickDpadLeft) || Input.stick.X <= -StickOn;
+        if (brake && !brakeHeld) { brakeHeld = true; h.brakeButton?.Press(); }
+        else if (!brake && brakeHeld) { brakeHeld = false; h.brakeButton?.Release(); }
+
+        for (int i = 0; i < MoveKeys; i++)
+        {
+            bool down = Input.GetKey(MoveKeyCodes[i]) || Input.GetKey(MovePadButtons[i]);
+            int moveNumber = i + 1;
+            if (down && !movesHeld[i])
+            {
+                if (!h.IsMoveShown(moveNumber)) continue;
+                movesHeld[i] = true;
+                h.Move_Press(moveNumber);
+            }
+            else if (!down && movesHeld[i])
+            {
+                movesHeld[i] = false;
+                h.Move_Release(moveNumber);
+            }
+        }
+    }
+
+    private static bool HornDown() => Input.GetKey(KeyCode.H) || Input.GetKey(KeyCode.JoystickButton3);
+
+    // The stick changes lane once per push: it has to come back near the middle before it counts again.
+    private void ReadStick(out bool wentUp, out bool wentDown)
+    {
+        float y = Input.stick.Y;
+        wentUp = !stickUp && y >= StickOn;
+        wentDown = !stickDown && y <= -StickOn;
+        if (wentUp) stickUp = true;
+        else if (y < StickOff) stickUp = false;
+        if (wentDown) stickDown = true;
+        else if (y > -StickOff) stickDown = false;
+    }
+
+    /// <summary>Lets go of everything held, as the touch buttons do when the HUD switches off under a finger.</summary>
+    private void ReleaseAll(HUD h)
+    {
+        if (wheelieHeld) { wheelieHeld = false; h.Wheelie_Release(); }
+        if (brakeHeld) { brakeHeld = false; h.brakeButton?.Release(); }
+        for (int i = 0; i < MoveKeys; i++)
+        {
+            if (!movesHeld[i]) continue;
+            movesHeld[i] = false;
+            h.Move_Release(i + 1);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (hud != null) ReleaseAll(hud);
+    }
+}
