@@ -98,7 +98,9 @@ public static class Scene
 
     public static void LevelLoaded(int level)
     {
-        if (level is not (0 or 4 or 5))
+        // the ride's scenes keep the cover: the gameplay controller lifts it once the street is set up
+        bool rideScene = level is 0 or 4 or 5 || IsStreetLevel(level);
+        if (!rideScene)
         {
             UI.Instance?.blackScreen?.Deactivate();
             bool infoShown = UI.Instance?.CheckForInfo() ?? false;
@@ -117,6 +119,9 @@ public static class Scene
                 break;
         }
     }
+
+    private static bool IsStreetLevel(int level) =>
+        level >= SceneRegistry.FirstEnvironmentIndex && level < SceneRegistry.FirstEnvironmentIndex + 2 * environmentSceneNames.Length;
 
     /// <summary>A full scene has replaced the old one: the next load may start.</summary>
     internal static void FullLoadFinished() => loadUnderWay = false;

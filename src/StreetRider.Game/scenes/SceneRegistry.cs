@@ -29,6 +29,7 @@ public static class SceneRegistry
         SetDefault(Scene.sceneNames[(int)Scenes.Loader], LoaderScene.Build);
         SetDefault(Scene.sceneNames[(int)Scenes.VersionSelect], VersionSelectScene.Build);
         StreetTestScene.Register();
+        TownScene.Register();
         TrafficPreviewScene.Register();
         PeoplePreviewScene.Register();
         HudScene.Register();

@@ -68,8 +68,9 @@ public class SceneFlowTests : GameHost
         Assert.True(RunUntil(() => cover.Alpha == 0f));
         Scene.Load(Scenes.Gameplay);
         Assert.True(RunUntil(() => ActiveScene == "Gameplay" && !Scene.IsLoading));
-        Seconds(1);
-        Assert.True(cover.IsOn, "the ride removes its own cover once the street is ready");
+        Assert.True(cover.IsOn, "the ride keeps the cover while its scenes load");
+        Assert.True(RunUntil(() => GameplayController.Instance is { IsEnvironmentReady: true }));
+        Assert.True(RunUntil(() => !cover.IsOn), "the ride lifts its own cover once the street is ready");
         Scene.Load(Scenes.MainMenu);
         Assert.True(RunUntil(() => ActiveScene == "MainMenu" && !Scene.IsLoading));
         Assert.True(RunUntil(() => !cover.IsOn && cover.Alpha == 0f));

@@ -154,6 +154,9 @@ public class IndicatorAndTutorialTests : HudFixture
     {
         var person = new GameObject("Redneck").AddComponent<People>();
         person.lane = lane;
+        // a danger standing still behind the view, left there for the test
+        person.checkForDeactiveFromBehind = false;
+        person.speed = 0f;
         person.transform.position = new Vector3(x, 0f, 0f);
         return person;
     }
