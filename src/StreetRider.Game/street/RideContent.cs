@@ -27,7 +27,7 @@ public sealed class RideContent : IContent
 
     public sealed class Autoplay
     {
-        public float lookAheadSeconds = 1.1f;
+        public float lookAheadSeconds = 1.8f;
         public float rearMargin = 1.2f;
         public float laneChangePause = 0.2f;
         public float wheelieChancePerSecond = 0.12f;
