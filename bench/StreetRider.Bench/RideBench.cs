@@ -70,30 +70,9 @@ public static class RideBench
     /// <summary>Survival over 20 seeded rides: the demo rider, and a rider who never changes lane.</summary>
     public static void Difficulty()
     {
-        var bot = Survival(changeLanes: true);
-        var straight = Survival(changeLanes: false);
-        Console.WriteLine($"difficulty: demo rider survives median {Median(bot):F1} s (min {bot.Min():F1}, max {bot.Max():F1}) over {bot.Length} rides");
-        Console.WriteLine($"difficulty: never changing lane survives median {Median(straight):F1} s (min {straight.Min():F1}, max {straight.Max():F1}) over {straight.Length} rides");
-    }
-
-    public static float[] Survival(bool changeLanes, int rides = 20, float limit = 300f)
-    {
-        var times = new float[rides];
-        for (int seed = 1; seed <= rides; seed++)
-        {
-            HeadlessRide.ResetGame();
-            var ride = new HeadlessRide(NewDataDirectory());
-            times[seed - 1] = ride.Start(seed, changeLanes) ? HeadlessRide.RideUntilDeath(limit) : 0f;
-        }
-        HeadlessRide.ResetGame();
-        return times;
-    }
-
-    public static float Median(float[] values)
-    {
-        var sorted = (float[])values.Clone();
-        Array.Sort(sorted);
-        int n = sorted.Length;
-        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2f;
+        var bot = HeadlessRide.Survival(changeLanes: true);
+        var straight = HeadlessRide.Survival(changeLanes: false);
+        Console.WriteLine($"difficulty: demo rider survives median {HeadlessRide.Median(bot):F1} s (min {bot.Min():F1}, max {bot.Max():F1}) over {bot.Length} rides");
+        Console.WriteLine($"difficulty: never changing lane survives median {HeadlessRide.Median(straight):F1} s (min {straight.Min():F1}, max {straight.Max():F1}) over {straight.Length} rides");
     }
 }

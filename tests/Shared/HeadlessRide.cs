@@ -22,12 +22,16 @@ public sealed class HeadlessRide
     public static bool IsCounting => GameplayController.Instance is { isCounting: true };
 
     /// <summary>Starts the game straight into a ride; returns false when the ride did not begin counting in time.</summary>
-    public bool Start(int seed, bool changeLanes = true, float maxSeconds = 20f)
+    public bool Start(int seed, bool changeLanes = true, float maxSeconds = 20f, bool tutorialDone = false, Action? beforeRide = null)
     {
         GameBootstrap.Start(new GameStartOptions
         {
             DataDirectory = DataDirectory, RandomSeed = seed, InMemoryPreferences = true, Autoplay = true,
         });
+        // a player past the first rounds rides without the lane-change tutorial
+        if ((tutorialDone || beforeRide is not null) && !RunUntil(() => Statistics.Instance is not null && StoreDB.Instance is not null, maxSeconds)) return false;
+        if (tutorialDone) Statistics.Instance!.roundsPlayed = 5;
+        beforeRide?.Invoke();
         if (!RunUntil(() => IsCounting, maxSeconds)) return false;
         Rider = Object.FindObjectOfType<AutoplayRider>();
         if (Rider is not null) Rider.changeLanes = changeLanes;
@@ -65,5 +69,27 @@ public sealed class HeadlessRide
         int frames = (int)(maxSeconds / Frame), i = 0;
         for (; i < frames && Hero is { IsAlive: true }; i++) GameLoop.Tick(Frame);
         return i * Frame;
+    }
+
+    /// <summary>Seconds survived in each of <paramref name="rides"/> seeded first rides (seeds 1..rides).</summary>
+    public static float[] Survival(bool changeLanes, int rides = 20, float limit = 300f)
+    {
+        var times = new float[rides];
+        for (int seed = 1; seed <= rides; seed++)
+        {
+            ResetGame();
+            var ride = new HeadlessRide(Path.Combine(Path.GetTempPath(), "streetrider-rides", Guid.NewGuid().ToString("N")));
+            times[seed - 1] = ride.Start(seed, changeLanes) ? RideUntilDeath(limit) : 0f;
+        }
+        ResetGame();
+        return times;
+    }
+
+    public static float Median(float[] values)
+    {
+        var sorted = (float[])values.Clone();
+        Array.Sort(sorted);
+        int n = sorted.Length;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2f;
     }
 }

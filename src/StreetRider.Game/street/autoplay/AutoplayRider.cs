@@ -2,17 +2,19 @@ namespace StreetRider.Game;
 
 /// <summary>
 /// A simple rider for demos, tests and benchmarks. It plays through the same calls as the HUD (the
-/// gameplay controller's gestures, wheelie and horn, and the brake button): it changes lane to get out of
-/// the way of what is ahead, brakes when boxed in, keeps to the road rather than the sidewalk, rides
-/// wheelies on clear road and sounds the horn now and then. With <see cref="changeLanes"/> off it only
-/// rides straight on.
+/// gameplay controller's gestures, wheelie and horn, and the brake button): it moves to the lane that
+/// leaves the most time before the next contact, brakes when boxed in, keeps to the road rather than the
+/// sidewalk, rides wheelies on clear road and sounds the horn now and then. With <see cref="changeLanes"/>
+/// off it only rides straight on (no lane changes, no horn that would rush the cars out of its way, no
+/// wheelies).
 /// </summary>
 public sealed class AutoplayRider : MonoBehaviour
 {
     private const float TutorialSwipePause = 1f;
+    /// <summary>How far behind the bike an ambulance in a lane makes that lane unsafe.</summary>
     private const float AmbulanceWatch = 14f;
 
-    /// <summary>Seconds of riding ahead the rider looks for something in its way.</summary>
+    /// <summary>The rider acts when the next contact in its lane is less than this many seconds away.</summary>
     public float lookAheadSeconds = 1.8f;
     /// <summary>Room kept free behind the bike when moving into another lane.</summary>
     public float rearMargin = 1.2f;
@@ -55,16 +57,13 @@ public sealed class AutoplayRider : MonoBehaviour
         float rear = hero.bike.startPointTransform?.position.X ?? hero.myTransform.position.X - 0.8f;
         float front = hero.bike.endPointTransform?.position.X ?? hero.myTransform.position.X + 0.8f;
         float speed = hero.CurrentSpeed + hero.WheelieAdditionalSpeed;
-        float reach = front + speed * lookAheadSeconds;
 
-        bool danger = changeLanes && IsBlocked(env, lane, rear - 0.2f, reach);
+        float timeLeft = changeLanes ? TimeToContact(env, lane, rear, front, speed) : float.PositiveInfinity;
+        bool danger = timeLeft < lookAheadSeconds;
         bool boxedIn = false;
         if (changeLanes && Time.time - lastLaneChange >= laneChangePause)
         {
-            int target = lane;
-            if (danger) target = ChooseLane(env, lane, rear, reach);
-            // the sidewalk is a way out, not a place to stay: its obstacles stand still
-            else if (lane == 1 && !IsBlocked(env, 2, rear - rearMargin, reach)) target = 2;
+            int target = ChooseLane(env, lane, rear, front, speed, timeLeft);
             boxedIn = danger && target == lane;
             if (target != lane)
             {
@@ -78,22 +77,24 @@ public sealed class AutoplayRider : MonoBehaviour
 
         if (inWheelie)
         {
-            if (Time.time >= wheelieUntil || danger) EndWheelie(gameplay);
+            if (Time.time >= wheelieUntil || timeLeft < 2f * lookAheadSeconds) EndWheelie(gameplay);
         }
-        else if (changeLanes && !danger && !braking && !IsBlocked(env, lane, rear, reach + speed) && Chance(wheelieChancePerSecond, dt))
+        else if (changeLanes && !braking && timeLeft > 3f * lookAheadSeconds && Chance(wheelieChancePerSecond, dt))
         {
             gameplay.Wheelie();
             inWheelie = true;
             wheelieUntil = Time.time + wheelieSeconds;
         }
-        if (Chance(hornChancePerSecond, dt)) gameplay.Horn();
+        if (changeLanes && Chance(hornChancePerSecond, dt)) gameplay.Horn();
     }
 
     /// <summary>The first rounds' tutorial waits for a swipe each way before the traffic comes.</summary>
     private void LearnTheSwipes(GameplayController gameplay, int lane)
     {
-        if (Time.time - lastLaneChange < TutorialSwipePause) return;
-        gameplay.OnGesture(lane > 2 || (lane > 1 && !swipedUp) ? Directions4.Up : Directions4.Down);
+        // up to the sidewalk and back down to the start lane, then wait for the hand to finish
+        float pause = swipedUp ? TutorialSwipePause : 4f * TutorialSwipePause;
+        if (Time.time - lastLaneChange < pause) return;
+        gameplay.OnGesture(!swipedUp && lane > 1 ? Directions4.Up : Directions4.Down);
         swipedUp = !swipedUp;
         lastLaneChange = Time.time;
     }
@@ -121,18 +122,22 @@ public sealed class AutoplayRider : MonoBehaviour
 
     private static bool Chance(float perSecond, float dt) => GameRandom.Range(0f, 1f) < perSecond * dt;
 
-    /// <summary>The neighbouring lane that is clear over the window, the road before the sidewalk, then the one clear farthest ahead.</summary>
-    private int ChooseLane(Environment env, int lane, float rear, float reach)
+    /// <summary>
+    /// Where to ride: a neighbouring lane that is free beside the bike and leaves clearly more time before
+    /// the next contact; the sidewalk only as a way out, since its obstacles stand still.
+    /// </summary>
+    private int ChooseLane(Environment env, int lane, float rear, float front, float speed, float timeLeft)
     {
         int best = lane;
-        float bestScore = float.NegativeInfinity;
+        float bestScore = Score(lane, timeLeft);
+        // a lane change must win by a margin, or the rider would swerve back and forth
+        float needed = bestScore + (timeLeft < lookAheadSeconds ? 0.05f : 1.5f);
         for (int d = -1; d <= 1; d += 2)
         {
             int candidate = lane + d;
-            if (candidate < 1 || candidate > 4) continue;
-            if (IsBlocked(env, candidate, rear - rearMargin, reach)) continue;
-            float score = ClearAhead(env, candidate, rear) - (candidate == 1 ? 30f : 0f);
-            if (score > bestScore)
+            if (candidate < 1 || candidate > 4 || !IsFreeBeside(env, candidate, rear, front)) continue;
+            float score = Score(candidate, TimeToContact(env, candidate, rear, front, speed));
+            if (score > needed && score > bestScore)
             {
                 bestScore = score;
                 best = candidate;
@@ -141,8 +146,34 @@ public sealed class AutoplayRider : MonoBehaviour
         return best;
     }
 
-    /// <summary>Whether something that kills overlaps [from, to] in the lane (the ambulance and the cane also from behind).</summary>
-    private static bool IsBlocked(Environment env, int lane, float from, float to)
+    private float Score(int lane, float timeLeft) => Math.Min(timeLeft, 8f) - (lane == 1 ? 2f * lookAheadSeconds : 0f);
+
+    /// <summary>Seconds until the bike reaches the nearest thing ahead in the lane (0 when touching; a chasing ambulance and a flying cane count as touching).</summary>
+    private static float TimeToContact(Environment env, int lane, float rear, float front, float speed)
+    {
+        float best = float.PositiveInfinity;
+        var list = env.activeObstacles;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            if (o.justForShow || o.lane != lane) continue;
+            Extent(o, out float min, out float max);
+            if (o is Ambulance)
+            {
+                if (max > rear - AmbulanceWatch) return 0f;
+                continue;
+            }
+            if (max < rear) continue;
+            if (min <= front) return 0f;
+            float closing = speed - SpeedOf(o);
+            if (closing <= 0.1f) continue;
+            best = Math.Min(best, (min - front) / closing);
+        }
+        return IsCaneIn(env, lane) ? 0f : best;
+    }
+
+    /// <summary>Nothing in the lane beside the bike, a little behind it or just ahead.</summary>
+    private bool IsFreeBeside(Environment env, int lane, float rear, float front)
     {
         var list = env.activeObstacles;
         for (int i = 0; i < list.Count; i++)
@@ -150,27 +181,16 @@ public sealed class AutoplayRider : MonoBehaviour
             var o = list[i];
             if (o.justForShow || o.lane != lane) continue;
             Extent(o, out float min, out float max);
-            bool chasing = o is Ambulance && max > from - AmbulanceWatch;
-            if ((max < from && !chasing) || min > to) continue;
-            return true;
+            if (o is Ambulance && max > rear - AmbulanceWatch) return false;
+            if (max >= rear - rearMargin && min <= front + 1f) return false;
         }
-        var cane = env.cane;
-        return cane is not null && cane.IsActive && !cane.IsOnGround && cane.Lane == lane;
+        return !IsCaneIn(env, lane);
     }
 
-    private static float ClearAhead(Environment env, int lane, float from)
-    {
-        float nearest = float.PositiveInfinity;
-        var list = env.activeObstacles;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var o = list[i];
-            if (o.justForShow || o.lane != lane) continue;
-            Extent(o, out float min, out _);
-            if (min >= from && min < nearest) nearest = min;
-        }
-        return Math.Min(nearest - from, 100f);
-    }
+    private static bool IsCaneIn(Environment env, int lane) =>
+        env.cane is { } cane && cane.IsActive && !cane.IsOnGround && cane.Lane == lane;
+
+    private static float SpeedOf(Obstacle o) => o is StreetCar car ? car.currentSpeed : 0f;
 
     private static void Extent(Obstacle o, out float min, out float max)
     {
