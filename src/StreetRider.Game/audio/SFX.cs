@@ -69,20 +69,33 @@ public class SFX : MonoBehaviour
             if (Time.time - lastHeroDialogueTime + delay < HeroDialogueGap) return;
             lastHeroDialogueTime = Time.time + delay;
         }
-        StartCoroutine(_playIn(effect, delay));
+        if (delayedCount == delayed.Length) Array.Resize(ref delayed, delayed.Length * 2);
+        delayed[delayedCount++] = (effect, Time.time + delay);
+    }
+
+    // Delayed effects wait in a list played from Update (no routine per effect: pedestrians and companions
+    // call for them all ride long).
+    private (SoundEffect effect, float at)[] delayed = new (SoundEffect, float)[8];
+    private int delayedCount;
+
+    protected override void Update()
+    {
+        for (int i = 0; i < delayedCount; i++)
+        {
+            var (effect, at) = delayed[i];
+            if (Time.time < at) continue;
+            delayed[i--] = delayed[--delayedCount];
+            delayed[delayedCount] = default;
+            if (isHeroAlive is not null && !isHeroAlive()) continue;
+            if (effect.IsHeroDialogue) lastHeroDialogue = effect;
+            effect.Play();
+        }
     }
 
     public void MakeHeroShutUp() => lastHeroDialogue?.Stop();
 
     public bool IsLastHeroDialogWasMoreThan(float seconds) => Time.time - lastHeroDialogueTime >= seconds;
 
-    private IEnumerator _playIn(SoundEffect effect, float delay)
-    {
-        yield return new WaitForSeconds(delay);
-        if (isHeroAlive is not null && !isHeroAlive()) yield break;
-        if (effect.IsHeroDialogue) lastHeroDialogue = effect;
-        effect.Play();
-    }
 
     private SoundEffect? Find(SoundEffects sound)
     {

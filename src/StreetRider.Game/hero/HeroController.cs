@@ -228,6 +228,8 @@ public sealed partial class HeroController : MonoBehaviour
         var env = Environment.Instance;
         if (env is null) return;
         float dt = Time.deltaTime;
+        ApplyPendingSpeed();
+        PayDueAwards();
 
         if (additionalSpeed < maxAdditionalSpeed) additionalSpeed += dt * addingSpeed;
 

@@ -161,13 +161,13 @@ public sealed partial class HeroController
             if (WasAwarded(ahead)) return;
             Remember(ahead);
             Remember(beside);
-            StartCoroutine(ScoreIfHeIsntDead(ScoreType.Laayi));
+            ScheduleAward(ScoreType.Laayi);
             return;
         }
         ahead = env.CheckForCrash(oldLane, startX, endX + mooyi);
         if (ahead is null || WasAwarded(ahead)) return;
         Remember(ahead);
-        StartCoroutine(ScoreIfHeIsntDead(ScoreType.Mooyi));
+        ScheduleAward(ScoreType.Mooyi);
     }
 
     private bool WasAwarded(Obstacle car)
@@ -185,12 +185,32 @@ public sealed partial class HeroController
         nearMissNext = (nearMissNext + 1) % NearMissMemory;
     }
 
+    private struct PendingAward { public ScoreType type; public float due; public int crashesBefore; }
+    private readonly PendingAward[] pendingAwards = new PendingAward[NearMissMemory];
+    private int pendingAwardCount;
+
     /// <summary>Awards a near miss a moment later, unless the rider crashed in between.</summary>
-    public IEnumerator ScoreIfHeIsntDead(ScoreType type)
+    private void ScheduleAward(ScoreType type)
     {
-        int crashesBefore = crashes;
-        yield return new WaitForSeconds(NearMissAwardDelay);
-        if (!isAlive || crashes != crashesBefore) yield break;
+        if (pendingAwardCount == pendingAwards.Length) return;
+        pendingAwards[pendingAwardCount++] = new PendingAward { type = type, due = Time.time + NearMissAwardDelay, crashesBefore = crashes };
+    }
+
+    /// <summary>Pays the near misses whose moment has come (each frame, before the riding step).</summary>
+    private void PayDueAwards()
+    {
+        for (int i = 0; i < pendingAwardCount; i++)
+        {
+            var award = pendingAwards[i];
+            if (Time.time < award.due) continue;
+            pendingAwards[i--] = pendingAwards[--pendingAwardCount];
+            if (isAlive && crashes == award.crashesBefore) ScoreIfHeIsntDead(award.type);
+        }
+    }
+
+    /// <summary>The award itself, once the rider has survived the pass.</summary>
+    public void ScoreIfHeIsntDead(ScoreType type)
+    {
         var sfx = SFX.Instance;
         if (type == ScoreType.Mooyi)
         {

@@ -12,7 +12,8 @@ public sealed partial class HeroController
     // Pauses after each change of the blink, which starts hidden and ends shown: 2.4 s in all.
     private static readonly float[] BlinkPauses = [0.35f, 0.325f, 0.3f, 0.275f, 0.25f, 0.225f, 0.2f, 0.15f, 0.1f, 0.075f, 0.05f, 0.05f, 0.05f];
 
-    private Coroutine? pendingSpeed;
+    private bool hasPendingSpeed;
+    private float pendingSpeedValue, pendingSpeedAt;
     private Coroutine? blinking;
     private Coroutine? rescuing;
 
@@ -137,16 +138,20 @@ public sealed partial class HeroController
     /// </summary>
     public void SetSpeedAfter(float value, float wait)
     {
-        if (pendingSpeed is not null) StopCoroutine(pendingSpeed);
-        pendingSpeed = StartCoroutine(_setSpeedAfter(value, wait));
+        // a timer rather than a routine: wheelies and moves start and end all ride long
+        pendingSpeedValue = value;
+        pendingSpeedAt = Time.time + Math.Max(0f, wait);
+        hasPendingSpeed = true;
+        if (wait <= 0f) ApplyPendingSpeed();
     }
 
-    private IEnumerator _setSpeedAfter(float value, float wait)
+    /// <summary>Lands the waiting speed change once its time has come (also while the controller is switched off).</summary>
+    private void ApplyPendingSpeed()
     {
-        if (wait > 0f) yield return new WaitForSeconds(wait);
+        if (!hasPendingSpeed || Time.time < pendingSpeedAt) return;
+        hasPendingSpeed = false;
         wheelieAdditionalSpeed = 0f;
-        speed = value;
-        pendingSpeed = null;
+        speed = pendingSpeedValue;
     }
 
     public void Blink() => BlinkFor(0f);
@@ -202,7 +207,10 @@ public sealed partial class HeroController
         currentMoveNumber = 0;
         SetSpeedAfter(normalSpeed, SpeedChangeDelay);
 
-        yield return new WaitForSeconds(0.3f);
+        // the controller is off while the rider gets up, so the speed change is landed from here
+        yield return new WaitForSeconds(SpeedChangeDelay);
+        ApplyPendingSpeed();
+        yield return new WaitForSeconds(0.3f - SpeedChangeDelay);
         bike?.Rescue();
         hero?.Rescue();
 
@@ -211,6 +219,7 @@ public sealed partial class HeroController
         brakeAmount = 0f;
         isBikeUpsideDown = false;
         isAlive = true;
+        ApplyPendingSpeed();
         enabled = true;
         // the street ahead may already hold the next car: the rider gets the blink's grace, not a second crash
         BlinkFor(0f);

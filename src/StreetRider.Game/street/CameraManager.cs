@@ -110,13 +110,18 @@ public sealed class CameraManager : MonoBehaviour
     public void Move(Vector2 localPosition, float duration) => Move(new Vector3(localPosition, 0f), duration);
 
     /// <summary>The zoom-out of wheelies and moves: zoom to <paramref name="size"/> and lift the camera by twice that.</summary>
-    public void ZoomOut(float delay, float size, float duration) => StartCoroutine(_zoomOut(size, duration));
+    public void ZoomOut(float delay, float size, float duration) =>
+        Schedule(Time.time + ZoomOutDelay, size, new Vector3(0f, 2f * size, 0f), duration);
 
     /// <summary>Back to the default zoom and the rig's centre after <paramref name="delay"/> seconds of game time.</summary>
     public void ZoomBackToDefault(float delay, float duration)
     {
-        if (delay <= 0f) _zoomBack(duration);
-        else StartCoroutine(_zoomBackAfter(delay, duration));
+        if (delay <= 0f)
+        {
+            hasPending = false;
+            _zoomBack(duration);
+        }
+        else Schedule(Time.time + delay, 1f, Vector3.Zero, duration);
     }
 
     public void SetStartPosition()
@@ -125,17 +130,27 @@ public sealed class CameraManager : MonoBehaviour
         cameraTransform.localPosition = new Vector3(0f, 6f, cameraTransform.localPosition.Z);
     }
 
-    private IEnumerator _zoomOut(float size, float duration)
+    // One glide waits at a time (timers rather than routines: wheelies start and end all ride long);
+    // a newer request replaces the waiting one, as the latest riding state decides the view.
+    private bool hasPending;
+    private float pendingAt, pendingSize, pendingDuration;
+    private Vector3 pendingPosition;
+
+    private void Schedule(float at, float size, Vector3 position, float duration)
     {
-        yield return new WaitForSeconds(ZoomOutDelay);
-        Zoom(size, duration);
-        Move(new Vector3(0f, 2f * size, 0f), duration);
+        hasPending = true;
+        pendingAt = at;
+        pendingSize = size;
+        pendingPosition = position;
+        pendingDuration = duration;
     }
 
-    private IEnumerator _zoomBackAfter(float delay, float duration)
+    private void StartPendingGlide()
     {
-        yield return new WaitForSeconds(delay);
-        _zoomBack(duration);
+        if (!hasPending || Time.time < pendingAt) return;
+        hasPending = false;
+        Zoom(pendingSize, pendingDuration);
+        Move(pendingPosition, pendingDuration);
     }
 
     private void _zoomBack(float duration)
@@ -146,6 +161,7 @@ public sealed class CameraManager : MonoBehaviour
 
     protected override void Update()
     {
+        StartPendingGlide();
         float dt = Time.deltaTime;
         if (zooming && cam is not null)
         {

@@ -51,9 +51,12 @@ public sealed partial class GameplayController : MonoBehaviour
 
     protected override void Awake() => Instance = this;
 
+    private bool IsHeroAlive() => subscribedHero is { IsAlive: true };
+
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        if (SFX.Instance is { } sfx && ReferenceEquals(sfx.isHeroAlive?.Target, this)) sfx.isHeroAlive = null;
         if (subscribedHud is not null) subscribedHud.OnGesture -= OnGesture;
         if (subscribedHero is not null) subscribedHero.OnDied -= heroController_OnDied;
     }
@@ -120,6 +123,8 @@ public sealed partial class GameplayController : MonoBehaviour
             hero.OnDied += heroController_OnDied;
             subscribedHero = hero;
         }
+        // delayed voice lines are dropped once the hero is dead
+        if (SFX.Instance is { } sfx) sfx.isHeroAlive = IsHeroAlive;
 
         hero.myTransform.position = new Vector3(bounds.xMin - 3f, heroPos.Y, heroPos.Z);
         UI.Instance?.blackScreen?.Deactivate();

@@ -20,14 +20,24 @@ internal static class IntegerScrambler
 
     internal static string Encrypt(int number, string? format = null)
     {
-        string digits = number.ToString(format ?? "0", CultureInfo.InvariantCulture);
-        var sb = new StringBuilder(digits.Length * 2);
-        foreach (char c in digits)
+        // the coin balance is stored on every pick-up: one string, made in place
+        Span<char> digits = stackalloc char[16];
+        if (!number.TryFormat(digits, out int length, format ?? "0", CultureInfo.InvariantCulture))
+            return EncryptText(number.ToString(format ?? "0", CultureInfo.InvariantCulture));
+        return string.Create(length * 2, digits[..length], static (span, source) => Scramble(source, span));
+    }
+
+    private static string EncryptText(string digits) =>
+        string.Create(digits.Length * 2, digits, static (span, source) => Scramble(source, span));
+
+    private static void Scramble(ReadOnlySpan<char> digits, Span<char> into)
+    {
+        for (int i = 0; i < digits.Length; i++)
         {
-            sb.Append(c == '-' ? MinusMarker : (char)(DigitOffset + (c - '0')));
-            sb.Append((char)filler.Next(FillerFirst, FillerLast + 1));
+            char c = digits[i];
+            into[2 * i] = c == '-' ? MinusMarker : (char)(DigitOffset + (c - '0'));
+            into[2 * i + 1] = (char)filler.Next(FillerFirst, FillerLast + 1);
         }
-        return sb.ToString();
     }
 
     /// <summary>

@@ -28,6 +28,7 @@ public class StreetCar : Obstacle
     public StreetCar? frontCar;
     /// <summary>The traffic that owns the car; the street's traffic when not set.</summary>
     public StreetCarsManager? manager;
+    private string? swearLine;
 
     private bool reportedBadLane;
 
@@ -106,7 +107,7 @@ public class StreetCar : Obstacle
         }
         else
         {
-            Debug.Log(name + " swear");
+            Debug.Log(swearLine ??= name + " swear");
         }
     }
 
