@@ -32,12 +32,26 @@ public static class RideBench
         // warm up: tiered compilation, pools filled by the first cars, pedestrians and coins
         for (int i = 0; i < 6000; i++) { GameLoop.Tick(HeadlessRide.Frame); GameLoop.Render(); }
         const int frames = 10_000;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) { GameLoop.Tick(HeadlessRide.Frame); GameLoop.Render(); }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"ride-allocs: {frames} frames of a steady demo ride: {bytes} bytes allocated ({(double)bytes / frames:F2} bytes/frame); " +
-                          $"{Environment.Instance?.activeObstacles.Count} obstacles, {Environment.Instance?.activePeople.Count} people, " +
-                          $"{Environment.Instance?.activeCoins.Count} coins on the street at the end");
+        long total = 0, inCoinFrames = 0;
+        int coinFrames = 0, allocatingFrames = 0;
+        var board = CoinsBoard.Instance;
+        bool trace = System.Environment.GetEnvironmentVariable("BENCH_TRACE") == "1";
+        for (int i = 0; i < frames; i++)
+        {
+            int coinsBefore = board?.Coins ?? 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            GameLoop.Tick(HeadlessRide.Frame);
+            GameLoop.Render();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            total += bytes;
+            if (bytes > 0) allocatingFrames++;
+            // BENCH_TRACE=1 lists the frames that allocated, to find where
+            if (bytes > 0 && trace) Console.WriteLine($"  frame {i}: {bytes} B, coin balance {(board?.Coins ?? 0) - coinsBefore:+0;-0;0}, shown {board?.DisplayingCoins}");
+            // a changed balance is shown and stored: its new texts are the one thing a frame may make
+            if ((board?.Coins ?? 0) != coinsBefore) { coinFrames++; inCoinFrames += bytes; }
+        }
+        Console.WriteLine($"ride-allocs: {frames} frames of a steady demo ride: {total} bytes allocated ({(double)total / frames:F2} bytes/frame) in {allocatingFrames} frames; " +
+                          $"{inCoinFrames} of them in the {coinFrames} frames where the coin balance changed, {total - inCoinFrames} bytes in all other frames");
         GameplayController.editorGodMode = false;
         HeadlessRide.ResetGame();
     }
