@@ -4,7 +4,7 @@ namespace StreetRider.Game;
 
 /// <summary>
 /// Builds the ride's rider rig under a street: the root (the hero's position) standing on lane 2, its lane
-/// animation gliding and scaling it between the lane heights, a vibration node, the bike's place, the points
+/// animation gliding and scaling the rider between the lane heights, a vibration node, the bike's place, the points
 /// under the wheels, the rider and the head-start shield. The controller comes switched off.
 /// </summary>
 public static class HeroRideBuilder
@@ -29,7 +29,7 @@ public static class HeroRideBuilder
         return built;
     }
 
-    /// <summary>The lane positions in the parent's space (the animation moves the root's local position).</summary>
+    /// <summary>The lane positions in the parent's space.</summary>
     private static Vector3[] LocalLanes(Transform? parent, Vector3[]? lanes)
     {
         var local = new Vector3[4];
@@ -130,7 +130,7 @@ public static class HeroRideBuilder
         {
             int lane = i + 1;
             var hold = new AnimationClip("lane" + lane);
-            hold.SetCurve("", AnimatedProperty.PositionY, new Keyframe(0f, lanes[i].Y));
+            hold.SetCurve(LaneScaleName, AnimatedProperty.PositionY, new Keyframe(0f, LaneOffset(lanes, i, t)));
             hold.SetCurve(LaneScaleName, AnimatedProperty.ScaleX, new Keyframe(0f, t.laneScales[i]));
             hold.SetCurve(LaneScaleName, AnimatedProperty.ScaleY, new Keyframe(0f, t.laneScales[i]));
             hold.AddEvent(0f, () => controller.LaneCrossed(lane));
@@ -144,7 +144,8 @@ public static class HeroRideBuilder
                 if (from == to) continue;
                 int lane = to + 1;
                 var clip = new AnimationClip("lane" + (from + 1) + "to" + lane);
-                clip.SetCurve("", AnimatedProperty.PositionY, AnimationCurve.EaseInOut(0f, lanes[from].Y, glide, lanes[to].Y));
+                clip.SetCurve(LaneScaleName, AnimatedProperty.PositionY,
+                    AnimationCurve.EaseInOut(0f, LaneOffset(lanes, from, t), glide, LaneOffset(lanes, to, t)));
                 clip.SetCurve(LaneScaleName, AnimatedProperty.ScaleX, AnimationCurve.EaseInOut(0f, t.laneScales[from], glide, t.laneScales[to]));
                 clip.SetCurve(LaneScaleName, AnimatedProperty.ScaleY, AnimationCurve.EaseInOut(0f, t.laneScales[from], glide, t.laneScales[to]));
                 clip.AddEvent(glide * 0.5f, () => controller.LaneCrossed(lane));
@@ -154,6 +155,13 @@ public static class HeroRideBuilder
             }
         return c;
     }
+
+    /// <summary>
+    /// The rider's height above the root for lane index i. The root stays on lane 2, so the camera, which
+    /// follows the root, keeps the whole street in view while the rider glides between the lanes.
+    /// </summary>
+    private static float LaneOffset(Vector3[] lanes, int i, HeroControllerTunables t) =>
+        (lanes[i].Y - lanes[1].Y) / (t.scale > 0f ? t.scale : 1f);
 
     private static AnimatorController VibrationController()
     {

@@ -12,6 +12,9 @@ public sealed class CameraManager : MonoBehaviour
     /// <summary>The zoom-out waits this long whatever delay the caller passes.</summary>
     public const float ZoomOutDelay = 0.2f;
 
+    /// <summary>How far a zoom-out lifts the camera, per unit of the zoom size (the street sets it for its framing).</summary>
+    public float zoomOutLift = 2f;
+
     public Camera? cam;
     /// <summary>The camera's position within the rig.</summary>
     public Transform? cameraTransform;
@@ -111,7 +114,7 @@ public sealed class CameraManager : MonoBehaviour
 
     /// <summary>The zoom-out of wheelies and moves: zoom to <paramref name="size"/> and lift the camera by twice that.</summary>
     public void ZoomOut(float delay, float size, float duration) =>
-        Schedule(Time.time + ZoomOutDelay, size, new Vector3(0f, 2f * size, 0f), duration);
+        Schedule(Time.time + ZoomOutDelay, size, new Vector3(0f, zoomOutLift * size, 0f), duration);
 
     /// <summary>Back to the default zoom and the rig's centre after <paramref name="delay"/> seconds of game time.</summary>
     public void ZoomBackToDefault(float delay, float duration)

@@ -18,6 +18,7 @@ public static class StreetCamera
         manager.cam = cam;
         manager.cameraInfo = info;
         manager.parentTransform = rig.transform;
+        manager.zoomOutLift = content.zoomOutLift;
         return manager;
     }
 }

@@ -5,6 +5,8 @@ public sealed class StreetContent : IContent
 {
     /// <summary>The camera's default orthographic size (half the view's height in world units).</summary>
     public float cameraSize = 3.6f;
+    /// <summary>A wheelie's or a move's zoom-out lifts the camera by this many units per unit of zoom size.</summary>
+    public float zoomOutLift = 0.5f;
     public string cameraColor = "#f2c9a0";
 
     public Piece sky = new();
@@ -100,6 +102,7 @@ public sealed class StreetContent : IContent
     public void Validate(List<string> problems)
     {
         if (!(cameraSize > 0f)) problems.Add("cameraSize: must be positive");
+        if (!float.IsFinite(zoomOutLift) || zoomOutLift < 0f) problems.Add("zoomOutLift: must be 0 or more");
         if (!Color.TryParseHex(cameraColor, out _)) problems.Add("cameraColor: must be #rrggbb or #rrggbbaa");
         CheckPiece("sky", sky, problems);
         CheckPiece("farCity", farCity, problems);

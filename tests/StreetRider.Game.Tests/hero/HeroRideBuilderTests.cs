@@ -2,7 +2,8 @@ namespace StreetRider.Game.Tests.Hero;
 
 public sealed class HeroRideBuilderTests : RideFixture
 {
-    private float RigY => rider.myTransform.position.Y;
+    // the rider glides between the lanes under a root that stays on lane 2 (the camera follows the root)
+    private float RigY => rider.myTransform.Find(HeroRideBuilder.LaneScaleName)!.position.Y;
     private float LaneScale => rider.myTransform.Find(HeroRideBuilder.LaneScaleName)!.localScale.X;
     private string BikeLayer => bike.myRenderers[0]!.sortingLayerName;
 
@@ -29,6 +30,7 @@ public sealed class HeroRideBuilderTests : RideFixture
         Assert.Equal(Lanes[0].Y, RigY, 3);
         Assert.Equal(SortingLayers.Lane1, BikeLayer);
         Assert.True(LaneScale < nearScale);
+        Assert.Equal(Lanes[1].Y, rider.myTransform.position.Y, 3);
     }
 
     [Fact]
