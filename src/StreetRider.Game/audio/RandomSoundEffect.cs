@@ -5,6 +5,10 @@ public class RandomSoundEffect : SoundEffect
 {
     private const int MaxDraws = 10;
 
+    // Sound variety draws from its own numbers: whether the sounds are ready yet (they are made on a worker
+    // thread at start-up) must never change what happens in a seeded ride.
+    private static readonly Random variety = new(7);
+
     public List<AudioSource> sounds = new();
     public int lastIndex;
 
@@ -14,20 +18,20 @@ public class RandomSoundEffect : SoundEffect
     {
         if (IsEmpty()) return;
         if (sounds.Count == 1) { _Play(sounds[0], 1f, 1f, false); return; }
-        int index = GameRandom.Range(0, sounds.Count);
-        for (int draw = 1; draw < MaxDraws && index == lastIndex; draw++) index = GameRandom.Range(0, sounds.Count);
+        int index = variety.Next(sounds.Count);
+        for (int draw = 1; draw < MaxDraws && index == lastIndex; draw++) index = variety.Next(sounds.Count);
         lastIndex = index;
         _Play(sounds[index], 1f, 1f, false);
     }
 
     public override void Play(float vol)
     {
-        if (!IsEmpty()) _Play(sounds[GameRandom.Range(0, sounds.Count)], vol, 1f, false);
+        if (!IsEmpty()) _Play(sounds[variety.Next(sounds.Count)], vol, 1f, false);
     }
 
     public override void PlayLoop()
     {
-        if (!IsEmpty()) _Play(sounds[GameRandom.Range(0, sounds.Count)], 1f, 1f, true);
+        if (!IsEmpty()) _Play(sounds[variety.Next(sounds.Count)], 1f, 1f, true);
     }
 
     public override void Stop()
