@@ -76,6 +76,7 @@ public static class HudScene
         manager.coinsManager = coins;
         manager.notEnoughCoinsText = UiFactory.Shape(content.secondChance.notEnoughCoins);
         manager.secondChanceWindow = BuildSecondChance(root, content.secondChance);
+        manager.gameOverMenu = GameOverMenuBuilder.Build(root, content.gameOver);
     }
 
     // ---- pieces ----

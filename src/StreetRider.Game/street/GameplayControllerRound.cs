@@ -126,11 +126,23 @@ public sealed partial class GameplayController
         AddRoundToStatistics();
         QuestManager.Instance?.ResetProgressForOneGameTypes();
         if (Environment.Instance is { } env) env.music?.ChangeVolumeTo(env.musicIndex, 0.4f, 0.5f);
-        RoundEnded?.Invoke(deathPoemSubject);
+        RecordBestDistance();
+        UIManager.Instance?.GameOver(deathPoemSubject);
     }
 
-    /// <summary>Raised once when the round is really over, with why the hero died.</summary>
-    public event Action<PoemSubjects>? RoundEnded;
+    /// <summary>Whether this round beat the stored best distance (recorded when the round ended).</summary>
+    public bool IsNewBest { get; private set; }
+
+    // The record is stored as the round ends, before any screen after it, so closing the game there loses nothing.
+    private void RecordBestDistance()
+    {
+        var profile = Information.Instance;
+        float distance = HUD.Instance?.DistanceCovered ?? 0f;
+        if (profile is null || !(distance > profile.bestDistance)) return;
+        IsNewBest = true;
+        profile.IsBestScoreSubmitted = false;
+        profile.BestDistance = (int)distance;
+    }
 
     private void AddRoundToStatistics()
     {

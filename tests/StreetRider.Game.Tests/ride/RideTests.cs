@@ -249,6 +249,32 @@ public sealed class RideTests : GameHost
     }
 
     [Fact]
+    public void Letting_the_second_chance_run_out_ends_the_round_records_the_best_and_restart_rides_again()
+    {
+        StartQuietRide();
+        Seconds(8f);
+        float distance = Hud.DistanceCovered;
+        Assert.True(distance > 50f);
+        Hero.Crash(ObstacleType.Barrel);
+        Seconds(2.1f);
+        var window = UIManager.Instance!.secondChanceWindow!;
+        Assert.True(window.IsActive);
+        Assert.True(RunUntil(() => !window.IsActive, window.duration + 1f), "the offer times out");
+        var menu = UIManager.Instance.gameOverMenu!;
+        Assert.True(menu.IsActive);
+        Assert.True(menu.newBestScore);
+        Assert.Equal((int)Hud.DistanceCovered, Information.Instance!.BestDistance);
+        Assert.False(Information.Instance.IsBestScoreSubmitted);
+        Assert.Equal(1, Statistics.Instance!.killsByObstacles);
+
+        var oldRound = Round;
+        menu.Restart_Click();
+        Assert.True(RunUntil(() => GameplayController.Instance is { } r && r != oldRound && r.isCounting, 15f), "a fresh round starts");
+        Assert.Equal(0f, Hud.DistanceCovered, 0);
+        Assert.True(Street.highscoreSigns[0]!.gameObject.activeSelf, "the new record stands on the street");
+    }
+
+    [Fact]
     public void Play_time_counts_from_the_rounds_start_and_a_round_ends_once()
     {
         StartGame();

@@ -16,6 +16,7 @@ public sealed class HudContent : IContent
     public DangerValues danger = new();
     public float[][] moveButtonPositions = [];
     public SecondChanceValues secondChance = new();
+    public GameOverValues gameOver = new();
 
     public sealed class DangerValues
     {
@@ -25,6 +26,17 @@ public sealed class HudContent : IContent
         public float maxDistance = 25f;
         public float minScale = 0.6f;
         public float maxScale = 1f;
+    }
+
+    public sealed class GameOverValues
+    {
+        public string title = "";
+        public string newBest = "";
+        public string distanceFormat = "{0}";
+        public string coinsFormat = "{0}";
+        public string harrasmentsFormat = "{0}";
+        public string restart = "";
+        public string mainMenu = "";
     }
 
     public sealed class SecondChanceValues

@@ -14,6 +14,9 @@ public sealed class UIManager : MonoBehaviour
     public static bool IsStartOffersMenuShown => false;
 
     public SecondChanceWindow? secondChanceWindow;
+    public GameOverMenu? gameOverMenu;
+    /// <summary>Why the hero died in the round that ended.</summary>
+    public PoemSubjects poemSubject;
     public UICoinManager? coinsManager;
     /// <summary>Shown in the second-chance window when the balance does not cover the price (display form).</summary>
     public string notEnoughCoinsText = "";
@@ -81,5 +84,13 @@ public sealed class UIManager : MonoBehaviour
         int balance = board != null ? board.Coins : Information.Instance?.Money ?? 0;
         if (balance < price) return false;
         return board != null ? board.Add(-price) : CoinsBoard.Credit(-price, true);
+    }
+
+    /// <summary>The round is really over: the game-over screen with the round's figures.</summary>
+    public void GameOver(PoemSubjects subject)
+    {
+        poemSubject = subject;
+        HUD.Instance?.HUDOff();
+        gameOverMenu?.Activate(subject);
     }
 }

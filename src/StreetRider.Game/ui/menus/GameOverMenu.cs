@@ -1,0 +1,41 @@
+namespace StreetRider.Game;
+
+/// <summary>
+/// The screen after a round: the player's name and the round's figures (distance, coins, harassments),
+/// with buttons to ride again or go to the main menu.
+/// </summary>
+public sealed class GameOverMenu : MonoBehaviour
+{
+    public GameObject? myGameObject;
+    public Text? usernameText, distanceText, coinsText, harassmentsText;
+    public string distanceFormat = "{0}", coinsFormat = "{0}", harrasmentsFormat = "{0}";
+    public GameObject? newBestLabel;
+    public bool newBestScore;
+
+    private GameObject Root => myGameObject != null ? myGameObject : gameObject;
+
+    public bool IsActive => Root.activeSelf;
+
+    public void Activate(PoemSubjects subject)
+    {
+        Time.timeScale = 1f;
+        var hud = HUD.Instance;
+        float distance = hud?.DistanceCovered ?? 0f;
+        if (usernameText != null) usernameText.text = UiFactory.Shape(Information.Instance?.Username ?? "");
+        if (distanceText != null) distanceText.text = Format(distanceFormat, ((int)distance).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (coinsText != null) coinsText.text = Format(coinsFormat, MathHelper.GetStringWithComma(CoinsBoard.Instance?.ThisGameCoins ?? 0));
+        if (harassmentsText != null) harassmentsText.text = Format(harrasmentsFormat, (hud?.Harrasments ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        newBestScore = GameplayController.Instance is { IsNewBest: true };
+        if (newBestLabel != null) newBestLabel.SetActive(newBestScore);
+        Root.SetActive(true);
+    }
+
+    public void Deactivate() => Root.SetActive(false);
+
+    /// <summary>Fills the format's "{0}" by plain replacement (a broken format in the content cannot throw) and shapes it.</summary>
+    private static string Format(string format, string value) => UiFactory.Shape(format.Replace("{0}", value, StringComparison.Ordinal));
+
+    public void Restart_Click() => Scene.Load(Scenes.Gameplay);
+
+    public void MainMenu_Click() => Scene.Load(Scenes.MainMenu);
+}
