@@ -27,8 +27,8 @@ public static class GameOverMenuBuilder
         menu.coinsText = Figure(p, "Coins", new Vector2(-140f, -10f), 32, Palette.Saffron);
         menu.harassmentsText = Figure(p, "Harassments", new Vector2(140f, -10f), 32, Palette.Pomegranate);
 
-        Button(p, "Restart", words.restart, new Vector2(120f, -150f), "button_accent.svg", "button_accent_pressed.svg", menu.Restart_Click);
-        Button(p, "MainMenu", words.mainMenu, new Vector2(-120f, -150f), "button_neutral.svg", "button_neutral_pressed.svg", menu.MainMenu_Click);
+        Button(p, "Restart", words.restart, new Vector2(120f, -150f), "button_accent.svg", "button_accent_pressed.svg", Palette.Cream, menu.Restart_Click);
+        Button(p, "MainMenu", words.mainMenu, new Vector2(-120f, -150f), "button_neutral.svg", "button_neutral_pressed.svg", Palette.Outline, menu.MainMenu_Click);
         cover.gameObject.SetActive(false);
         return menu;
     }
@@ -36,12 +36,12 @@ public static class GameOverMenuBuilder
     private static Text Figure(Transform parent, string name, Vector2 at, int size, Color color) =>
         UiFactory.CreateText(name, parent, "", at, new Vector2(300f, 56f), fontSize: size, color: color);
 
-    private static void Button(Transform parent, string name, string label, Vector2 at, string art, string pressed, Action onClick)
+    private static void Button(Transform parent, string name, string label, Vector2 at, string art, string pressed, Color labelColor, Action onClick)
     {
         var button = UiFactory.CreateButton(name, parent, UiFactory.UiSprite(art, 240, 88), at, new Vector2(220f, 84f), onClick);
         button.image!.type = Image.Type.Sliced;
         button.transition = Selectable.Transition.SpriteSwap;
         button.spriteState = new SpriteState { pressedSprite = UiFactory.UiSprite(pressed, 240, 88) };
-        UiFactory.CreateText("Label", button.transform, label, new Vector2(0f, 4f), new Vector2(200f, 60f), fontSize: 32, color: Palette.Cream);
+        UiFactory.CreateText("Label", button.transform, label, new Vector2(0f, 4f), new Vector2(200f, 60f), fontSize: 32, color: labelColor);
     }
 }
