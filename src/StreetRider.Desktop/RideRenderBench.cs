@@ -10,8 +10,9 @@ namespace StreetRider.Desktop;
 
 /// <summary>
 /// The ride against a bare raylib loop, in the same window and run: a protected demo ride (the hero
-/// cannot crash, so the street stays busy) is drawn by the real renderer; then a bare loop draws as many
-/// textured quads as the ride drew per frame. Prints both medians and their ratio.
+/// cannot crash, so the street stays busy) is drawn by the real renderer; then a bare loop draws the
+/// textured quads of one of its frames (same textures, sizes and order) straight to raylib. Prints both
+/// medians and their ratio.
 /// </summary>
 public static class RideRenderBench
 {
@@ -55,33 +56,31 @@ public static class RideRenderBench
         Array.Sort(times);
         double ours = times[Measured / 2];
         int perFrame = (int)(quads / Measured);
-        GameplayController.editorGodMode = false;
-        GameLoop.SendApplicationQuit();
-        EngineHost.Reset();
-        Renderer.Current = new NullRenderer();
 
-        RasterImage image = rasters.Get("sprites/street/coin_gold.svg", 48, 48);
-        Texture2D texture = SpriteTextures.Upload(image);
-        var rng = new System.Random(7);
-        var positions = new Vector2[perFrame];
-        for (int i = 0; i < perFrame; i++) positions[i] = new Vector2(rng.Next(0, 1240), rng.Next(0, 680));
-        var src = new Rectangle(0, 0, texture.Width, texture.Height);
+        // the bare loop draws the very quads of one ride frame: same textures, sizes, places and order
+        renderer.Captured = new List<CapturedQuad>();
+        GameLoop.Tick(step);
+        GameLoop.Render();
+        var frame = renderer.Captured;
+        renderer.Captured = null;
+        GameplayController.editorGodMode = false;
         for (int i = 0; i < Measured; i++)
         {
             watch.Restart();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.DarkGray);
-            for (int q = 0; q < positions.Length; q++)
-                Raylib.DrawTexturePro(texture, src, new Rectangle(positions[q].X, positions[q].Y, 48, 48), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            foreach (var q in frame) Raylib.DrawTexturePro(q.Texture, q.Source, q.Dest, q.Origin, q.Rotation, q.Tint);
             Raylib.EndDrawing();
             times[i] = watch.Elapsed.TotalMilliseconds;
         }
         Array.Sort(times);
         double bare = times[Measured / 2];
-        Raylib.UnloadTexture(texture);
+        GameLoop.SendApplicationQuit();
+        EngineHost.Reset();
+        Renderer.Current = new NullRenderer();
 
         Console.WriteLine($"render-bench ride: demo ride at 1280x720, {perFrame} sprites and meshes (+{texts / Measured} texts) per frame, " +
-                          $"median of {Measured} frames: ours {ours:F3} ms (logic and drawing), bare raylib {bare:F3} ms for {perFrame} quads, ratio {ours / bare:F2}");
+                          $"median of {Measured} frames: ours {ours:F3} ms (logic and drawing), bare raylib {bare:F3} ms for the same {frame.Count} quads, ratio {ours / bare:F2}");
         renderer.Dispose();
         fonts.Dispose();
         rasters.Flush();

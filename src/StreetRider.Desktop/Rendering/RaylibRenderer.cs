@@ -67,6 +67,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Sprites and meshes drawn in the last frame (the benchmark compares against as many bare quads).</summary>
     public int QuadsDrawn { get; private set; }
+
+    /// <summary>When set, every plain textured quad drawn is also recorded here (the benchmark replays them bare).</summary>
+    public List<CapturedQuad>? Captured { get; set; }
     public int TextsDrawn { get; private set; }
     private int quadsThisFrame, textsThisFrame;
 
@@ -181,7 +184,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         if (d.FlipX) src.Width = -src.Width;
         if (d.FlipY) src.Height = -src.Height;
-        Raylib.DrawTexturePro(texture, src, new Rectangle(d.Position.X, d.Position.Y, d.Size.X, d.Size.Y), origin, d.RotationDegrees, tint);
+        var dest = new Rectangle(d.Position.X, d.Position.Y, d.Size.X, d.Size.Y);
+        Captured?.Add(new CapturedQuad(texture, src, dest, origin, d.RotationDegrees, tint));
+        Raylib.DrawTexturePro(texture, src, dest, origin, d.RotationDegrees, tint);
     }
 
     private void DrawRadial(Texture2D texture, Rectangle src, in SpriteDraw d, Vector2 origin, RayColor tint)
@@ -369,3 +374,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (scene.Id != 0) Raylib.UnloadRenderTexture(scene);
     }
 }
+
+/// <summary>One textured quad exactly as it went to raylib.</summary>
+public readonly record struct CapturedQuad(Texture2D Texture, Rectangle Source, Rectangle Dest, Vector2 Origin, float Rotation, RayColor Tint);
