@@ -330,6 +330,16 @@ public sealed class RideTests : GameHost
         Assert.NotNull(Hero.bike);
     }
 
+    [Fact]
+    public void The_first_screen_of_a_new_player_leads_into_a_ride()
+    {
+        StartGame();
+        Assert.True(RunUntil(() => ActiveScene == "Avatar" && !Scene.IsLoading));
+        var ride = GameObject.Find("Ride")!.GetComponent<Button>()!;
+        ride.onClick.Invoke();
+        Assert.True(RunUntil(() => GameplayController.Instance is { isCounting: true }, 15f));
+    }
+
     public override void Dispose()
     {
         GameplayController.editorGodMode = false;
