@@ -19,14 +19,7 @@ public static class RenderBench
 
     public static int Run(int quads, string assetsDir, string dataDir)
     {
-        if (!DisplayProbe.CanOpenWindow())
-        {
-            Console.Error.WriteLine("error: the render benchmark needs a display (run it under xvfb-run)");
-            return 1;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "StreetRider render benchmark");
-        Raylib.SetTargetFPS(0);
+        if (!OpenWindow("StreetRider render benchmark")) return 1;
         const string asset = "sprites/street/coin_gold.svg";
 
         var rasters = new SvgRasterCache(assetsDir, DataFolder.SpriteCache(dataDir));
@@ -74,6 +67,20 @@ public static class RenderBench
         rasters.Flush();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>A 1280x720 window without a frame-rate cap; false (with the reason printed) when there is no display.</summary>
+    internal static bool OpenWindow(string title)
+    {
+        if (!DisplayProbe.CanOpenWindow())
+        {
+            Console.Error.WriteLine("error: the render benchmark needs a display (run it under xvfb-run)");
+            return false;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, title);
+        Raylib.SetTargetFPS(0);
+        return true;
     }
 
     private static double Median(Action frame)

@@ -4,7 +4,6 @@ using StreetRider.Desktop.Platform;
 using StreetRider.Desktop.Rendering;
 using StreetRider.Desktop.Text;
 using StreetRider.Game;
-using Texture2D = Raylib_cs.Texture2D;
 
 namespace StreetRider.Desktop;
 
@@ -20,14 +19,7 @@ public static class RideRenderBench
 
     public static int Run(string assetsDir, string dataDir, Action startGame)
     {
-        if (!DisplayProbe.CanOpenWindow())
-        {
-            Console.Error.WriteLine("error: the render benchmark needs a display (run it under xvfb-run)");
-            return 1;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "StreetRider ride benchmark");
-        Raylib.SetTargetFPS(0);
+        if (!RenderBench.OpenWindow("StreetRider ride benchmark")) return 1;
         var rasters = new SvgRasterCache(assetsDir, DataFolder.SpriteCache(dataDir));
         var fonts = new FontLibrary(FontLibrary.BeginLoading(Path.Combine(assetsDir, "fonts")));
         var renderer = new RaylibRenderer(rasters, fonts);

@@ -21,17 +21,7 @@ public abstract class GameHost : IDisposable
 
     private void Record(Debug.Kind kind, string text) { lock (log) log.Add((kind, text)); }
 
-    protected static void ResetEverything()
-    {
-        EngineHost.Reset();
-        PlayerPrefs.Close();
-        PlayerPrefs.DeleteAll();
-        Scene.ResetForTests();
-        GameController.ResetForTests();
-        SceneRegistry.ResetForTests();
-        CoinsBoard.ResetForTests();
-        Information.ResetEvents();
-    }
+    protected static void ResetEverything() => StreetRider.Tests.HeadlessRide.ResetGame();
 
     protected void StartGame(string? developmentScene = null, bool versionSelect = false) =>
         GameBootstrap.Start(new GameStartOptions
