@@ -330,6 +330,40 @@ public sealed class RideTests : GameHost
         Assert.NotNull(Hero.bike);
     }
 
+    [Theory]
+    [InlineData(false, true, "environment null")]
+    [InlineData(true, false, "camera manager null")]
+    [InlineData(true, true, "hero is null")]
+    public void A_street_missing_a_part_is_logged_and_the_round_is_left(bool withStreet, bool withCamera, string line)
+    {
+        StartGame();
+        Assert.True(RunUntil(() => ActiveScene == "Avatar" && !Scene.IsLoading));
+        var round = new GameObject("Round").AddComponent<GameplayController>();
+        if (withStreet)
+        {
+            var street = new GameObject("Street").AddComponent<Environment>();
+            if (withCamera) street.cameraManager = new GameObject("Camera").AddComponent<CameraManager>();
+        }
+        Frames(1);
+        round.EnvironmentLoaded();
+        Assert.True(Logged(line));
+        Assert.False(round.IsEnvironmentReady);
+        Assert.True(Scene.IsLoading, "the round is left for the first menu");
+    }
+
+    [Fact]
+    public void A_companion_without_a_template_leaves_the_hero_riding_alone()
+    {
+        GameBootstrap.Start(new GameStartOptions { DataDirectory = dataDir, RandomSeed = 3, InMemoryPreferences = true, Autoplay = true });
+        Assert.True(RunUntil(() => StoreDB.Instance is not null && GameplayController.Instance is not null));
+        StoreDB.Instance!.SelectedCompanionIndex = 2;
+        Round.companionTemplates = Round.companionTemplates[..1];
+        Assert.True(RunUntil(() => Round.isCounting));
+        Assert.Equal(-1, Round.companionIndex);
+        Assert.False(Hero.HasCompanion);
+        Assert.True(Logged("companion index 2 has no template"));
+    }
+
     [Fact]
     public void The_first_screen_of_a_new_player_leads_into_a_ride()
     {
