@@ -60,10 +60,17 @@ public static class RideBench
     public static void FrameTime()
     {
         if (!StartSteadyRide(11)) return;
+        // a street busier than any ride: traffic, pedestrians, obstacles and coin rows as often as they can come
+        var street = Environment.Instance!;
+        if (street.carsManager is { } cars) { cars.minMeter = 3f; cars.maxMeter = 5f; }
+        if (street.peopleManager is { } people) { people.minMeter = 3f; people.maxMeter = 5f; }
+        if (street.obstacleManager is { } obstacles) { obstacles.minMeter = 6f; obstacles.maxMeter = 9f; }
+        if (street.coinManager is { } coins) { coins.minTime = 0.6f; coins.maxTime = 1f; }
         for (int i = 0; i < 6000; i++) GameLoop.Tick(HeadlessRide.Frame);
         const int frames = 10_000;
         var samples = new double[frames];
         int busiest = 0;
+        long objects = 0;
         var watch = new Stopwatch();
         for (int i = 0; i < frames; i++)
         {
@@ -72,10 +79,13 @@ public static class RideBench
             watch.Stop();
             samples[i] = watch.Elapsed.TotalMilliseconds;
             var env = Environment.Instance;
-            if (env is not null) busiest = Math.Max(busiest, env.activeObstacles.Count + env.activePeople.Count + env.activeCoins.Count);
+            if (env is null) continue;
+            int onStreet = env.activeObstacles.Count + env.activePeople.Count + env.activeCoins.Count;
+            busiest = Math.Max(busiest, onStreet);
+            objects += onStreet;
         }
         Array.Sort(samples);
-        Console.WriteLine($"ride-frame: {frames} frames of a busy street (up to {busiest} street objects at once): " +
+        Console.WriteLine($"ride-frame: {frames} frames of a busy street ({(double)objects / frames:F1} street objects on average, up to {busiest}): " +
                           $"median {samples[frames / 2]:F4} ms, 90th percentile {samples[frames * 9 / 10]:F4} ms, max {samples[^1]:F3} ms per simulated frame");
         GameplayController.editorGodMode = false;
         HeadlessRide.ResetGame();
