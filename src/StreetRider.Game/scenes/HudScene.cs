@@ -203,12 +203,7 @@ public static class HudScene
 
     private static void BuildCornerButtons(HUD hud, Transform parent)
     {
-        var pause = RoundButton("PauseButton", parent, "icon_pause.svg", Vector2.Zero, 80f);
-        Anchor(pause.rectTransform, TopLeft);
-        pause.rectTransform.anchoredPosition = new Vector2(60f, -56f);
-        pause.onClick.AddListener(hud.Pause_Click);
-        hud.pauseButton = pause.gameObject;
-
+        // the pause button comes with the pause menu
         // development runs only: ends the ride as a crash would
         var crash = UiFactory.CreateButton("DebugGameOver", parent, UiFactory.UiSprite("icon_close.svg", 96, 96), Vector2.Zero, new Vector2(52f, 52f),
             hud.DebugGameOver_Click);

@@ -39,7 +39,6 @@ public sealed class HUD : MonoBehaviour
     public List<GameObject> moveButtons = new();
     public Tutorial? tutorial;
     public GameObject? debugGameOverButton;
-    public GameObject? pauseButton;
     public HarassmentNumberIndicator? harasmentIndicator;
     public Text? fpsText;
     public BrakeButton? brakeButton;
@@ -136,8 +135,6 @@ public sealed class HUD : MonoBehaviour
         if (tutorial != null) tutorial.OnDone += tutorial_OnDone;
         scoreEffect?.Deactivate();
         harasmentIndicator?.Deactivate();
-        // the pause menu comes with the in-game menus; until then there is no pause button to show
-        if (pauseButton != null) pauseButton.SetActive(false);
         if (fpsText != null) fpsText.gameObject.SetActive(Application.isEditor);
         ArrangeButtons();
         HUDOff();
@@ -180,8 +177,6 @@ public sealed class HUD : MonoBehaviour
     }
 
     internal void RaiseGesture(Directions4 d) => Gesture(d);
-
-    public void Pause_Click() { }
 
     public void Horn_Click()
     {
