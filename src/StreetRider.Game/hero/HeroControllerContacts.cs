@@ -66,16 +66,99 @@ public sealed partial class HeroController
         if (lastCrashingPeople is { } last && (last.IsDestroyed || !last.IsActive)) lastCrashingPeople = null;
     }
 
-    // The thief's chase lines and catch come with the thief.
-    private void CheckThief(Environment env) => thiefActiveTime = -1f;
+    /// <summary>The rider calls after a thief who has been out this long, when he has been quiet long enough.</summary>
+    public const float ChaseVoiceAfter = 3.5f, ThiefVoiceGap = 6f, BullyVoiceGap = 7.5f;
+    public const float CatchVoiceDelay = 0.25f, ThanksDelay = 1.5f, BullyAnswerDelay = 1.75f, CatchCoinDelay = 0.4f;
 
-    // The bully's chase lines and catch come with the bully.
-    private void CheckBully(Environment env) => bullyActiveTime = -1f;
+    private void CheckThief(Environment env)
+    {
+        var sfx = SFX.Instance;
+        if (env.IsThiefInScene())
+        {
+            if (thiefActiveTime < 0f) thiefActiveTime = Time.time;
+            if (Time.time - thiefActiveTime > ChaseVoiceAfter && sfx is not null && sfx.IsLastHeroDialogWasMoreThan(ThiefVoiceGap))
+                sfx.Play(SFX.SoundEffects.ChasingThief);
+        }
+        else
+        {
+            thiefActiveTime = -1f;
+        }
 
-    /// <summary>The bully left the street.</summary>
+        if (!ContactWindow(out float startX, out float endX) || env.CheckForThief(lane, startX, endX) is not { } thief) return;
+        thief.Fall();
+        QuestManager.Instance?.CaughtTheThief();
+        PayCatch(CoinsSettings.Instance?.ThiefCoins ?? 0, thief.transform.position);
+        if (sfx is not null)
+        {
+            sfx.Play(SFX.SoundEffects.Fist);
+            sfx.MakeHeroShutUp();
+            sfx.PlayIn(SFX.SoundEffects.CatchTheThief, CatchVoiceDelay);
+            // only someone who was really robbed has anything to thank him for
+            if (thief.StealedYet && thief.StealingPerson is { } robbed)
+            {
+                if (robbed.type == PeoleType.Oldman) sfx.PlayIn(SFX.SoundEffects.OldmanThanks, ThanksDelay);
+                else if (robbed.type == PeoleType.Woman) sfx.PlayIn(SFX.SoundEffects.WomanThanks, ThanksDelay);
+            }
+        }
+    }
+
+    private void CheckBully(Environment env)
+    {
+        var sfx = SFX.Instance;
+        var bully = env.peopleManager?.bully;
+        if (env.IsBullyInScene())
+        {
+            if (bullyActiveTime < 0f) bullyActiveTime = Time.time;
+            if (Time.time - bullyActiveTime > ChaseVoiceAfter && sfx is not null && sfx.IsLastHeroDialogWasMoreThan(BullyVoiceGap))
+            {
+                sfx.Play(SFX.SoundEffects.ChasingTheBully);
+                bully?.AnswerDialog(BullyAnswerDelay);
+            }
+        }
+        else
+        {
+            bullyActiveTime = -1f;
+        }
+
+        if (!ContactWindow(out float startX, out float endX) || env.CheckForBully(lane, startX, endX) is not { } caught) return;
+        caught.Interact();
+        QuestManager.Instance?.CaughtTheBully();
+        PayCatch(CoinsSettings.Instance?.BullyCoins ?? 0, caught.myTransform.position);
+        if (sfx is not null)
+        {
+            sfx.Play(SFX.SoundEffects.Fist);
+            sfx.MakeHeroShutUp();
+            sfx.PlayIn(SFX.SoundEffects.CatchTheBully, CatchVoiceDelay);
+        }
+    }
+
+    /// <summary>
+    /// The reward of a catch, paid once: the flying pictures credit themselves as they are shown, so the
+    /// coins go straight to the board only when there is no flight to show them.
+    /// </summary>
+    private static void PayCatch(int coins, Vector3 worldPosition)
+    {
+        if (coins <= 0) return;
+        var flying = UIManager.Instance?.coinsManager;
+        var cam = Environment.Instance?.cameraManager?.cam ?? Camera.main;
+        if (flying != null && flying.gameObject.activeInHierarchy && cam != null
+            && flying.poolParent?.gameObject.GetComponent<RectTransform>() is { } layer)
+        {
+            var screen = cam.WorldToScreenPoint(worldPosition);
+            if (layer.ScreenPointToLocal(new Vector2(screen.X, screen.Y), out var local))
+            {
+                flying.AddCoins(coins, local, CatchCoinDelay);
+                return;
+            }
+        }
+        CoinsBoard.Credit(coins, true);
+    }
+
+    /// <summary>The bully got away: his parting line depends on whether the bike was too slow to catch him.</summary>
     public void BullyFleed()
     {
-        // The bully's escape lines come with the bully.
+        float bikeSpeed = StoreDB.Instance?.SelectedBike?.speed ?? 1f;
+        SFX.Instance?.Play(bikeSpeed < 1f ? SFX.SoundEffects.BullyFledBike : SFX.SoundEffects.BullyFled);
     }
 
     private void CollectCoins(Environment env, float startX, float endX)

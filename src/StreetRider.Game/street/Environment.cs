@@ -117,6 +117,18 @@ public sealed class Environment : MonoBehaviour
         return null;
     }
 
+    /// <summary>The street's thief when he is out, not yet caught and in contact.</summary>
+    public Thief? CheckForThief(int lane, float startX, float endX) =>
+        peopleManager?.thief is { IsActive: true, IsAlive: true } thief && thief.IsInContactArea(lane, startX, endX) ? thief : null;
+
+    /// <summary>The street's bully when he is out, not yet caught, catchable and in contact.</summary>
+    public Bully? CheckForBully(int lane, float startX, float endX) =>
+        peopleManager?.bully is { IsActive: true, IsCatchable: true } bully && bully.IsInContactArea(lane, startX, endX) ? bully : null;
+
+    public bool IsThiefInScene() => peopleManager?.thief is { IsActive: true, IsAlive: true };
+
+    public bool IsBullyInScene() => peopleManager?.bully is { IsActive: true, IsCatchable: true };
+
     /// <summary>Fills <paramref name="found"/> with every coin in contact, in list order; returns how many.</summary>
     public int CheckForCoin(int lane, float startX, float endX, List<Coin> found)
     {

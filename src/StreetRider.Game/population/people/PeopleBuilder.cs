@@ -1,9 +1,12 @@
 namespace StreetRider.Game;
 
-/// <summary>Builds a street's pedestrians and the old man's cane from content/people.json, all switched off.</summary>
+/// <summary>
+/// Builds a street's pedestrians and the old man's cane from content/people.json, and the redneck's chase,
+/// the bully and the thief from content/rivals.json, all switched off.
+/// </summary>
 public static class PeopleBuilder
 {
-    public const string ContentFile = "people.json";
+    public const string ContentFile = "people.json", RivalsFile = "rivals.json";
     private const string ArtFolder = "sprites/people/";
     private const float PixelsPerUnit = 100f;
 
@@ -19,7 +22,21 @@ public static class PeopleBuilder
         return Build(parent, moharram, content, out cane);
     }
 
-    public static PeopleManager Build(Transform parent, bool moharram, PeopleContent content, out ProjectileCane cane)
+    public static PeopleManager Build(Transform parent, bool moharram, PeopleContent content, out ProjectileCane cane) =>
+        Build(parent, moharram, content, LoadRivals(), out cane);
+
+    /// <summary>The rivals' values, or the built-in ones (logged) when the file is broken.</summary>
+    public static RivalsContent LoadRivals()
+    {
+        try { return GameContent.Load<RivalsContent>(RivalsFile); }
+        catch (ContentException e)
+        {
+            Debug.LogError(e.Message + " (the rivals keep their built-in values)");
+            return new RivalsContent();
+        }
+    }
+
+    public static PeopleManager Build(Transform parent, bool moharram, PeopleContent content, RivalsContent rivals, out ProjectileCane cane)
     {
         Color tint = moharram && Color.TryParseHex(content.moharramTint, out var t) ? t : Color.white;
         var root = new GameObject("People");
@@ -29,17 +46,27 @@ public static class PeopleBuilder
         manager.maxMeter = content.maxMeter;
 
         for (int i = 0; i < content.people.Length; i++)
-            manager.people.Add(BuildPerson(root.transform, content, content.people[i], i, tint));
+            manager.people.Add(BuildPerson(root.transform, content, rivals.redneck, content.people[i], i, tint));
+
+        manager.bullyComeChance = rivals.bullyComeChance;
+        manager.thiefComeChance = rivals.thiefComeChance;
+        manager.bully = RivalsBuilder.BuildBully(root.transform, rivals.bully, tint);
+        manager.thief = RivalsBuilder.BuildThief(root.transform, rivals.thief, tint);
 
         cane = BuildCane(parent, content.cane, tint);
         return manager;
     }
 
-    private static People BuildPerson(Transform parent, PeopleContent content, PeopleContent.Person person, int index, Color tint)
+    private static People BuildPerson(Transform parent, PeopleContent content, RivalsContent.Redneck redneck, PeopleContent.Person person, int index, Color tint)
     {
         var go = new GameObject(person.type + " " + index);
         go.transform.SetParent(parent, false);
-        People p = person.type == PeoleType.Oldman ? go.AddComponent<Oldman>() : go.AddComponent<People>();
+        People p = person.type switch
+        {
+            PeoleType.Oldman => go.AddComponent<Oldman>(),
+            PeoleType.Redneck => go.AddComponent<RedNeckMan>(),
+            _ => go.AddComponent<People>(),
+        };
         p.myTransform = go.transform;
         p.type = person.type;
         p.speed = person.speed;
@@ -60,8 +87,21 @@ public static class PeopleBuilder
         renderer.sortingLayerName = SortingLayers.Lane1;
 
         var animator = go.AddComponent<Animator>();
-        animator.runtimeAnimatorController = PeopleAnimations.Pedestrian(go.name, walk, scared, thrown,
-            content.walkFrameSeconds, content.walkBob, shakes: person.type == PeoleType.Oldman);
+        if (p is RedNeckMan man)
+        {
+            man.TryToHitDistance = redneck.tryToHitDistance;
+            man.EffectiveHitDistance = redneck.effectiveHitDistance;
+            man.letGoDistance = redneck.letGoDistance;
+            man.laneGlideSpeed = redneck.laneGlideSpeed;
+            var kick = FigureSprite(redneck.kick, person);
+            animator.runtimeAnimatorController = RivalAnimations.Redneck(go.name, walk, scared, kick,
+                content.walkFrameSeconds, redneck.chaseFrameSeconds, content.walkBob);
+        }
+        else
+        {
+            animator.runtimeAnimatorController = PeopleAnimations.Pedestrian(go.name, walk, scared, thrown,
+                content.walkFrameSeconds, content.walkBob, shakes: person.type == PeoleType.Oldman);
+        }
         p.animator = animator;
         go.AddComponent<LaneLayer>();
         go.SetActive(false);

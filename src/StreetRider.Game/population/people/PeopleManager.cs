@@ -10,10 +10,15 @@ public sealed class PeopleManager : ManagerBase
     public const int RedrawLimit = 15;
     /// <summary>Where pedestrians appear: past the view's right edge, or behind its left edge while the offers menu shows.</summary>
     public const float AheadOfView = 1f, BehindViewForOffers = 5f;
+    /// <summary>The bully comes from this far behind the view's left edge.</summary>
+    public const float BullyBehindView = 2f;
 
     public List<People> people = new();
     public float minMeter = 15f, maxMeter = 30f;
-    public float thiefComeChance, bullyComeChance;
+    public Thief? thief;
+    public float thiefComeChance;
+    public Bully? bully;
+    public float bullyComeChance;
 
     public readonly List<int> availableIndexes = new();
     public People? onePeople;
@@ -32,6 +37,8 @@ public sealed class PeopleManager : ManagerBase
         for (int i = 0; i < people.Count; i++) people[i].Deactivate();
         lastPeopleIndex = -1;
         FillBag();
+        thief?.Deactivate();
+        bully?.Deactivate();
     }
 
     private void FillBag()
@@ -87,14 +94,25 @@ public sealed class PeopleManager : ManagerBase
     }
 
     /// <summary>
-    /// Whether the bully comes from behind instead of this send's pedestrian. The bully is not on the
-    /// street yet, so he never comes.
+    /// Whether the bully comes from behind, in the hero's lane, instead of this send's pedestrian:
+    /// once per ride, after the third send, by chance.
     /// </summary>
-    private bool BullyComes() => false;
+    private bool BullyComes()
+    {
+        if (bully is null || peopleCount <= 2 || bullyComeTimes > 0 || GameRandom.value > bullyComeChance) return false;
+        bullyComeTimes++;
+        if (!bully.IsActive && Environment.Instance?.heroController is { } hero)
+            bully.Activate(CameraInfo.CameraBounds.xMin - BullyBehindView, hero.Lane);
+        return true;
+    }
 
-    /// <summary>
-    /// Whether the thief comes to rob the pedestrian just sent (only ever an old man). The thief is not
-    /// on the street yet, so he never comes.
-    /// </summary>
-    private bool ThiefComes(People sent) => false;
+    /// <summary>Whether the thief comes to rob the old man just sent: once per ride, after the fourth send, by chance.</summary>
+    private bool ThiefComes(People sent)
+    {
+        if (thief is null || peopleCount <= 3 || thiefComeTimes > 0 || sent.type != PeoleType.Oldman || thief.IsActive
+            || GameRandom.value > thiefComeChance) return false;
+        thiefComeTimes++;
+        thief.Activate(sent);
+        return true;
+    }
 }

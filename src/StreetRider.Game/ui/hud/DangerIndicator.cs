@@ -28,6 +28,7 @@ public sealed class DangerIndicator : MonoBehaviour
     public People? redneck;
     public ProjectileCane? cane;
     public Ambulance? ambulance;
+    public Thief? thief;
 
     private bool reportedUnknown;
 
@@ -40,6 +41,13 @@ public sealed class DangerIndicator : MonoBehaviour
     {
         get => visiblePart != null && visiblePart.activeSelf;
         set { if (visiblePart != null && visiblePart.activeSelf != value) visiblePart.SetActive(value); }
+    }
+
+    public void Activate(Thief source)
+    {
+        Forget();
+        thief = source;
+        Activate(DangerElemets.Thief, source.transform, source.thiefObject ?? source.gameObject, source.Lane);
     }
 
     public void Activate(Ambulance source)
@@ -68,6 +76,7 @@ public sealed class DangerIndicator : MonoBehaviour
         redneck = null;
         cane = null;
         ambulance = null;
+        thief = null;
     }
 
     private void Activate(DangerElemets kind, Transform sourcePart, GameObject sourceObject, int sourceLane)
@@ -131,6 +140,7 @@ public sealed class DangerIndicator : MonoBehaviour
             case DangerElemets.Cane: return cane != null ? cane.Lane : lane;
             case DangerElemets.Amubulance: return ambulance != null ? ambulance.Lane : lane;
             case DangerElemets.Redneck: return redneck != null ? redneck.Lane : lane;
+            case DangerElemets.Thief: return thief != null ? thief.Lane : lane;
             default:
                 if (!reportedUnknown)
                 {

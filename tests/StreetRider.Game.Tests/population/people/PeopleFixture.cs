@@ -87,6 +87,9 @@ public abstract class PeopleFixture : StreetEngineTest
     {
         var content = new PeopleContent { people = people };
         spawner = PeopleBuilder.Build(env.transform, false, content, out cane);
+        // plain pedestrians only: the bully and the thief have tests of their own
+        spawner.bullyComeChance = 0f;
+        spawner.thiefComeChance = 0f;
         env.peopleManager = spawner;
         env.cane = cane;
         Frames(1);
