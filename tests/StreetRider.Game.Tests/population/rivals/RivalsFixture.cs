@@ -20,6 +20,9 @@ public abstract class RivalsFixture : PeopleFixture
         hero.wheelieSpeed = 10.5f;
         rightIndicator = new GameObject("RightIndicator").AddComponent<DangerIndicator>();
         rightIndicator.isRight = true;
+        var visible = new GameObject("Visible");
+        visible.transform.SetParent(rightIndicator.transform, false);
+        rightIndicator.visiblePart = visible;
         hud.rightIndicators.Add(rightIndicator);
         redneckQuest = new Quest { type = QuestType.RunFromRedNeck, param = 100 };
         QuestManager.Instance!.current.Add(redneckQuest);
