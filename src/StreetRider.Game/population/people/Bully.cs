@@ -19,7 +19,7 @@ public sealed class Bully : EnvironmentObject
     public Animator? laneAnimator;
     public Animator? animator;
     public float delayAfterWheelie = 1.6f;
-    public float normalAdditionalSpeed = 4f;
+    public float normalAdditionalSpeed = 2.5f;
     public float minChangeLaneTime = 0.8f, maxChangeLaneTime = 1.8f;
     /// <summary>Scale per lane, lane 1 first.</summary>
     public float[] laneScales = [0.62f, 0.7f, 0.78f, 0.86f];

@@ -37,7 +37,7 @@ public sealed class RivalsContent : IContent
         public float hitDistance = 0.3f;
         public float runAwayDistance = 26f;
         public float delayAfterWheelie = 1.6f;
-        public float normalAdditionalSpeed = 4f;
+        public float normalAdditionalSpeed = 2.5f;
         public float minChangeLaneTime = 0.8f, maxChangeLaneTime = 1.8f;
         /// <summary>An uncaught bully this far behind the view's left edge has given up and leaves.</summary>
         public float behindViewMargin = 6f;
