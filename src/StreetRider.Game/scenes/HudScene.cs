@@ -21,6 +21,7 @@ public static class HudScene
     {
         SceneRegistry.SetBuilder(SceneName, Build);
         HudPreviewScene.Register();
+        MenuPreviewScene.Register();
     }
 
     public static HudContent LoadContent()

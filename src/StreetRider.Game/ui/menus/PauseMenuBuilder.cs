@@ -37,24 +37,24 @@ public static class PauseMenuBuilder
         IconButton(p, "MainMenu", "icon_home.svg", words.mainMenu, new Vector2(-85f, -60f), 96f, accent: false, menu.MainMenu_Click);
         IconButton(p, "Store", "icon_store.svg", words.store, new Vector2(-255f, -60f), 96f, accent: false, menu.Store_Click);
 
-        var mute = UiFactory.CreateButton("Mute", p, UiFactory.UiSprite("icon_sound_on.svg", 96, 96), new Vector2(300f, -215f), new Vector2(72f, 72f), menu.Mute_Click);
+        var mute = UiFactory.CreateButton("Mute", p, UiFactory.UiSprite("icon_sound_on.svg", 96, 96), new Vector2(250f, -200f), new Vector2(72f, 72f), menu.Mute_Click);
         mute.transition = Selectable.Transition.ColorTint;
         menu.soundEnabled = UiFactory.CreateImage("SoundOn", mute.transform, UiFactory.UiSprite("icon_sound_on.svg", 96, 96), Vector2.Zero, new Vector2(72f, 72f)).gameObject;
         menu.soundDisabled = UiFactory.CreateImage("SoundOff", mute.transform, UiFactory.UiSprite("icon_sound_off.svg", 96, 96), Vector2.Zero, new Vector2(72f, 72f)).gameObject;
         mute.image!.color = Color.clear;
-        Caption(p, words.sound, new Vector2(300f, -265f));
+        Caption(p, words.sound, new Vector2(250f, -250f));
 
-        var music = UiFactory.CreateButton("ChangeMusic", p, UiFactory.UiSprite("icon_music_on.svg", 96, 96), new Vector2(170f, -215f), new Vector2(72f, 72f), menu.ChangeMusic_Click);
+        var music = UiFactory.CreateButton("ChangeMusic", p, UiFactory.UiSprite("icon_music_on.svg", 96, 96), new Vector2(100f, -200f), new Vector2(72f, 72f), menu.ChangeMusic_Click);
         music.transition = Selectable.Transition.ColorTint;
         var pulse = music.gameObject.AddComponent<Animator>();
         pulse.runtimeAnimatorController = MenuAnimations.Pulse();
         // the menu is open while the game clock stands still
         pulse.updateMode = AnimatorUpdateMode.UnscaledTime;
         menu.changeMusicAnimator = pulse;
-        Caption(p, words.music, new Vector2(170f, -265f));
+        Caption(p, words.music, new Vector2(100f, -250f));
 
-        menu.bgToggle = Switch(p, "ShopsToggle", words.shops, new Vector2(10f, -215f), menu.BgToggle_Changed);
-        menu.bg2Toggle = Switch(p, "BackgroundToggle", words.background, new Vector2(-170f, -215f), menu.Bg2Toggle_Changed);
+        menu.bgToggle = Switch(p, "ShopsToggle", words.shops, new Vector2(-60f, -200f), menu.BgToggle_Changed);
+        menu.bg2Toggle = Switch(p, "BackgroundToggle", words.background, new Vector2(-220f, -200f), menu.Bg2Toggle_Changed);
 
         menu.godModeToggle = Switch(p, "GodModeToggle", words.godMode, new Vector2(-330f, 250f), menu.GodModeToggle_Changed);
         menu.godModeButton = menu.godModeToggle.gameObject.transform.parent!.gameObject;
