@@ -9,13 +9,17 @@ public sealed class GameOverSequenceTests : MenusRideHost
     public void A_finished_quest_is_cashed_in_before_the_game_over_screen_and_no_offer_is_made()
     {
         StartQuietRide(roundsPlayed: 10);
-        QuestManager.Instance!.current.Add(new Quest { type = QuestType.MooyiTotal, param = 1, progress = 1 });
+        var quest = QuestManager.Instance![0];
+        quest.progress = quest.param;
         CrashAndDecline();
         Assert.True(Wall.IsActive);
-        Assert.True(Manager.questCompleteSection!.IsActive);
+        var section = Manager.questCompleteSection!;
+        Assert.True(section.IsActive);
         Assert.False(Manager.offerMenu!.IsActive);
-        // the cash-in reports done: the game-over screen on place 2
-        Assert.True(RunUntil(() => Manager.gameOverMenu!.IsActive, 30f));
+        // the cash-in ends on its next button; then the game-over screen on place 2
+        Assert.True(RunUntil(() => section.IsNextButtonShown, 30f));
+        section.NextButton_Click(section.nextButton!);
+        Assert.True(RunUntil(() => Manager.gameOverMenu!.IsActive, 5f));
         Assert.Equal(2, Wall.Place);
     }
 
