@@ -19,6 +19,7 @@ public sealed class PauseMenu : MonoBehaviour
     public GameObject? soundDisabled;
     /// <summary>The three quest rows (slots 0, 1, 2); the quest line itself is drawn by the quest screens.</summary>
     public List<RectTransform> questSlotPlaces = new();
+    public List<QuestSlot> questSlots = new();
     public Animator? changeMusicAnimator;
     public Toggle? bgToggle;
     public Toggle? bg2Toggle;
@@ -55,7 +56,11 @@ public sealed class PauseMenu : MonoBehaviour
 
     // The quest rows are where the quest screens' slot lines go (slots 0, 1, 2); until those are built
     // here the rows only take the taps of the coin code.
-    private void FillQuestSlots() { }
+    private void FillQuestSlots()
+    {
+        if (QuestManager.Instance is null) return;
+        for (int i = 0; i < questSlots.Count; i++) questSlots[i].SetQuest(i);
+    }
 
     public void Resume_Click()
     {

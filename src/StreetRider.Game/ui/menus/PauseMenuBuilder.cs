@@ -29,6 +29,9 @@ public static class PauseMenuBuilder
             row.image.color = new Color(0.93f, 0.86f, 0.72f, 1f);
             row.transition = Selectable.Transition.None;
             menu.questSlotPlaces.Add(row.rectTransform);
+            var quest = QuestScreensBuilder.BuildSlot(row.transform, "Quest", Vector2.Zero);
+            quest.transform.localScale = new Vector3(0.68f, 0.68f, 1f);
+            menu.questSlots.Add(quest);
         }
 
         // right to left: resume, restart, main menu, store
