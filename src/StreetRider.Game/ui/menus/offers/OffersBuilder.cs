@@ -15,11 +15,12 @@ public static class OffersBuilder
     {
         var words = OffersContent.LoadOrDefault().startOffers;
         var cover = Cover("StartOffers", root, 0.55f);
-        var panel = Panel(cover.transform, new Vector2(0f, -6f), new Vector2(860f, 640f));
+        // left of the ride's counters, which stay in view at the top right
+        var panel = Panel(cover.transform, new Vector2(-112f, 0f), new Vector2(860f, 690f));
         var p = panel.transform;
         var menu = cover.gameObject.AddComponent<StartOffersMenu>();
         menu.myGameObject = cover.gameObject;
-        UiFactory.CreateText("Title", p, words.title, new Vector2(0f, 278f), new Vector2(780f, 56f), fontSize: 36);
+        UiFactory.CreateText("Title", p, words.title, new Vector2(0f, 298f), new Vector2(780f, 56f), fontSize: 36);
 
         var headStartIcon = UiFactory.UiSprite("head_start.svg", 112, 112);
         menu.headStartIcon = headStartIcon;
@@ -37,7 +38,7 @@ public static class OffersBuilder
         {
             int chosen = tab;
             float x = TabSpacing * (1 - tab);
-            var button = UiFactory.CreateButton("Tab" + tab, p, UiFactory.UiSprite("button_neutral.svg", 240, 88), new Vector2(x, 184f),
+            var button = UiFactory.CreateButton("Tab" + tab, p, UiFactory.UiSprite("button_neutral.svg", 240, 88), new Vector2(x, 212f),
                 new Vector2(230f, 104f), () => menu.CategorySelected(chosen));
             button.image!.type = Image.Type.Sliced;
             button.transition = Selectable.Transition.SpriteSwap;
@@ -47,12 +48,12 @@ public static class OffersBuilder
             menu.slotImages.Add(picture);
             string caption = tab < words.tabCaptions.Length ? words.tabCaptions[tab] : "";
             menu.slotTexts.Add(UiFactory.CreateText("Caption", button.transform, caption, new Vector2(-36f, 4f), new Vector2(140f, 60f), fontSize: 26));
-            pointerPositions.Add(new Vector2(x, 176f));
+            pointerPositions.Add(new Vector2(x, 194f));
         }
 
         menu.subMenu = BuildSubMenu(p, words, pointerPositions, movePictures, headStartIcon);
 
-        var start = UiFactory.CreateButton("Start", p, UiFactory.UiSprite("button_accent.svg", 240, 88), new Vector2(0f, -266f), new Vector2(280f, 84f),
+        var start = UiFactory.CreateButton("Start", p, UiFactory.UiSprite("button_accent.svg", 240, 88), new Vector2(0f, -294f), new Vector2(280f, 80f),
             menu.CloseButton_Click);
         start.image!.type = Image.Type.Sliced;
         start.transition = Selectable.Transition.SpriteSwap;
@@ -67,7 +68,7 @@ public static class OffersBuilder
     private static OffersSubMenu BuildSubMenu(Transform parent, OffersContent.StartOffersValues words, List<Vector2> pointerPositions,
         List<Sprite> movePictures, Sprite headStartIcon)
     {
-        var area = UiFactory.CreateImage("SubMenu", parent, UiFactory.UiSprite("panel_cream.svg", 128, 128), new Vector2(0f, -62f), new Vector2(800f, 340f));
+        var area = UiFactory.CreateImage("SubMenu", parent, UiFactory.UiSprite("panel_cream.svg", 128, 128), new Vector2(0f, -58f), new Vector2(800f, 380f));
         area.type = Image.Type.Sliced;
         area.color = new Color(0.93f, 0.86f, 0.72f, 1f);
         var a = area.transform;
@@ -84,7 +85,7 @@ public static class OffersBuilder
         sub.notEnoughCoinsText = words.notEnoughCoins;
         sub.unlockQuestion = words.unlockQuestion;
         sub.notEnoughMoneyQuestion = words.notEnoughMoneyQuestion;
-        sub.descText = UiFactory.CreateText("Description", a, "", new Vector2(0f, 132f), new Vector2(760f, 56f), fontSize: 22, font: "regular");
+        sub.descText = UiFactory.CreateText("Description", a, "", new Vector2(0f, 124f), new Vector2(700f, 56f), fontSize: 22, font: "regular");
         sub.descText.lineSpacing = 0.9f;
 
         int count = Math.Max(1, words.slotCount);
@@ -92,9 +93,9 @@ public static class OffersBuilder
         {
             // slot 0 on the right
             float x = SlotSpacing * ((count - 1) / 2f - i);
-            sub.slots.Add(BuildSlot(a, "Slot" + i, new Vector2(x, -30f), words.priceTextFormat));
+            sub.slots.Add(BuildSlot(a, "Slot" + i, new Vector2(x, -26f), words.priceTextFormat));
         }
-        sub.messageText = UiFactory.CreateText("Message", a, "", new Vector2(0f, -156f), new Vector2(700f, 30f), fontSize: 22, color: Palette.Pomegranate);
+        sub.messageText = UiFactory.CreateText("Message", a, "", new Vector2(0f, -154f), new Vector2(700f, 30f), fontSize: 22, color: Palette.Pomegranate);
         sub.messageText.gameObject.SetActive(false);
 
         var animator = area.gameObject.AddComponent<Animator>();
@@ -179,10 +180,10 @@ public static class OffersBuilder
         menu.itemImage = UiFactory.CreateImage("Item", p, null, new Vector2(0f, 52f), new Vector2(200f, 180f));
         menu.itemImage.preserveAspect = true;
 
-        var off = UiFactory.CreateImage("OffSection", p, UiFactory.UiSprite("button_danger.svg", 240, 88), new Vector2(196f, 84f), new Vector2(170f, 66f));
+        var off = UiFactory.CreateImage("OffSection", p, UiFactory.UiSprite("button_danger.svg", 240, 88), new Vector2(180f, 84f), new Vector2(240f, 64f));
         off.type = Image.Type.Sliced;
         off.rectTransform.transform.localEulerAngles = new Vector3(0f, 0f, -8f);
-        menu.offText = UiFactory.CreateText("Text", off.transform, "", new Vector2(0f, 4f), new Vector2(150f, 48f), fontSize: 28, color: Palette.Cream);
+        menu.offText = UiFactory.CreateText("Text", off.transform, "", new Vector2(0f, 4f), new Vector2(220f, 46f), fontSize: 24, color: Palette.Cream);
         menu.offSection = off.gameObject;
 
         var sale = UiFactory.CreateRect("ForSale", p, new Vector2(-190f, 60f), new Vector2(180f, 48f));

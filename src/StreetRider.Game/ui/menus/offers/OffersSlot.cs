@@ -91,8 +91,14 @@ public sealed class OffersSlot : MonoBehaviour
         image.enabled = sprite is not null;
     }
 
+    // The words around "*" are shaped on their own: the number (with its separators) is already in
+    // drawing order, and in a right-to-left line what follows it is drawn to its left.
     private void WritePrice(string number)
     {
-        if (priceText != null) priceText.text = UiFactory.Shape(priceTextFormat.Replace("*", number, StringComparison.Ordinal));
+        if (priceText == null) return;
+        int star = priceTextFormat.IndexOf('*');
+        if (star < 0) { priceText.text = UiFactory.Shape(priceTextFormat); return; }
+        string before = priceTextFormat[..star], after = priceTextFormat[(star + 1)..];
+        priceText.text = (after.Length > 0 ? UiFactory.Shape(after) : "") + number + (before.Length > 0 ? UiFactory.Shape(before) : "");
     }
 }

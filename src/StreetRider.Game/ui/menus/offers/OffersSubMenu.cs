@@ -21,7 +21,7 @@ public sealed class OffersSubMenu : MonoBehaviour
     public List<Vector2> pointerPositions = new();
     /// <summary>Logical order, one per tab.</summary>
     public List<string> descriptionTexts = new();
-    public int descriptionLineLength = 64;
+    public int descriptionLineLength = 56;
     public string headStartFormat = "{0}";
     public Sprite? headStartIcon;
     /// <summary>Pictures of the moves, by move index (the catalogue's moves carry none).</summary>
@@ -142,7 +142,8 @@ public sealed class OffersSubMenu : MonoBehaviour
     private int LoadHeadStarts()
     {
         var round = GameplayController.Instance;
-        int[] meters = round?.headStartMeters ?? [];
+        // without a round (a preview) the distances come from the ride's content; nothing is sold then
+        int[] meters = round?.headStartMeters ?? RideMeters();
         int[] prices = CoinsSettings.Instance?.HeadStartPrices ?? [];
         // an entry without a price (or a price without a distance) cannot be sold
         int n = Math.Min(Math.Min(meters.Length, prices.Length), slots.Count);
@@ -273,6 +274,12 @@ public sealed class OffersSubMenu : MonoBehaviour
         paidForHeadStart = cost;
         headStartRound = round;
         RefreshHeadStartSlots(round);
+    }
+
+    private static int[] RideMeters()
+    {
+        try { return GameContent.Load<RideContent>(GameplayScene.ContentFile).headStartMeters; }
+        catch (ContentException e) { Debug.LogError(e.Message); return []; }
     }
 
     private static int FirstEmptyHouse(StoreDB store)
