@@ -31,7 +31,9 @@ public sealed class GameOverSequenceTests : MenusRideHost
         CrashAndDecline();
         Assert.False(Manager.questCompleteSection!.IsActive);
         Assert.True(Manager.offerMenu!.IsActive);
-        Assert.True(RunUntil(() => Manager.gameOverMenu!.IsActive, 30f));
+        Assert.False(Manager.gameOverMenu!.IsActive);
+        Manager.offerMenu.NoButton_Click();
+        Assert.True(RunUntil(() => Manager.gameOverMenu.IsActive, 5f));
         Assert.Equal(2, Wall.Place);
     }
 
@@ -63,21 +65,28 @@ public sealed class GameOverSequenceTests : MenusRideHost
     [Fact]
     public void The_start_offers_open_for_a_player_past_their_rounds_and_a_new_player_waits_a_second()
     {
-        float RideInStart(int rounds)
+        void StartWith(int rounds)
         {
             ResetEverything();
-            GameBootstrap.Start(new GameStartOptions { DataDirectory = dataDir, RandomSeed = 3, InMemoryPreferences = true, Autoplay = true });
+            GameBootstrap.Start(new GameStartOptions { DataDirectory = dataDir, RandomSeed = 3, InMemoryPreferences = true });
             Assert.True(RunUntil(() => Statistics.Instance is not null && GeneralSettings.Instance is not null));
             Statistics.Instance!.roundsPlayed = rounds;
+            Scene.Load(Scenes.Gameplay);
             Assert.True(RunUntil(() => UIManager.Instance is not null));
-            float start = Time.time;
-            Assert.True(RunUntil(() => GameplayController.Instance is { followingHeroState: CameraFollowingHeroState.WaitForHero }));
-            return Time.time - start;
         }
-        float offered = RideInStart(GeneralSettings.Instance?.HowManyRoundsBeforeStartOffer ?? 2);
-        float waited = RideInStart(0);
-        Assert.True(waited >= 1.05f, "a new player waits a second: " + waited);
-        Assert.True(offered < waited - 0.5f, "the offers are opened at once: " + offered);
+        StartWith(GeneralSettings.Instance?.HowManyRoundsBeforeStartOffer ?? 2);
+        var offers = UIManager.Instance!.startOffersMenu!;
+        Assert.True(RunUntil(() => offers.IsActive, 2f), "the offers open");
+        Seconds(3f);
+        Assert.Equal(CameraFollowingHeroState.Dont, GameplayController.Instance!.followingHeroState);
+        offers.CloseButton_Click();
+        Assert.True(RunUntil(() => GameplayController.Instance.followingHeroState == CameraFollowingHeroState.WaitForHero, 2f), "closing them starts the ride");
+
+        StartWith(0);
+        float start = Time.time;
+        Assert.True(RunUntil(() => GameplayController.Instance is { followingHeroState: CameraFollowingHeroState.WaitForHero }));
+        Assert.True(Time.time - start >= 1.05f, "a new player waits a second");
+        Assert.False(UIManager.Instance!.startOffersMenu!.IsActive);
     }
 
     [Fact]
