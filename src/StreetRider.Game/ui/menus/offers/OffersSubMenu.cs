@@ -335,9 +335,14 @@ public sealed class OffersSubMenu : MonoBehaviour
     /// <summary>Yes to "not enough coins": the coin menu.</summary>
     public void _BuyCoins() => OpenCoinMenu();
 
-    // The two questions are asked in these two methods only, so the game's message box can take them over.
+    // The two questions go to the game's message box; the offers' own small panel asks them where there is none (the previews).
     private void AskUnlock(int itemPrice)
     {
+        if (UI.Instance?.messageBox is { } box)
+        {
+            box.Ask(Messages.UnlockConfirm, _BuyConfirm, null, itemPrice.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
         string text = unlockQuestion.Replace("{0}", itemPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
         if (confirm != null) confirm.Ask(text, _BuyConfirm);
         else _BuyConfirm();
@@ -346,7 +351,8 @@ public sealed class OffersSubMenu : MonoBehaviour
     private void AskNotEnoughMoney()
     {
         ShowMessage(true);
-        if (confirm != null) confirm.Ask(notEnoughMoneyQuestion, _BuyCoins);
+        if (UI.Instance?.messageBox is { } box) box.Ask(Messages.NotEnoughMoney, _BuyCoins, null);
+        else if (confirm != null) confirm.Ask(notEnoughMoneyQuestion, _BuyCoins);
     }
 
     // ---- coins ----
