@@ -15,7 +15,7 @@ public class SFX : MonoBehaviour
         RedneckRevenge, Laayi, Mooyi, ApologyToKid, ApologyToMen, ApologyToWomen, TalkToPeykan, TalkToTaxi,
         TalkToJustMarried, TalkToNissan, AmbulanceDialogue, OldmanThief, WomanThief, Fist, ChasingThief,
         CatchTheThief, OldmanThanks, WomanThanks, BullyHit, BullyFlee, BullyCrash, CatchTheBully, ChasingTheBully,
-        BullyFledBike, BullyFled, LastItem,
+        BullyFledBike, BullyFled, QuestComplete, LastItem,
     }
 
     public const float HeroDialogueGap = 2f;

@@ -109,6 +109,7 @@ public static class SoundBoard
         {
             SFX.SoundEffects.Crash => new(Kind.Multiple, Clip(SynthSound.Crash)),
             SFX.SoundEffects.NewNickname => new(Kind.Simple, Clip(SynthSound.NewNickname)),
+            SFX.SoundEffects.QuestComplete => new(Kind.Simple, Clip(SynthSound.QuestComplete)),
             SFX.SoundEffects.PaperDrop => new(Kind.Simple, Clip(SynthSound.PaperDrop)),
             SFX.SoundEffects.PaperDragging => new(Kind.Simple, Clip(SynthSound.PaperDrag)),
             SFX.SoundEffects.FallingCompanion => new(Kind.Random, [.. Voice(VoiceRegister.Woman, yell), .. Voice(VoiceRegister.Boy, yell)]),

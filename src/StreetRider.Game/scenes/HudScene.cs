@@ -3,7 +3,8 @@ namespace StreetRider.Game;
 /// <summary>
 /// The scene "HUD", added over the street during a ride: the HUD with its canvas, the coin counter,
 /// the ride buttons and the desktop controls, the danger indicators, pop-ups and the tutorial, and
-/// the UI manager with the second-chance window.
+/// the UI manager with its windows: the second-chance window, the start offers, the pause menu, the
+/// after-round wall (quest cash-in, offer, game-over screen) and the message box.
 /// </summary>
 public static class HudScene
 {
@@ -20,6 +21,7 @@ public static class HudScene
     {
         SceneRegistry.SetBuilder(SceneName, Build);
         HudPreviewScene.Register();
+        MenuPreviewScene.Register();
     }
 
     public static HudContent LoadContent()
@@ -76,7 +78,34 @@ public static class HudScene
         manager.coinsManager = coins;
         manager.notEnoughCoinsText = UiFactory.Shape(content.secondChance.notEnoughCoins);
         manager.secondChanceWindow = BuildSecondChance(root, content.secondChance);
-        manager.gameOverMenu = GameOverMenuBuilder.Build(root, content.gameOver);
+        manager.startOffersMenu = OffersBuilder.BuildStartOffers(root);
+        BuildWall(manager, root, content);
+        manager.pauseMenu = PauseMenuBuilder.Build(root, content.pause);
+        manager.messageBox = MessageBoxBuilder.Build(MessageBoxBuilder.LoadContent());
+    }
+
+    // The after-round windows on the sliding wall: place 1 the quest cash-in and the offer, place 2 the game-over screen.
+    private static void BuildWall(UIManager manager, Transform root, HudContent content)
+    {
+        var holder = UiFactory.CreateStretched("Wall", root);
+        var wallRect = UiFactory.CreateStretched("Places", holder.transform);
+        var wall = holder.gameObject.AddComponent<MenuWall>();
+        wall.wall = wallRect;
+        var first = Place(wallRect.transform, 1);
+        manager.questCompleteSection = QuestScreensBuilder.BuildQuestComplete(first);
+        manager.offerMenu = OffersBuilder.BuildOfferMenu(first);
+        manager.gameOverMenu = GameOverMenuBuilder.Build(Place(wallRect.transform, 2), content.gameOver);
+        manager.wall = wall;
+        holder.gameObject.SetActive(false);
+    }
+
+    private static Transform Place(Transform wall, int place)
+    {
+        var rt = UiFactory.CreateStretched("Place" + place, wall);
+        float x = -MenuWall.PlaceX(place);
+        rt.offsetMin = new Vector2(x, 0f);
+        rt.offsetMax = new Vector2(x, 0f);
+        return rt.transform;
     }
 
     // ---- pieces ----
@@ -203,12 +232,18 @@ public static class HudScene
 
     private static void BuildCornerButtons(HUD hud, Transform parent)
     {
-        // the pause button comes with the pause menu
+        var pause = UiFactory.CreateButton("PauseButton", parent, UiFactory.UiSprite("icon_pause.svg", 96, 96), Vector2.Zero, new Vector2(76f, 76f),
+            hud.Pause_Click);
+        Anchor(pause.rectTransform, TopLeft);
+        pause.rectTransform.anchoredPosition = new Vector2(56f, -56f);
+        pause.transition = Selectable.Transition.ColorTint;
+        hud.pauseButton = pause;
+
         // development runs only: ends the ride as a crash would
         var crash = UiFactory.CreateButton("DebugGameOver", parent, UiFactory.UiSprite("icon_close.svg", 96, 96), Vector2.Zero, new Vector2(52f, 52f),
             hud.DebugGameOver_Click);
         Anchor(crash.rectTransform, TopLeft);
-        crash.rectTransform.anchoredPosition = new Vector2(40f, -40f);
+        crash.rectTransform.anchoredPosition = new Vector2(136f, -56f);
         crash.image!.color = new Color(1f, 1f, 1f, 0.6f);
         hud.debugGameOverButton = crash.gameObject;
         crash.gameObject.SetActive(false);

@@ -52,5 +52,6 @@ public static class LoaderScene
         black.mascots = mascots;
         black.ShowAtOnce();
         ui.blackScreen = black;
+        QuestScreensBuilder.BuildQuestNotice(uiRoot.transform);
     }
 }

@@ -33,6 +33,7 @@ public static class SceneRegistry
         TrafficPreviewScene.Register();
         PeoplePreviewScene.Register();
         HudScene.Register();
+        OffersPreviewScene.Register();
 
         for (int i = 0; i < Scene.sceneNames.Length; i++)
         {

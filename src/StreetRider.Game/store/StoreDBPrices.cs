@@ -38,9 +38,11 @@ public sealed partial class StoreDB
     /// <summary>
     /// The next item for the discount offer: the categories rotate one step per call and a locked item of
     /// the category is picked at random; null (logged) when that category has nothing left to buy.
+    /// An accepted discount belongs to the item it was offered for, so picking anew withdraws it.
     /// </summary>
     public StoreItemStruct? GetItemForOffer()
     {
+        isOfferStillGood = false;
         lastCategoryOffered++;
         if (GameController.Instance != null && GameController.Instance.IsMoharramVersion)
         {

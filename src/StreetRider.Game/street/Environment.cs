@@ -90,7 +90,9 @@ public sealed class Environment : MonoBehaviour
         var profile = Information.Instance;
         if (profile is null || profile.bestDistance <= HighscoreSignMinDistance) return;
         Vector3 p = sign.transform.position;
-        sign.transform.position = new Vector3(heroController.myTransform.position.X + profile.bestDistance, p.Y, p.Z);
+        // after a head start the counter is already running: the record lies where the count began
+        float covered = HUD.Instance?.DistanceCovered ?? 0f;
+        sign.transform.position = new Vector3(heroController.myTransform.position.X + profile.bestDistance - covered, p.Y, p.Z);
         sign.Activate(profile.Username, profile.bestDistance);
     }
 

@@ -168,9 +168,6 @@ public sealed partial class GameplayController
     {
         if (!paused || Time.timeScale <= 0f) return;
         if (Environment.Instance?.heroController is { IsAlive: true, enabled: true })
-            ApplicationPausedDuringRide?.Invoke();
+            UIManager.Instance?.Pause();
     }
-
-    /// <summary>The application was paused by the system in the middle of a ride (the pause menu listens).</summary>
-    public static event Action? ApplicationPausedDuringRide;
 }

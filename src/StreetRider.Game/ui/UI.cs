@@ -10,6 +10,8 @@ public sealed class UI : MonoBehaviour
     public static UI? Instance { get; private set; }
 
     public BlackScreen? blackScreen;
+    /// <summary>The message box of the scene being shown (each scene with menus builds its own).</summary>
+    public MessageBox? messageBox;
 
     private Sprite? infoSprite;
     private string infoText = "";

@@ -260,6 +260,9 @@ public sealed class RideTests : GameHost
         var window = UIManager.Instance!.secondChanceWindow!;
         Assert.True(window.IsActive);
         Assert.True(RunUntil(() => !window.IsActive, window.duration + 1f), "the offer times out");
+        // a player past the first rounds is offered a discount first
+        var offer = UIManager.Instance.offerMenu!;
+        if (offer.IsActive) offer.NoButton_Click();
         var menu = UIManager.Instance.gameOverMenu!;
         Assert.True(menu.IsActive);
         Assert.True(menu.newBestScore);

@@ -1,21 +1,51 @@
 namespace StreetRider.Game;
 
 /// <summary>
-/// Receives the ride's events and advances the running quests of matching types. The three current
-/// quests are held in <see cref="current"/>; while it is empty (no catalogue loaded) events change nothing.
+/// Owns the quest catalogue and the three current quests. The ride reports its events here; each
+/// event advances the unfinished current quests of matching types, and a quest that reaches its
+/// target shows the in-ride notice and is stored at once.
 /// </summary>
 public sealed partial class QuestManager : MonoBehaviour
 {
+    public const int SlotCount = 3;
+
     public static QuestManager? Instance { get; private set; }
 
-    /// <summary>The running quests (up to three slots).</summary>
-    public readonly List<Quest> current = new();
+    /// <summary>A finished quest's description, for the in-ride notice (set by the notice itself).</summary>
+    public static Action<string>? QuestCompletedNotice { get; set; }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        if (GetComponent<QuestSettings>() == null) gameObject.AddComponent<QuestSettings>();
+        if (GetComponent<NickNameSettings>() == null) gameObject.AddComponent<NickNameSettings>();
+        LoadContent();
+        Load();
+        GameController.GameUpdated -= GameController_GameUpdated;
+        GameController.GameUpdated += GameController_GameUpdated;
+    }
 
     protected override void OnDestroy()
     {
+        GameController.GameUpdated -= GameController_GameUpdated;
         if (Instance == this) Instance = null;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) Save();
+    }
+
+    /// <summary>The running quests, slot by slot (the catalogue entries of the three slots).</summary>
+    public readonly List<Quest> current = new(SlotCount);
+
+    public Quest this[int slot] => realQuests[currentQuestIndexes[slot]];
+
+    private void SyncCurrent()
+    {
+        current.Clear();
+        if (realQuests.Length == 0) return;
+        for (int s = 0; s < SlotCount; s++) current.Add(this[s]);
     }
 
     public bool IsThisTyppeOfQuestActiveNow(QuestType t)
@@ -32,77 +62,96 @@ public sealed partial class QuestManager : MonoBehaviour
         return false;
     }
 
-    private void Advance(QuestType t, float amount)
+    public bool IsQuestActive(int questIndex)
     {
+        for (int s = 0; s < SlotCount; s++)
+            if (currentQuestIndexes[s] == questIndex) return true;
+        return false;
+    }
+
+    private void _AddProgressForTypes(float amount, QuestType a, QuestType b) => _AddProgressForTypesIfParamIsLessThan(amount, float.PositiveInfinity, a, b);
+
+    private void _AddProgressForTypes(float amount, QuestType a) => _AddProgressForTypesIfParamIsLessThan(amount, float.PositiveInfinity, a, a);
+
+    private void _AddProgressForTypesIfParamIsLessThan(float amount, float bound, QuestType a, QuestType b)
+    {
+        if (!float.IsFinite(amount)) return;
         for (int i = 0; i < current.Count; i++)
         {
             var q = current[i];
-            if (q.type == t && !q.Finished) q.ProgressHappened(amount);
+            if (q.Finished || (q.type != a && q.type != b) || q.param > bound) continue;
+            q.ProgressHappened(amount);
+            if (q.ProgressPercent >= 1f) _QuestCompleted(q);
         }
     }
 
-    private void Advance(QuestType a, QuestType b, float amount)
+    private void _QuestCompleted(Quest quest)
     {
-        Advance(a, amount);
-        Advance(b, amount);
+        Debug.Log("quest completed: " + quest.type + " " + quest.param);
+        string text = QuestSettings.Instance?.Description(quest) ?? quest.type.ToString();
+        QuestCompletedNotice?.Invoke(text);
+        // stored at once: a round that is killed now keeps the finished quest
+        Save();
     }
 
-    /// <summary>Crash quests count only when the crash came after the quest's distance.</summary>
-    private void AdvanceAfterDistance(QuestType t, float distanceCovered)
-    {
-        for (int i = 0; i < current.Count; i++)
-        {
-            var q = current[i];
-            if (q.type == t && !q.Finished && q.param <= distanceCovered) q.ProgressHappened(distanceCovered);
-        }
-    }
+    public void BoughtSomethingFromStore() => _AddProgressForTypes(100f, QuestType.BuySomething);
+    public void DistanceCovered(float d) => _AddProgressForTypes(d, QuestType.DistanceOneGame, QuestType.DistanceTotal);
+    public void DistanceCoveredInSideWalk(float d) => _AddProgressForTypes(d, QuestType.DistanceInSideWalkOneGame, QuestType.DistanceInSideWalkTotal);
+    public void DistanceCoveredWheelie(float d) => _AddProgressForTypes(d, QuestType.WheelieOneGame, QuestType.WheelieTotal);
+    public void DistanceCoveredWheelieInSideWalk(float d) => _AddProgressForTypes(d, QuestType.WheelieInSideWalkOneGame, QuestType.WheelieInSideWalkTotal);
+    public void DoingMoveDistance(float d) => _AddProgressForTypes(d, QuestType.MoveMeters);
+    public void DoingMoveTime(float dt) => _AddProgressForTypes(dt, QuestType.MoveSeconds);
+    public void CommitedHarassments() => _AddProgressForTypes(1f, QuestType.HarrasOneGame, QuestType.HarrasTotal);
+    public void Horn() => _AddProgressForTypes(1f, QuestType.HornOneGame, QuestType.HornTotal);
+    public void HornNearJustMarried() => _AddProgressForTypes(1f, QuestType.HornNearJustMarried);
+    public void CarryCompanion(float d) => _AddProgressForTypes(d, QuestType.SaveCompanionMeters);
+    public void CoinCollected(int coins) => _AddProgressForTypes(coins, QuestType.CollectCoinsOneGame, QuestType.CollectCoinsTotal);
+    public void RanFromRedneck() => _AddProgressForTypes(1f, QuestType.RunFromRedNeck);
+    public void RanFromOldmanCane() => _AddProgressForTypes(1f, QuestType.RunFromOldmanCane);
+    public void BrakeForDistance(float d) => _AddProgressForTypes(d, QuestType.BrakeForDistance);
+    public void GotHitFromBack() => _AddProgressForTypes(1f, QuestType.GetHitFromBack);
+    public void Laayi() => _AddProgressForTypes(1f, QuestType.LaayiOneGame, QuestType.LaayiTotal);
+    public void Mooyi() => _AddProgressForTypes(1f, QuestType.MooyiOneGame, QuestType.MooyiTotal);
+    public void CrashByAmbulance() => _AddProgressForTypes(1f, QuestType.CrashByAmbulance);
 
-    public void BoughtSomethingFromStore() => Advance(QuestType.BuySomething, 100f);
-    public void DistanceCovered(float d) => Advance(QuestType.DistanceOneGame, QuestType.DistanceTotal, d);
-    public void DistanceCoveredInSideWalk(float d) => Advance(QuestType.DistanceInSideWalkOneGame, QuestType.DistanceInSideWalkTotal, d);
-    public void DistanceCoveredWheelie(float d) => Advance(QuestType.WheelieOneGame, QuestType.WheelieTotal, d);
-    public void DistanceCoveredWheelieInSideWalk(float d) => Advance(QuestType.WheelieInSideWalkOneGame, QuestType.WheelieInSideWalkTotal, d);
-    public void DoingMoveDistance(float d) => Advance(QuestType.MoveMeters, d);
-    public void DoingMoveTime(float dt) => Advance(QuestType.MoveSeconds, dt);
-    public void CommitedHarassments() => Advance(QuestType.HarrasOneGame, QuestType.HarrasTotal, 1f);
-    public void Horn() => Advance(QuestType.HornOneGame, QuestType.HornTotal, 1f);
-    public void HornNearJustMarried() => Advance(QuestType.HornNearJustMarried, 1f);
-    public void CarryCompanion(float d) => Advance(QuestType.SaveCompanionMeters, d);
-    public void CoinCollected(int coins) => Advance(QuestType.CollectCoinsOneGame, QuestType.CollectCoinsTotal, coins);
-    public void RanFromRedneck() => Advance(QuestType.RunFromRedNeck, 1f);
-    public void RanFromOldmanCane() => Advance(QuestType.RunFromOldmanCane, 1f);
-    public void BrakeForDistance(float d) => Advance(QuestType.BrakeForDistance, d);
-    public void GotHitFromBack() => Advance(QuestType.GetHitFromBack, 1f);
-    public void Laayi() => Advance(QuestType.LaayiOneGame, QuestType.LaayiTotal, 1f);
-    public void Mooyi() => Advance(QuestType.MooyiOneGame, QuestType.MooyiTotal, 1f);
-    public void CrashByAmbulance() => Advance(QuestType.CrashByAmbulance, 1f);
-    public void CrashByNissan(float distanceCovered) => AdvanceAfterDistance(QuestType.GetHitFromNissanAfter, distanceCovered);
-    public void CrashByTaxi(float distanceCovered) => AdvanceAfterDistance(QuestType.GetHitFromTaxiAfter, distanceCovered);
-    public void CrashByVannete(float distanceCovered) => AdvanceAfterDistance(QuestType.GetHitFromVanetteAfter, distanceCovered);
-    public void UsedHelmet() => Advance(QuestType.UseHelmet, 1f);
-    public void RanFromAmbulance() => Advance(QuestType.RunFromAmbulance, 1f);
-    public void CaughtTheThief() => Advance(QuestType.CatchTheThief, 1f);
-    public void CaughtTheBully() => Advance(QuestType.CatchTheBully, 1f);
+    /// <summary>Crash quests count only a crash that came after the quest's distance; such a crash completes them.</summary>
+    public void CrashByNissan(float distanceCovered) => _AddProgressForTypesIfParamIsLessThan(distanceCovered, distanceCovered, QuestType.GetHitFromNissanAfter, QuestType.GetHitFromNissanAfter);
+    public void CrashByTaxi(float distanceCovered) => _AddProgressForTypesIfParamIsLessThan(distanceCovered, distanceCovered, QuestType.GetHitFromTaxiAfter, QuestType.GetHitFromTaxiAfter);
+    public void CrashByVannete(float distanceCovered) => _AddProgressForTypesIfParamIsLessThan(distanceCovered, distanceCovered, QuestType.GetHitFromVanetteAfter, QuestType.GetHitFromVanetteAfter);
+    public void UsedHelmet() => _AddProgressForTypes(1f, QuestType.UseHelmet);
+    public void RanFromAmbulance() => _AddProgressForTypes(1f, QuestType.RunFromAmbulance);
+    public void CaughtTheThief() => _AddProgressForTypes(1f, QuestType.CatchTheThief);
+    public void CaughtTheBully() => _AddProgressForTypes(1f, QuestType.CatchTheBully);
     public void ThiefFleed() => Debug.Log("thief fleed in quests");
     public void BullyFleed() { }
 
     public void NewGameStarted()
     {
-        Advance(QuestType.PlayGames, 1f);
+        _AddProgressForTypes(1f, QuestType.PlayGames);
+        ReplaceQuestsThatCannotFinish();
         ResetProgressForOneGameTypes();
     }
 
-    /// <summary>Clears the progress of unfinished quests that must be done within one round.</summary>
+    /// <summary>
+    /// Clears the progress of unfinished quests that must be done within one round, and stores the
+    /// quests (this runs at a round start and when the round is really over).
+    /// </summary>
     public void ResetProgressForOneGameTypes()
     {
+        var settings = QuestSettings.Instance;
         for (int i = 0; i < current.Count; i++)
         {
             var q = current[i];
-            if (!q.Finished && IsOneGameRoundQuest(q.type)) q.Reset();
+            if (!q.Finished && settings != null && settings.IsOneRound(q.type)) q.Reset();
         }
+        Save();
     }
 
-    public static bool IsOneGameRoundQuest(QuestType t) => t is QuestType.DistanceOneGame or QuestType.WheelieOneGame
-        or QuestType.HarrasOneGame or QuestType.HornOneGame or QuestType.CollectCoinsOneGame or QuestType.LaayiOneGame
-        or QuestType.MooyiOneGame or QuestType.DistanceInSideWalkOneGame or QuestType.WheelieInSideWalkOneGame;
+    private void GameController_GameUpdated()
+    {
+        if (realQuests.Length == 0) return;
+        for (int s = 0; s < SlotCount; s++) this[s].Reset();
+        GuessQuestsIfNeeded();
+        Save();
+    }
 }

@@ -29,12 +29,21 @@ public sealed class AutoplayRider : MonoBehaviour
     private bool inWheelie;
     private bool braking;
     private bool swipedUp;
+    private float offersSeenAt = -1f;
+    private const float OffersLook = 0.5f;
 
     /// <summary>Lane changes the rider asked for (for figures in tests and benchmarks).</summary>
     public int LaneChanges { get; private set; }
 
     protected override void Update()
     {
+        // the pre-ride offers: the rider takes none and sets off after a look
+        if (UIManager.Instance?.startOffersMenu is { IsActive: true } offers)
+        {
+            if (offersSeenAt < 0f) offersSeenAt = Time.time;
+            else if (Time.time - offersSeenAt >= OffersLook) offers.CloseButton_Click();
+            return;
+        }
         var gameplay = GameplayController.Instance;
         var env = Environment.Instance;
         var hero = env?.heroController;

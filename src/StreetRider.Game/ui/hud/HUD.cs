@@ -39,6 +39,7 @@ public sealed class HUD : MonoBehaviour
     public List<GameObject> moveButtons = new();
     public Tutorial? tutorial;
     public GameObject? debugGameOverButton;
+    public Button? pauseButton;
     public HarassmentNumberIndicator? harasmentIndicator;
     public Text? fpsText;
     public BrakeButton? brakeButton;
@@ -222,6 +223,12 @@ public sealed class HUD : MonoBehaviour
     private void brakeButton_OnBrake() => GameplayController.Instance?.Brake();
 
     private void brakeButton_OnBrakeRelease() => GameplayController.Instance?.EndBrake();
+
+    public void Pause_Click()
+    {
+        if (!IsActive) return;
+        UIManager.Instance?.Pause();
+    }
 
     public void DebugGameOver_Click() => Environment.Instance?.heroController?.Crash(ObstacleType.Pikan);
 

@@ -17,6 +17,7 @@ public sealed class HudContent : IContent
     public float[][] moveButtonPositions = [];
     public SecondChanceValues secondChance = new();
     public GameOverValues gameOver = new();
+    public PauseValues pause = new();
 
     public sealed class DangerValues
     {
@@ -37,6 +38,21 @@ public sealed class HudContent : IContent
         public string harrasmentsFormat = "{0}";
         public string restart = "";
         public string mainMenu = "";
+    }
+
+    public sealed class PauseValues
+    {
+        public string title = "";
+        public string resume = "";
+        public string restart = "";
+        public string mainMenu = "";
+        public string store = "";
+        public string sound = "";
+        public string music = "";
+        public string shops = "";
+        public string background = "";
+        public string quests = "";
+        public string godMode = "";
     }
 
     public sealed class SecondChanceValues

@@ -1,9 +1,9 @@
 namespace StreetRider.Game;
 
 /// <summary>
-/// The badge that pops up over the road after a near miss or the bully's show-off. Its animation calls
-/// <see cref="_GiveCoins"/> at its high point (the reward flies to the coin counter) and
-/// <see cref="_AnimEnded"/> at its end.
+/// The badge that pops up over the road after a near miss or the bully's show-off. It pays its coins
+/// as it appears (the reward flies to the coin counter; the animation's call at its high point then
+/// finds them paid) and hides when the animation calls <see cref="_AnimEnded"/>.
 /// </summary>
 public sealed class ScoreEffect : MonoBehaviour
 {
@@ -59,6 +59,8 @@ public sealed class ScoreEffect : MonoBehaviour
         coinsGiven = false;
         if (Root.activeSelf) Root.SetActive(false);
         Root.SetActive(true);
+        // paid as the badge appears: a badge cut short (the bully's restarts it) still pays
+        _GiveCoins();
     }
 
     public void _GiveCoins()

@@ -1,14 +1,18 @@
 namespace StreetRider.Game;
 
 /// <summary>
-/// The screen after a round: the player's name and the round's figures (distance, coins, harassments),
-/// with buttons to ride again or go to the main menu.
+/// The screen after a round: the player's name and nickname, the round's figures (distance, coins,
+/// harassments), a poem on how the hero fell, the three quests, and buttons to ride again or go to the
+/// main menu. (The store, avatar and leaderboard buttons come with those screens.)
 /// </summary>
 public sealed class GameOverMenu : MonoBehaviour
 {
     public GameObject? myGameObject;
-    public Text? usernameText, distanceText, coinsText, harassmentsText;
-    public string distanceFormat = "{0}", coinsFormat = "{0}", harrasmentsFormat = "{0}";
+    public Text? usernameText, nicknameText, distanceText, coinsText, harassmentsText;
+    public Text? verse1Text, verse2Text;
+    public string nicknameFormat = "{0}", distanceFormat = "{0}", coinsFormat = "{0}", harrasmentsFormat = "{0}";
+    public List<QuestSlot> questSlots = new();
+    public PoemManager poems = new();
     public GameObject? newBestLabel;
     public bool newBestScore;
 
@@ -22,12 +26,17 @@ public sealed class GameOverMenu : MonoBehaviour
         var hud = HUD.Instance;
         float distance = hud?.DistanceCovered ?? 0f;
         if (usernameText != null) usernameText.text = UiFactory.Shape(Information.Instance?.Username ?? "");
+        if (nicknameText != null) nicknameText.text = Format(nicknameFormat, NickNameSettings.Instance?.CurrentNickname ?? "");
         if (distanceText != null) distanceText.text = Format(distanceFormat, ((int)distance).ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (coinsText != null) coinsText.text = Format(coinsFormat, MathHelper.GetStringWithComma(CoinsBoard.Instance?.ThisGameCoins ?? 0));
         if (harassmentsText != null) harassmentsText.text = Format(harrasmentsFormat, (hud?.Harrasments ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
         newBestScore = GameplayController.Instance is { IsNewBest: true };
         if (newBestLabel != null) newBestLabel.SetActive(newBestScore);
+        var poem = poems.GetRandomPoem(subject);
+        if (verse1Text != null) verse1Text.text = UiFactory.Shape(poem?.verse1 ?? "");
+        if (verse2Text != null) verse2Text.text = UiFactory.Shape(poem?.verse2 ?? "");
         Root.SetActive(true);
+        for (int i = 0; i < questSlots.Count; i++) { questSlots[i].SetQuest(i); questSlots[i].Place(); }
     }
 
     public void Deactivate() => Root.SetActive(false);

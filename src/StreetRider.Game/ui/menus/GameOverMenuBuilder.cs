@@ -1,6 +1,9 @@
 namespace StreetRider.Game;
 
-/// <summary>Builds the game-over screen: a cream card with the name, the round's three figures and two buttons.</summary>
+/// <summary>
+/// Builds the game-over screen: a cream card with the name and nickname, the round's three figures,
+/// the poem, the three quests and two buttons.
+/// </summary>
 public static class GameOverMenuBuilder
 {
     public static GameOverMenu Build(Transform root, HudContent.GameOverValues words)
@@ -10,31 +13,45 @@ public static class GameOverMenuBuilder
         dim.color = new Color(0.08f, 0.05f, 0.1f, 0.6f);
         dim.raycastTarget = true;
 
-        var panel = UiFactory.CreateImage("Panel", cover.transform, UiFactory.UiSprite("panel_cream.svg", 128, 128), Vector2.Zero, new Vector2(640f, 500f));
+        var panel = UiFactory.CreateImage("Panel", cover.transform, UiFactory.UiSprite("panel_cream.svg", 128, 128), Vector2.Zero, new Vector2(1000f, 640f));
         panel.type = Image.Type.Sliced;
         var p = panel.transform;
         var menu = cover.gameObject.AddComponent<GameOverMenu>();
         menu.myGameObject = cover.gameObject;
-        UiFactory.CreateText("Title", p, words.title, new Vector2(0f, 190f), new Vector2(560f, 64f), fontSize: 46);
-        menu.usernameText = UiFactory.CreateText("Name", p, "", new Vector2(0f, 130f), new Vector2(560f, 44f), fontSize: 30, font: "regular");
+        // right half: who rode and how far; left half: the poem and the quests
+        UiFactory.CreateText("Title", p, words.title, new Vector2(250f, 262f), new Vector2(440f, 60f), fontSize: 44);
+        menu.usernameText = UiFactory.CreateText("Name", p, "", new Vector2(250f, 206f), new Vector2(440f, 40f), fontSize: 30, font: "regular");
+        var nicknames = NickNameSettings.Instance?.texts;
+        menu.nicknameFormat = nicknames?.nicknameFormat ?? "{0}";
+        menu.nicknameText = UiFactory.CreateText("Nickname", p, "", new Vector2(250f, 166f), new Vector2(440f, 36f), fontSize: 24, font: "regular",
+            color: Palette.Pomegranate);
 
         menu.distanceFormat = words.distanceFormat;
         menu.coinsFormat = words.coinsFormat;
         menu.harrasmentsFormat = words.harrasmentsFormat;
-        menu.distanceText = Figure(p, "Distance", new Vector2(0f, 58f), 44, Palette.Outline);
-        var best = UiFactory.CreateText("NewBest", p, words.newBest, new Vector2(210f, 96f), new Vector2(200f, 40f), fontSize: 26, color: Palette.Pomegranate);
+        menu.distanceText = Figure(p, "Distance", new Vector2(250f, 100f), 44, Palette.Outline);
+        var best = UiFactory.CreateText("NewBest", p, words.newBest, new Vector2(250f, 52f), new Vector2(300f, 36f), fontSize: 26, color: Palette.Pomegranate);
         menu.newBestLabel = best.gameObject;
-        menu.coinsText = Figure(p, "Coins", new Vector2(-140f, -10f), 32, Palette.Saffron);
-        menu.harassmentsText = Figure(p, "Harassments", new Vector2(140f, -10f), 32, Palette.Pomegranate);
+        menu.coinsText = Figure(p, "Coins", new Vector2(360f, 0f), 30, Palette.Saffron, 200f);
+        menu.harassmentsText = Figure(p, "Harassments", new Vector2(140f, 0f), 30, Palette.Pomegranate, 200f);
 
-        Button(p, "Restart", words.restart, new Vector2(120f, -150f), "button_accent.svg", "button_accent_pressed.svg", Palette.Cream, menu.Restart_Click);
-        Button(p, "MainMenu", words.mainMenu, new Vector2(-120f, -150f), "button_neutral.svg", "button_neutral_pressed.svg", Palette.Outline, menu.MainMenu_Click);
+        menu.poems = PoemManager.LoadOrEmpty();
+        menu.verse1Text = UiFactory.CreateText("Verse1", p, "", new Vector2(-240f, 236f), new Vector2(460f, 40f), fontSize: 26, font: "regular");
+        menu.verse2Text = UiFactory.CreateText("Verse2", p, "", new Vector2(-240f, 192f), new Vector2(460f, 40f), fontSize: 26, font: "regular");
+
+        var list = UiFactory.CreateRect("Quests", p, new Vector2(-250f, 20f), new Vector2(480f, 260f));
+        list.transform.localScale = new Vector3(0.62f, 0.62f, 1f);
+        for (int i = 0; i < QuestManager.SlotCount; i++)
+            menu.questSlots.Add(QuestScreensBuilder.BuildSlot(list.transform, "Quest" + i, new Vector2(0f, 110f - i * 96f)));
+
+        Button(p, "Restart", words.restart, new Vector2(130f, -230f), "button_accent.svg", "button_accent_pressed.svg", Palette.Cream, menu.Restart_Click);
+        Button(p, "MainMenu", words.mainMenu, new Vector2(-130f, -230f), "button_neutral.svg", "button_neutral_pressed.svg", Palette.Outline, menu.MainMenu_Click);
         cover.gameObject.SetActive(false);
         return menu;
     }
 
-    private static Text Figure(Transform parent, string name, Vector2 at, int size, Color color) =>
-        UiFactory.CreateText(name, parent, "", at, new Vector2(300f, 56f), fontSize: size, color: color);
+    private static Text Figure(Transform parent, string name, Vector2 at, int size, Color color, float width = 400f) =>
+        UiFactory.CreateText(name, parent, "", at, new Vector2(width, 56f), fontSize: size, color: color);
 
     private static void Button(Transform parent, string name, string label, Vector2 at, string art, string pressed, Color labelColor, Action onClick)
     {

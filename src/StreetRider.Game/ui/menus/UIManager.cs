@@ -4,31 +4,56 @@ namespace StreetRider.Game;
 
 /// <summary>
 /// The windows of the gameplay scene around a round: the scene's start (the HUD is shown once so it lays
-/// itself out, then the ride is set going) and the second-chance offer after a crash.
+/// itself out, then the start offers or, after a second, the ride), pausing and resuming, the confirmations
+/// before leaving a round, the back key, the second-chance offer after a crash, and the game-over sequence
+/// (the quest cash-in or a discount offer, then the game-over screen) on the sliding wall.
 /// </summary>
 public sealed class UIManager : MonoBehaviour
 {
     public static UIManager? Instance { get; private set; }
 
     /// <summary>Whether the head-start offers menu is open (street objects then leave by the right edge).</summary>
-    public static bool IsStartOffersMenuShown => false;
+    public static bool IsStartOffersMenuShown => Instance?.startOffersMenu is { IsActive: true };
 
-    public SecondChanceWindow? secondChanceWindow;
     public GameOverMenu? gameOverMenu;
+    public PauseMenu? pauseMenu;
+    public MenuWall? wall;
+    public QuestCompleteSection? questCompleteSection;
+    public StartOffersMenu? startOffersMenu;
+    public OfferMenu? offerMenu;
+    public UICoinManager? coinsManager;
+    public SecondChanceWindow? secondChanceWindow;
+    public MessageBox? messageBox;
+    public float offerWindowChance;
     /// <summary>Why the hero died in the round that ended.</summary>
     public PoemSubjects poemSubject;
-    public UICoinManager? coinsManager;
+    public bool stillDeactivateLeaderboard;
     /// <summary>Shown in the second-chance window when the balance does not cover the price (display form).</summary>
     public string notEnoughCoinsText = "";
 
     private bool subscribed;
+    private bool paused;
+    // what the pause interrupted, given back on resume
+    private float timeScaleBeforePause = 1f;
+    private bool hudWasOn;
+    private bool engineWasPlaying;
+    private AudioSource? pausedEngine;
+
+    public bool IsPaused => paused;
+
+    /// <summary>The box that answers this scene's questions.</summary>
+    public MessageBox? MessageBoxNow => messageBox != null ? messageBox : UI.Instance?.messageBox;
 
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
-        if (subscribed && secondChanceWindow != null) secondChanceWindow.OnDone -= secondChanceWindow_OnDone;
+        if (!subscribed) return;
+        if (secondChanceWindow != null) secondChanceWindow.OnDone -= secondChanceWindow_OnDone;
+        if (pauseMenu != null) pauseMenu.OnPauseMenuDone -= pauseMenu_OnPauseMenuDone;
+        if (questCompleteSection != null) questCompleteSection.OnDone -= questCompleteSection_OnDone;
+        if (offerMenu != null) offerMenu.OnDone -= offerMenu_OnDone;
     }
 
     protected override void Start() => StartCoroutine(StartRoutine());
@@ -41,18 +66,153 @@ public sealed class UIManager : MonoBehaviour
             yield break;
         }
         HUD.Instance?.HUDOn(false);
-        if (secondChanceWindow != null)
-        {
-            if (!subscribed) secondChanceWindow.OnDone += secondChanceWindow_OnDone;
-            subscribed = true;
-            secondChanceWindow.Deactivate();
-        }
+        Subscribe();
+        offerMenu?.Deactivate();
+        gameOverMenu?.Deactivate();
+        pauseMenu?.Deactivate();
+        secondChanceWindow?.Deactivate();
+        questCompleteSection?.Deactivate();
+        startOffersMenu?.Deactivate();
+        wall?.Hide();
         yield return new WaitForSeconds(0.1f);
         HUD.Instance?.HUDOff();
         GameplayController.Instance?.HUDLoaded();
+        int rounds = Statistics.Instance?.roundsPlayed ?? 0;
+        var settings = GeneralSettings.Instance;
+        if (startOffersMenu != null && settings != null && rounds >= settings.HowManyRoundsBeforeStartOffer)
+        {
+            // closing the offers starts the ride
+            startOffersMenu.Activate();
+            yield break;
+        }
         yield return new WaitForSeconds(1f);
         GameplayController.Instance?.OffersMenu_Out();
     }
+
+    private void Subscribe()
+    {
+        if (subscribed) return;
+        subscribed = true;
+        if (secondChanceWindow != null) secondChanceWindow.OnDone += secondChanceWindow_OnDone;
+        if (pauseMenu != null) pauseMenu.OnPauseMenuDone += pauseMenu_OnPauseMenuDone;
+        if (questCompleteSection != null) questCompleteSection.OnDone += questCompleteSection_OnDone;
+        if (offerMenu != null) offerMenu.OnDone += offerMenu_OnDone;
+    }
+
+    // ---- back key ----
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) BackKey();
+    }
+
+    /// <summary>An open message box is answered "no"; else the pause menu asks to leave; else the ride pauses.</summary>
+    public void BackKey()
+    {
+        var box = MessageBoxNow;
+        if (box != null && box.IsActive)
+        {
+            box.NoButton_Click();
+            return;
+        }
+        if (pauseMenu != null && pauseMenu.IsActive)
+        {
+            pauseMenu_OnPauseMenuDone(PauseMenuAction.MainMenu);
+            return;
+        }
+        if (HUD.Instance is { IsActive: true }) Pause();
+    }
+
+    // ---- pause ----
+
+    public void Pause()
+    {
+        if (paused) return;
+        paused = true;
+        var hud = HUD.Instance;
+        var hero = Environment.Instance?.heroController;
+        timeScaleBeforePause = Time.timeScale > 0f ? Time.timeScale : 1f;
+        hudWasOn = hud != null && hud.IsActive;
+        Time.timeScale = 0f;
+        SetBlur(true);
+        // Only the player's own wheelie or move ends. With the HUD off the hero is riding in, or riding a
+        // head start: that wheelie belongs to the round and goes on after the pause.
+        if (hudWasOn && hero != null) EndRunningStunt(hud, hero);
+        hud?.HUDOff();
+        pauseMenu?.Activate();
+        pausedEngine = hero?.bike?.audio?.sound;
+        engineWasPlaying = pausedEngine != null && pausedEngine.enabled && pausedEngine.isPlaying;
+        if (pausedEngine != null) pausedEngine.enabled = false;
+    }
+
+    private static void EndRunningStunt(HUD? hud, HeroController hero)
+    {
+        if (hero.IsDoingWheelie)
+        {
+            if (hud != null) hud.Wheelie_Release();
+            else GameplayController.Instance?.EndWheelie();
+        }
+        else if (hero.IsDoingAMove)
+        {
+            int move = hero.CurrentMoveNumber;
+            if (hud != null) hud.Move_Release(move);
+            else GameplayController.Instance?.EndMove(move);
+        }
+    }
+
+    public void EndPause()
+    {
+        if (!paused) return;
+        paused = false;
+        Time.timeScale = timeScaleBeforePause;
+        SetBlur(false);
+        if (hudWasOn) HUD.Instance?.HUDOn(false);
+        pauseMenu?.Deactivate();
+        if (pausedEngine != null)
+        {
+            pausedEngine.enabled = true;
+            if (engineWasPlaying) pausedEngine.Play();
+        }
+        pausedEngine = null;
+    }
+
+    private static void SetBlur(bool on)
+    {
+        if (Environment.Instance?.cameraManager is { } camera) camera.Blur = on;
+    }
+
+    private void pauseMenu_OnPauseMenuDone(PauseMenuAction action)
+    {
+        switch (action)
+        {
+            case PauseMenuAction.Resume: EndPause(); break;
+            case PauseMenuAction.Restart: Confirm(Messages.RestartGameConfirm, Scenes.Gameplay); break;
+            case PauseMenuAction.MainMenu: Confirm(Messages.BackToMainMenuConfirm, Scenes.MainMenu); break;
+            case PauseMenuAction.Store: Confirm(Messages.GoToStoreConfirm, Scenes.Store); break;
+        }
+    }
+
+    // "no" keeps the pause menu as it is
+    private void Confirm(Messages question, Scenes scene)
+    {
+        var box = MessageBoxNow;
+        if (box == null)
+        {
+            Debug.LogError("no message box to ask " + question + "; staying in the pause menu");
+            return;
+        }
+        box.Ask(question, () => Leave(scene), null);
+    }
+
+    private void Leave(Scenes scene)
+    {
+        paused = false;
+        Time.timeScale = 1f;
+        SetBlur(false);
+        Scene.Load(scene);
+    }
+
+    // ---- second chance ----
 
     private void secondChanceWindow_OnDone(bool saveMe, int price)
     {
@@ -86,11 +246,44 @@ public sealed class UIManager : MonoBehaviour
         return board != null ? board.Add(-price) : CoinsBoard.Credit(-price, true);
     }
 
-    /// <summary>The round is really over: the game-over screen with the round's figures.</summary>
+    // ---- game over ----
+
+    /// <summary>The round is really over: the quest cash-in, else the discount offer, else the game-over screen.</summary>
     public void GameOver(PoemSubjects subject)
     {
         poemSubject = subject;
         HUD.Instance?.HUDOff();
-        gameOverMenu?.Activate(subject);
+        wall?.Show();
+        if (questCompleteSection != null && QuestManager.Instance is { } quests && quests.HasCompletedQuest())
+        {
+            offerMenu?.Deactivate();
+            wall?.SetPlace(1);
+            questCompleteSection.Activate();
+            return;
+        }
+        var item = StoreDB.Instance?.GetItemForOffer();
+        questCompleteSection?.Deactivate();
+        int rounds = Statistics.Instance?.roundsPlayed ?? 0;
+        var settings = GeneralSettings.Instance;
+        if (item is { } offered && offerMenu != null && settings != null && rounds > settings.HowManyRoundsBeforeOffer)
+        {
+            wall?.SetPlace(1);
+            offerMenu.Activate(offered);
+            return;
+        }
+        ShowGameOverMenu();
+    }
+
+    private void questCompleteSection_OnDone() => ShowGameOverMenu();
+
+    private void offerMenu_OnDone() => ShowGameOverMenu();
+
+    private void ShowGameOverMenu()
+    {
+        // a first panel that reports done twice opens the screen once
+        if (gameOverMenu == null || gameOverMenu.IsActive) return;
+        wall?.Show();
+        wall?.SetPlace(2);
+        gameOverMenu.Activate(poemSubject);
     }
 }

@@ -1,15 +1,164 @@
 namespace StreetRider.Game;
 
-// SKELETON (progression helper completes it)
+/// <summary>Builds the quest screens: the cash-in after a round, the in-ride notice and the quest lines other screens use.</summary>
 public static class QuestScreensBuilder
 {
+    public static readonly Vector2 SlotSize = new(760f, 76f);
+
+    private static QuestContent.ScreenTexts Texts()
+    {
+        try { return GameContent.Load<QuestContent>(QuestContent.File).screens; }
+        catch (ContentException e) { Debug.LogError(e.Message + " (the quest screens show no labels)"); return new QuestContent.ScreenTexts(); }
+    }
+
+    private static NicknameContent NicknameTexts() => NickNameSettings.Instance?.texts ?? new NicknameContent();
+
     /// <summary>The quest-complete screen after a round, hidden.</summary>
     public static QuestCompleteSection BuildQuestComplete(Transform root)
     {
-        var go = new GameObject("QuestComplete");
-        go.transform.SetParent(root, false);
-        var section = go.AddComponent<QuestCompleteSection>();
-        go.SetActive(false);
+        var words = Texts();
+        var cover = UiFactory.CreateStretched("QuestComplete", root);
+        var dim = cover.gameObject.AddComponent<Image>();
+        dim.color = new Color(0.08f, 0.05f, 0.1f, 0.6f);
+        dim.raycastTarget = true;
+        var section = cover.gameObject.AddComponent<QuestCompleteSection>();
+        section.myGameObject = cover.gameObject;
+        section.skipSpeed = words.skipSpeed;
+
+        var panel = UiFactory.CreateImage("Panel", cover.transform, UiFactory.UiSprite("panel_cream.svg", 128, 128), Vector2.Zero, new Vector2(880f, 640f));
+        panel.type = Image.Type.Sliced;
+        var p = panel.transform;
+        UiFactory.CreateText("Title", p, words.cashInTitle, new Vector2(0f, 268f), new Vector2(700f, 60f), fontSize: 42);
+        for (int i = 0; i < QuestManager.SlotCount; i++)
+            section.slots.Add(BuildSlot(p, "Slot" + i, new Vector2(0f, 180f - i * 90f)));
+
+        section.progressBar = BuildProgressBar(p, new Vector2(0f, -110f));
+
+        var next = UiFactory.CreateButton("Next", p, UiFactory.UiSprite("button_accent.svg", 240, 88), new Vector2(0f, -250f), new Vector2(240f, 84f), () => { });
+        StyleButton(next, "button_accent_pressed.svg");
+        UiFactory.CreateText("Label", next.transform, words.next, new Vector2(0f, 4f), new Vector2(220f, 60f), fontSize: 32, color: Palette.Cream);
+        next.onClick.AddListener(() => section.NextButton_Click(next.gameObject));
+        section.nextButton = next.gameObject;
+        section.nextButtonImage = next.image;
+        next.gameObject.SetActive(false);
+
+        var skip = UiFactory.CreateButton("Skip", p, UiFactory.UiSprite("button_neutral.svg", 240, 88), new Vector2(-320f, -250f), new Vector2(180f, 70f), section.Skip);
+        StyleButton(skip, "button_neutral_pressed.svg");
+        UiFactory.CreateText("Label", skip.transform, words.skip, new Vector2(0f, 3f), new Vector2(160f, 50f), fontSize: 26);
+        section.skipButton = skip;
+
+        section.newNicknameWindow = BuildNewNicknameWindow(cover.transform);
+        cover.gameObject.SetActive(false);
         return section;
+    }
+
+    /// <summary>One quest line: a paper strip with the description, the amount still to go and the tick.</summary>
+    public static QuestSlot BuildSlot(Transform parent, string name, Vector2 at)
+    {
+        var strip = UiFactory.CreateImage(name, parent, UiFactory.UiSprite("msgbox_frame.svg", 128, 128), at, SlotSize);
+        strip.type = Image.Type.Sliced;
+        var slot = strip.gameObject.AddComponent<QuestSlot>();
+        slot.myRectTransform = strip.rectTransform;
+        slot.LineWidth = 40;
+        slot.descText = UiFactory.CreateText("Desc", strip.transform, "", new Vector2(30f, 12f), new Vector2(640f, 40f), fontSize: 26,
+            alignment: TextAnchor.MiddleRight);
+        slot.toGoText = UiFactory.CreateText("ToGo", strip.transform, "", new Vector2(30f, -20f), new Vector2(640f, 28f), fontSize: 20,
+            alignment: TextAnchor.MiddleRight, font: "regular", color: Palette.Pomegranate);
+        slot.tikImage = UiFactory.CreateImage("Tick", strip.transform, UiFactory.UiSprite("star.svg", 64, 64), new Vector2(-336f, 0f), new Vector2(52f, 52f));
+        slot.tikImage.enabled = false;
+        slot.enabled = false;
+        return slot;
+    }
+
+    private static NickNameProgressBar BuildProgressBar(Transform parent, Vector2 at)
+    {
+        var area = UiFactory.CreateRect("NicknameBar", parent, at, new Vector2(760f, 120f));
+        var bar = area.gameObject.AddComponent<NickNameProgressBar>();
+        bar.duration = NicknameTexts().barDuration;
+        bar.currentNickname = UiFactory.CreateText("Current", area.transform, "", new Vector2(250f, 34f), new Vector2(260f, 40f), fontSize: 28,
+            alignment: TextAnchor.MiddleRight);
+        bar.nextNickname = UiFactory.CreateText("Next", area.transform, "", new Vector2(-250f, 34f), new Vector2(260f, 40f), fontSize: 24,
+            alignment: TextAnchor.MiddleLeft, font: "regular");
+        bar.plusText = UiFactory.CreateText("Plus", area.transform, "", new Vector2(0f, 34f), new Vector2(160f, 40f), fontSize: 28, color: Palette.Saffron);
+
+        var track = UiFactory.CreateImage("Track", area.transform, UiFactory.UiSprite("slider_track.svg", 320, 28), new Vector2(0f, -6f), new Vector2(700f, 30f));
+        track.type = Image.Type.Sliced;
+        var fillArea = UiFactory.CreateStretched("FillArea", track.transform);
+        var fill = UiFactory.CreateStretched("Fill", fillArea.transform);
+        var fillImage = fill.gameObject.AddComponent<Image>();
+        fillImage.sprite = UiFactory.UiSprite("slider_fill.svg", 320, 28);
+        fillImage.type = Image.Type.Sliced;
+        fillImage.color = Palette.Saffron;
+        var slider = track.gameObject.AddComponent<Slider>();
+        slider.fillRect = fill;
+        slider.interactable = false;
+        slider.transition = Selectable.Transition.None;
+        // the bar fills the way Persian reads
+        slider.direction = Slider.Direction.RightToLeft;
+        bar.progressSlider = slider;
+
+        var honor = UiFactory.CreateRect("Honor", area.transform, new Vector2(0f, -44f), new Vector2(300f, 32f));
+        UiFactory.CreateText("Label", honor.transform, NicknameTexts().honorTitle, new Vector2(60f, 0f), new Vector2(140f, 32f), fontSize: 22,
+            alignment: TextAnchor.MiddleRight, font: "regular");
+        bar.honorPlusText = UiFactory.CreateText("Plus", honor.transform, "", new Vector2(-60f, 0f), new Vector2(140f, 32f), fontSize: 22,
+            alignment: TextAnchor.MiddleLeft, color: Palette.Pomegranate);
+        bar.honorSection = honor.gameObject;
+        bar.enabled = false;
+        return bar;
+    }
+
+    private static NewNicknameUnlockedWindow BuildNewNicknameWindow(Transform parent)
+    {
+        var texts = NicknameTexts();
+        var cover = UiFactory.CreateStretched("NewNickname", parent);
+        var dim = cover.gameObject.AddComponent<Image>();
+        dim.color = new Color(0.08f, 0.05f, 0.1f, 0.5f);
+        dim.raycastTarget = true;
+        var panel = UiFactory.CreateImage("Panel", cover.transform, UiFactory.UiSprite("panel_cream.svg", 128, 128), Vector2.Zero, new Vector2(560f, 380f));
+        panel.type = Image.Type.Sliced;
+        var p = panel.transform;
+        var window = cover.gameObject.AddComponent<NewNicknameUnlockedWindow>();
+        window.myGameObject = cover.gameObject;
+        window.congratsFormat = texts.congratsFormat;
+        window.levelFormat = texts.levelFormat;
+        UiFactory.CreateImage("Star", p, UiFactory.UiSprite("star.svg", 64, 64), new Vector2(0f, 130f), new Vector2(80f, 80f));
+        window.congrats = UiFactory.CreateText("Congrats", p, "", new Vector2(0f, 60f), new Vector2(500f, 50f), fontSize: 34);
+        window.nicknameText = UiFactory.CreateText("Nickname", p, "", new Vector2(0f, 2f), new Vector2(500f, 60f), fontSize: 44, color: Palette.Pomegranate);
+        window.levelText = UiFactory.CreateText("Level", p, "", new Vector2(0f, -52f), new Vector2(500f, 40f), fontSize: 26, font: "regular");
+        var close = UiFactory.CreateButton("Close", p, UiFactory.UiSprite("button_accent.svg", 240, 88), new Vector2(0f, -130f), new Vector2(200f, 76f), window.Close_Click);
+        StyleButton(close, "button_accent_pressed.svg");
+        UiFactory.CreateText("Label", close.transform, texts.newNicknameClose, new Vector2(0f, 4f), new Vector2(180f, 56f), fontSize: 30, color: Palette.Cream);
+        cover.gameObject.SetActive(false);
+        return window;
+    }
+
+    /// <summary>The in-ride notice of a finished quest, on its own canvas under the kept interface root.</summary>
+    public static QuestCompleteMenu BuildQuestNotice(Transform uiRoot)
+    {
+        var words = Texts();
+        var canvas = UiFactory.CreateCanvas("QuestNoticeCanvas", sortingOrder: 40);
+        canvas.transform.SetParent(uiRoot, false);
+        var holder = UiFactory.CreateStretched("QuestNotice", canvas.transform);
+        var strip = UiFactory.CreateImage("Panel", holder.transform, UiFactory.UiSprite("panel_cream.svg", 128, 128), Vector2.Zero, new Vector2(620f, 96f));
+        strip.type = Image.Type.Sliced;
+        strip.rectTransform.anchorMin = strip.rectTransform.anchorMax = new Vector2(0.5f, 1f);
+        strip.rectTransform.anchoredPosition = new Vector2(0f, -70f);
+        UiFactory.CreateImage("Star", strip.transform, UiFactory.UiSprite("star.svg", 64, 64), new Vector2(-270f, 0f), new Vector2(52f, 52f));
+        UiFactory.CreateText("Title", strip.transform, words.noticeTitle, new Vector2(20f, 20f), new Vector2(520f, 36f), fontSize: 26, color: Palette.Pomegranate);
+        holder.gameObject.SetActive(false);
+        var menu = holder.gameObject.AddComponent<QuestCompleteMenu>();
+        menu.myGameObject = holder.gameObject;
+        menu.panel = strip.rectTransform;
+        menu.waitTime = words.noticeWaitTime;
+        menu.descText = UiFactory.CreateText("Desc", strip.transform, "", new Vector2(20f, -18f), new Vector2(520f, 36f), fontSize: 24, font: "regular");
+        menu.Bind();
+        return menu;
+    }
+
+    private static void StyleButton(Button button, string pressed)
+    {
+        button.image!.type = Image.Type.Sliced;
+        button.transition = Selectable.Transition.SpriteSwap;
+        button.spriteState = new SpriteState { pressedSprite = UiFactory.UiSprite(pressed, 240, 88) };
     }
 }

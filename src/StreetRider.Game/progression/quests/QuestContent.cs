@@ -1,0 +1,87 @@
+namespace StreetRider.Game;
+
+/// <summary>The quest catalogue and its texts (content/quests.json).</summary>
+public sealed class QuestContent : IContent
+{
+    public const string File = "quests.json";
+
+    public float paramsMultiply = 1.5f, paramsMaxMultiply = 20f;
+    public float singleRoundParamsMultiply = 1.25f, singleRoundMaxMultiply = 6f;
+    public float scoreMultiply = 1.5f, scoreMaxMultiply = 15f;
+    public int tiers = 20;
+    /// <summary>Texts of each type; "*" stands for the target (desc) or the amount still to go (toGo).</summary>
+    public List<TypeTexts> types = new();
+    /// <summary>The base catalogue in order; each entry's target and points are the first tier's.</summary>
+    public List<BaseQuest> quests = new();
+    public ScreenTexts screens = new();
+
+    public sealed class TypeTexts
+    {
+        public QuestType type;
+        public string desc = "";
+        public string toGo = "";
+        public bool oneRound;
+    }
+
+    public sealed class BaseQuest
+    {
+        public QuestType type;
+        public int param;
+        public int points;
+    }
+
+    public sealed class ScreenTexts
+    {
+        public string noticeTitle = "";
+        public string cashInTitle = "";
+        public string next = "";
+        public string skip = "";
+        public float noticeWaitTime = 2.5f;
+        public float skipSpeed = 3f;
+    }
+
+    public void Validate(List<string> problems)
+    {
+        CheckMultiplier(problems, "paramsMultiply", paramsMultiply);
+        CheckMultiplier(problems, "paramsMaxMultiply", paramsMaxMultiply);
+        CheckMultiplier(problems, "singleRoundParamsMultiply", singleRoundParamsMultiply);
+        CheckMultiplier(problems, "singleRoundMaxMultiply", singleRoundMaxMultiply);
+        CheckMultiplier(problems, "scoreMultiply", scoreMultiply);
+        CheckMultiplier(problems, "scoreMaxMultiply", scoreMaxMultiply);
+        if (tiers < 1) problems.Add("tiers: must be at least 1");
+        var seen = new bool[(int)QuestType.LastItem];
+        for (int i = 0; i < types.Count; i++)
+        {
+            var t = types[i];
+            if (!IsQuestType(t.type)) { problems.Add("types[" + i + "].type: " + t.type + " is not a quest type"); continue; }
+            if (seen[(int)t.type]) problems.Add("types[" + i + "].type: " + t.type + " is listed twice");
+            seen[(int)t.type] = true;
+            if (string.IsNullOrWhiteSpace(t.desc)) problems.Add("types[" + i + "].desc: empty");
+            else if (!t.desc.Contains('*')) problems.Add("types[" + i + "].desc: has no \"*\" for the target");
+            if (string.IsNullOrWhiteSpace(t.toGo)) problems.Add("types[" + i + "].toGo: empty");
+        }
+        for (int i = 0; i < seen.Length; i++)
+            if (!seen[i]) problems.Add("types: no texts for " + (QuestType)i);
+        var inCatalogue = new bool[(int)QuestType.LastItem];
+        foreach (var q in quests) if (IsQuestType(q.type)) inCatalogue[(int)q.type] = true;
+        for (int i = 0; i < inCatalogue.Length; i++)
+            if (!inCatalogue[i]) problems.Add("quests: no quest of type " + (QuestType)i);
+        if (quests.Count < 3) problems.Add("quests: at least three base quests are needed");
+        for (int i = 0; i < quests.Count; i++)
+        {
+            var q = quests[i];
+            if (!IsQuestType(q.type)) problems.Add("quests[" + i + "].type: " + q.type + " is not a quest type");
+            if (q.param <= 0) problems.Add("quests[" + i + "].param: must be above 0");
+            if (q.points < 0) problems.Add("quests[" + i + "].points: must not be negative");
+        }
+        if (!float.IsFinite(screens.noticeWaitTime) || screens.noticeWaitTime <= 0f) problems.Add("screens.noticeWaitTime: must be above 0");
+        if (!float.IsFinite(screens.skipSpeed) || screens.skipSpeed < 1f) problems.Add("screens.skipSpeed: must be at least 1");
+    }
+
+    private static bool IsQuestType(QuestType t) => t >= 0 && t < QuestType.LastItem;
+
+    private static void CheckMultiplier(List<string> problems, string field, float value)
+    {
+        if (!float.IsFinite(value) || value <= 0f) problems.Add(field + ": must be a number above 0");
+    }
+}
