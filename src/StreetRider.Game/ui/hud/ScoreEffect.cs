@@ -27,6 +27,9 @@ public sealed class ScoreEffect : MonoBehaviour
 
     private bool coinsGiven;
 
+    /// <summary>Whether this showing of the badge has paid its coins.</summary>
+    public bool CoinsGiven => coinsGiven;
+
     private GameObject Root => myGameObject ?? gameObject;
 
     public bool IsActive => Root.activeSelf;
