@@ -94,7 +94,7 @@ public sealed class AutoplayRider : MonoBehaviour
             inWheelie = true;
             wheelieUntil = Time.time + wheelieSeconds;
         }
-        if (changeLanes && Chance(hornChancePerSecond, dt)) gameplay.Horn();
+        if (changeLanes && Chance(hornChancePerSecond, dt) && !RedneckInHornReach(env, lane, front)) gameplay.Horn();
     }
 
     /// <summary>The first rounds' tutorial waits for a swipe each way before the traffic comes.</summary>
@@ -178,7 +178,40 @@ public sealed class AutoplayRider : MonoBehaviour
             if (closing <= 0.1f) continue;
             best = Math.Min(best, (min - front) / closing);
         }
-        return IsCaneIn(env, lane) ? 0f : best;
+        if (IsCaneIn(env, lane) || IsRedneckAfter(env, lane, rear)) return 0f;
+        // a redneck is best left alone: riding through him starts a chase that ends with a kick
+        var people = env.activePeople;
+        for (int i = 0; i < people.Count; i++)
+        {
+            if (people[i] is not RedNeckMan redneck || redneck.lane != lane || !redneck.CanBeHarassed) continue;
+            float min = redneck.myTransform.position.X + redneck.leftX * redneck.myTransform.localScale.X;
+            float max = redneck.myTransform.position.X + redneck.rightX * redneck.myTransform.localScale.X;
+            if (max < rear) continue;
+            if (min <= front) return 0f;
+            float closing = speed - redneck.speed;
+            if (closing > 0.1f) best = Math.Min(best, (min - front) / closing);
+        }
+        return best;
+    }
+
+    /// <summary>A redneck out for revenge close behind in the lane.</summary>
+    private static bool IsRedneckAfter(Environment env, int lane, float rear)
+    {
+        var people = env.activePeople;
+        for (int i = 0; i < people.Count; i++)
+            if (people[i] is RedNeckMan { RedneckState: RedNeckBehavior.Chasing or RedNeckBehavior.Hitting } r
+                && r.lane == lane && r.myTransform.position.X > rear - 8f) return true;
+        return false;
+    }
+
+    /// <summary>Whether a redneck who has not been bothered yet stands within the horn's reach.</summary>
+    private static bool RedneckInHornReach(Environment env, int lane, float front)
+    {
+        var people = env.activePeople;
+        for (int i = 0; i < people.Count; i++)
+            if (people[i] is RedNeckMan r && r.lane == lane && r.CanBeHarassed
+                && r.myTransform.position.X > front - 2f && r.myTransform.position.X < front + 8f) return true;
+        return false;
     }
 
     /// <summary>Nothing in the lane beside the bike, a little behind it or just ahead.</summary>
@@ -193,7 +226,15 @@ public sealed class AutoplayRider : MonoBehaviour
             if (o is Ambulance && max > rear - AmbulanceWatch) return false;
             if (max >= rear - rearMargin && min <= front + 1f) return false;
         }
-        return !IsCaneIn(env, lane);
+        if (IsCaneIn(env, lane) || IsRedneckAfter(env, lane, rear)) return false;
+        var people = env.activePeople;
+        for (int i = 0; i < people.Count; i++)
+        {
+            if (people[i] is not RedNeckMan redneck || redneck.lane != lane || !redneck.CanBeHarassed) continue;
+            float x = redneck.myTransform.position.X;
+            if (x >= rear - rearMargin && x <= front + 1f) return false;
+        }
+        return true;
     }
 
     private static bool IsCaneIn(Environment env, int lane) =>
