@@ -31,6 +31,9 @@ public sealed class AutoplayRider : MonoBehaviour
     private bool swipedUp;
     private float offersSeenAt = -1f;
     private const float OffersLook = 0.5f;
+    private object? lastScreen;
+    private float screenSeenAt;
+    private const float ScreenLook = 2.5f;
 
     /// <summary>Lane changes the rider asked for (for figures in tests and benchmarks).</summary>
     public int LaneChanges { get; private set; }
@@ -44,6 +47,7 @@ public sealed class AutoplayRider : MonoBehaviour
             else if (Time.time - offersSeenAt >= OffersLook) offers.CloseButton_Click();
             return;
         }
+        if (PassTheScreensAfterTheRound()) return;
         var gameplay = GameplayController.Instance;
         var env = Environment.Instance;
         var hero = env?.heroController;
@@ -95,6 +99,34 @@ public sealed class AutoplayRider : MonoBehaviour
             wheelieUntil = Time.time + wheelieSeconds;
         }
         if (changeLanes && Chance(hornChancePerSecond, dt) && !RedneckInHornReach(env, lane, front)) gameplay.Horn();
+    }
+
+    /// <summary>
+    /// After the round the rider lets the second chance run out, and passes the cash-in, the discount offer
+    /// and the game-over screen after a look at each, so the demo rides round after round.
+    /// </summary>
+    private bool PassTheScreensAfterTheRound()
+    {
+        var ui = UIManager.Instance;
+        if (ui is null || GameplayController.Instance is not { IsGameOver: true }) return false;
+        object? shown = ui.questCompleteSection is { IsActive: true, IsNextButtonShown: true } section ? section
+            : ui.offerMenu is { IsActive: true } offer ? offer
+            : ui.gameOverMenu is { IsActive: true } menu ? menu
+            : null;
+        if (shown != lastScreen)
+        {
+            lastScreen = shown;
+            screenSeenAt = Time.time;
+        }
+        if (shown is null || Time.time - screenSeenAt < ScreenLook) return true;
+        switch (shown)
+        {
+            case QuestCompleteSection s: s.NextButton_Click(s.nextButton!); break;
+            case OfferMenu o: o.NoButton_Click(); break;
+            case GameOverMenu m: m.Restart_Click(); break;
+        }
+        screenSeenAt = float.PositiveInfinity;
+        return true;
     }
 
     /// <summary>The first rounds' tutorial waits for a swipe each way before the traffic comes.</summary>
