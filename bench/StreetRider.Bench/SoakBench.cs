@@ -40,6 +40,11 @@ public static class SoakBench
             int roundFrames = 0;
             while (GameplayController.Instance == gameplay)
             {
+                if (roundFrames > (RoundLimitSeconds + 120f) / HeadlessRide.Frame)
+                {
+                    Console.Error.WriteLine($"soak: round {round} is stuck: {Describe()}");
+                    return 1;
+                }
                 GameLoop.Tick(HeadlessRide.Frame);
                 frames++;
                 roundFrames++;
@@ -53,7 +58,8 @@ public static class SoakBench
                 if (ui.questCompleteSection is { IsActive: true } section)
                 {
                     if (!cashInCounted) { expected += CashInCoins(); cashInCounted = true; }
-                    if (section.IsNextButtonShown) section.NextButton_Click(section.nextButton!);
+                    if (section.newNicknameWindow is { IsActive: true } nickname) nickname.Close_Click();
+                    else if (section.IsNextButtonShown) section.NextButton_Click(section.nextButton!);
                 }
                 if (ui.offerMenu is { IsActive: true } offer) offer.NoButton_Click();
                 if (ui.gameOverMenu is { IsActive: true } menu && !Scene.IsLoading) menu.Restart_Click();
@@ -64,6 +70,7 @@ public static class SoakBench
                 Console.Error.WriteLine($"soak: round {round + 1} did not start");
                 return 1;
             }
+            if (round % 10 == 0) Console.WriteLine($"  round {round}: {frames} frames, coins {Information.Instance!.Money}, counted {expected}");
             if (round == 10) heap10 = GC.GetTotalMemory(true);
             if (round == rounds) heap100 = GC.GetTotalMemory(true);
         }
@@ -78,6 +85,15 @@ public static class SoakBench
         foreach (var e in errors.Take(5)) Console.WriteLine("  error: " + e);
         HeadlessRide.ResetGame();
         return played == rounds && stored == expected && errors.Count == 0 ? 0 : 1;
+    }
+
+    private static string Describe()
+    {
+        var ui = UIManager.Instance;
+        var hero = Environment.Instance?.heroController;
+        return $"hero alive {hero?.IsAlive}, second chance {ui?.secondChanceWindow?.IsActive}, cash-in {ui?.questCompleteSection?.IsActive} " +
+               $"(next {ui?.questCompleteSection?.IsNextButtonShown}), offer {ui?.offerMenu?.IsActive}, game over {ui?.gameOverMenu?.IsActive}, " +
+               $"start offers {ui?.startOffersMenu?.IsActive}, loading {Scene.IsLoading}, time scale {Time.timeScale}";
     }
 
     /// <summary>Street coins taken since the last look, by their own value.</summary>

@@ -109,7 +109,8 @@ public sealed class AutoplayRider : MonoBehaviour
     {
         var ui = UIManager.Instance;
         if (ui is null || GameplayController.Instance is not { IsGameOver: true }) return false;
-        object? shown = ui.questCompleteSection is { IsActive: true, IsNextButtonShown: true } section ? section
+        object? shown = ui.questCompleteSection is { IsActive: true, newNicknameWindow: { IsActive: true } nickname } ? nickname
+            : ui.questCompleteSection is { IsActive: true, IsNextButtonShown: true } section ? section
             : ui.offerMenu is { IsActive: true } offer ? offer
             : ui.gameOverMenu is { IsActive: true } menu ? menu
             : null;
@@ -121,6 +122,7 @@ public sealed class AutoplayRider : MonoBehaviour
         if (shown is null || Time.time - screenSeenAt < ScreenLook) return true;
         switch (shown)
         {
+            case NewNicknameUnlockedWindow n: n.Close_Click(); break;
             case QuestCompleteSection s: s.NextButton_Click(s.nextButton!); break;
             case OfferMenu o: o.NoButton_Click(); break;
             case GameOverMenu m: m.Restart_Click(); break;
