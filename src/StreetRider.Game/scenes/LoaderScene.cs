@@ -53,5 +53,6 @@ public static class LoaderScene
         black.ShowAtOnce();
         ui.blackScreen = black;
         QuestScreensBuilder.BuildQuestNotice(uiRoot.transform);
+        ui.honorMenu = HonorMenuBuilder.Build(uiRoot.transform);
     }
 }

@@ -12,6 +12,8 @@ public sealed class UI : MonoBehaviour
     public BlackScreen? blackScreen;
     /// <summary>The message box of the scene being shown (each scene with menus builds its own).</summary>
     public MessageBox? messageBox;
+    /// <summary>The honor window; no flow opens it yet.</summary>
+    public HonorMenu? honorMenu;
 
     private Sprite? infoSprite;
     private string infoText = "";

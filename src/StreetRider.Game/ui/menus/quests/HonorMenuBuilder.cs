@@ -1,0 +1,69 @@
+using StreetRider.Game.Audio.Synthesis;
+
+namespace StreetRider.Game;
+
+/// <summary>Builds the honor window on the kept interface root, hidden.</summary>
+public static class HonorMenuBuilder
+{
+    public static HonorMenu Build(Transform uiRoot)
+    {
+        NicknameContent words;
+        try { words = GameContent.Load<NicknameContent>(NicknameContent.File); }
+        catch (ContentException e)
+        {
+            Debug.LogError(e.Message + " (the honor window has no words)");
+            words = new NicknameContent();
+        }
+        var canvas = UiFactory.CreateCanvas("HonorCanvas", sortingOrder: 45);
+        canvas.transform.SetParent(uiRoot, false);
+        var cover = UiFactory.CreateStretched("Honor", canvas.transform);
+        var dim = cover.gameObject.AddComponent<Image>();
+        dim.color = new Color(0.08f, 0.05f, 0.1f, 0.55f);
+        dim.raycastTarget = true;
+        var panel = UiFactory.CreateImage("Panel", cover.transform, UiFactory.UiSprite("panel_cream.svg", 128, 128), Vector2.Zero, new Vector2(560f, 340f));
+        panel.type = Image.Type.Sliced;
+        var p = panel.transform;
+        var menu = cover.gameObject.AddComponent<HonorMenu>();
+        menu.myGameObject = cover.gameObject;
+        menu.duration = words.honorDuration;
+        menu.delayBetweenSound = words.honorSoundDelay;
+        UiFactory.CreateText("Title", p, words.honorTitle, new Vector2(0f, 120f), new Vector2(480f, 56f), fontSize: 40);
+        menu.reasonText = UiFactory.CreateText("Reason", p, words.honorReason, new Vector2(0f, 66f), new Vector2(500f, 40f), fontSize: 24, font: "regular");
+        menu.honorSlider = Bar(p);
+        menu.percentText = UiFactory.CreateText("Honor", p, "", new Vector2(0f, -40f), new Vector2(200f, 44f), fontSize: 32, color: Palette.Saffron);
+        Button(p, "Skip", words.honorSkip, new Vector2(-110f, -116f), "button_neutral.svg", Palette.Outline, menu.Skip_Click);
+        Button(p, "OK", words.honorOk, new Vector2(110f, -116f), "button_accent.svg", Palette.Cream, menu.OK_Click);
+        var close = UiFactory.CreateButton("Close", p, UiFactory.UiSprite("icon_close.svg", 96, 96), new Vector2(250f, 150f), new Vector2(72f, 72f), menu.Close_Click);
+        close.transition = Selectable.Transition.ColorTint;
+        var tick = cover.gameObject.AddComponent<AudioSource>();
+        tick.clip = SoundBank.Get(SynthSound.CountTick);
+        menu.countSound = tick;
+        cover.gameObject.SetActive(false);
+        return menu;
+    }
+
+    private static Slider Bar(Transform parent)
+    {
+        var track = UiFactory.CreateImage("HonorBar", parent, UiFactory.UiSprite("progress_frame.svg", 320, 28), new Vector2(0f, 10f), new Vector2(440f, 30f));
+        track.type = Image.Type.Sliced;
+        var fillArea = UiFactory.CreateStretched("FillArea", track.transform);
+        var fill = UiFactory.CreateStretched("Fill", fillArea.transform);
+        var image = fill.gameObject.AddComponent<Image>();
+        image.sprite = UiFactory.UiSprite("progress_fill.svg", 320, 28);
+        image.type = Image.Type.Sliced;
+        image.color = Palette.Saffron;
+        var slider = track.gameObject.AddComponent<Slider>();
+        slider.fillRect = fill;
+        slider.interactable = false;
+        slider.transition = Selectable.Transition.None;
+        slider.direction = Slider.Direction.RightToLeft;
+        return slider;
+    }
+
+    private static void Button(Transform parent, string name, string label, Vector2 at, string art, Color labelColor, Action onClick)
+    {
+        var button = UiFactory.CreateButton(name, parent, UiFactory.UiSprite(art, 240, 88), at, new Vector2(190f, 76f), onClick);
+        button.image!.type = Image.Type.Sliced;
+        UiFactory.CreateText("Label", button.transform, label, new Vector2(0f, 4f), new Vector2(170f, 56f), fontSize: 28, color: labelColor);
+    }
+}
