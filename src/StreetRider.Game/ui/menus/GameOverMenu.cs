@@ -27,9 +27,10 @@ public sealed class GameOverMenu : MonoBehaviour
         float distance = hud?.DistanceCovered ?? 0f;
         if (usernameText != null) usernameText.text = UiFactory.Shape(Information.Instance?.Username ?? "");
         if (nicknameText != null) nicknameText.text = Format(nicknameFormat, NickNameSettings.Instance?.CurrentNickname ?? "");
-        if (distanceText != null) distanceText.text = Format(distanceFormat, ((int)distance).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (coinsText != null) coinsText.text = Format(coinsFormat, MathHelper.GetStringWithComma(CoinsBoard.Instance?.ThisGameCoins ?? 0));
-        if (harassmentsText != null) harassmentsText.text = Format(harrasmentsFormat, (hud?.Harrasments ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // numbers go in after the words are shaped, so their digits keep their order
+        if (distanceText != null) distanceText.text = new ShapedNumberFormat(distanceFormat, 0).Get((int)distance);
+        if (coinsText != null) coinsText.text = new ShapedNumberFormat(coinsFormat, 0).Get(CoinsBoard.Instance?.ThisGameCoins ?? 0);
+        if (harassmentsText != null) harassmentsText.text = new ShapedNumberFormat(harrasmentsFormat, 0).Get(hud?.Harrasments ?? 0);
         newBestScore = GameplayController.Instance is { IsNewBest: true };
         if (newBestLabel != null) newBestLabel.SetActive(newBestScore);
         var poem = poems.GetRandomPoem(subject);
