@@ -55,6 +55,31 @@ public sealed class QuestRoundTests : GameHost
         Assert.Equal(points, Information.Instance.Points);
     }
 
+    [Fact]
+    public void A_stalled_cash_in_is_ended_by_its_watchdog_which_keeps_the_unfinished_quests_progress()
+    {
+        StartFromDisk(5);
+        var quests = QuestManager.Instance!;
+        quests[0].progress = quests[0].param;
+        quests[1].progress = quests[1].param / 2f;
+        float kept = quests[1].progress;
+        int unfinishedIndex = quests.currentQuestIndexes[1];
+        var ui = UIManager.Instance!;
+        var section = ui.questCompleteSection!;
+        section.progressBar!.duration = 10_000f; // the bar never reports done
+        Environment.Instance!.heroController!.Crash(ObstacleType.Pole);
+        Assert.True(RunUntil(() => ui.secondChanceWindow!.IsActive, 3f));
+        ui.secondChanceWindow!.Close_Click();
+        Assert.True(RunUntil(() => section.IsActive, 3f));
+        Seconds(10f);
+        Assert.False(section.IsNextButtonShown);
+        Assert.True(RunUntil(() => section.IsNextButtonShown, 5f), "the watchdog shows the next button");
+        Assert.Equal(unfinishedIndex, quests.currentQuestIndexes[1]);
+        Assert.Equal(kept, quests[1].progress);
+        Assert.False(quests[0].Finished, "the finished quest was replaced");
+        Assert.Equal(1f, Time.timeScale);
+    }
+
     public override void Dispose()
     {
         GameplayController.editorGodMode = false;
