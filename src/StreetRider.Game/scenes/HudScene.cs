@@ -314,14 +314,7 @@ public static class HudScene
 
     private static SecondChanceWindow BuildSecondChance(Transform root, HudContent.SecondChanceValues words)
     {
-        var cover = UiFactory.CreateStretched("SecondChance", root);
-        var dim = cover.gameObject.AddComponent<Image>();
-        dim.color = new Color(0.08f, 0.05f, 0.1f, 0.55f);
-        dim.raycastTarget = true;
-
-        var panel = UiFactory.CreateImage("Panel", cover.transform, UiFactory.UiSprite("panel_cream.svg", 128, 128), new Vector2(0f, 0f), new Vector2(600f, 440f));
-        panel.type = Image.Type.Sliced;
-        var p = panel.transform;
+        var cover = UiFactory.CreateDimmedCard("SecondChance", root, new Vector2(600f, 440f), out var p);
         UiFactory.CreateText("Title", p, words.title, new Vector2(0f, 160f), new Vector2(520f, 60f), fontSize: 42);
         UiFactory.CreateText("Subtitle", p, words.subtitle, new Vector2(0f, 112f), new Vector2(540f, 40f), fontSize: 24, font: "regular");
         UiFactory.CreateImage("Helmet", p, HudSprite("helmet.svg", 160, 140), new Vector2(0f, 26f), new Vector2(150f, 131f));
@@ -352,20 +345,7 @@ public static class HudScene
 
     private static Slider BuildCountdown(Transform parent)
     {
-        var track = UiFactory.CreateImage("Countdown", parent, UiFactory.UiSprite("slider_track.svg", 320, 28), new Vector2(0f, -156f), new Vector2(420f, 28f));
-        track.type = Image.Type.Sliced;
-        var fillArea = UiFactory.CreateStretched("FillArea", track.transform);
-        var fill = UiFactory.CreateStretched("Fill", fillArea.transform);
-        var fillImage = fill.gameObject.AddComponent<Image>();
-        fillImage.sprite = UiFactory.UiSprite("slider_fill.svg", 320, 28);
-        fillImage.type = Image.Type.Sliced;
-        fillImage.color = Palette.Pomegranate;
-        fillImage.raycastTarget = false;
-        var slider = track.gameObject.AddComponent<Slider>();
-        slider.fillRect = fill;
-        slider.interactable = false;
-        slider.transition = Selectable.Transition.None;
-        slider.direction = Slider.Direction.RightToLeft;
+        var slider = UiFactory.CreateBar("Countdown", parent, new Vector2(0f, -156f), new Vector2(420f, 28f), Palette.Pomegranate);
         slider.value = 1f;
         return slider;
     }

@@ -76,6 +76,50 @@ public static class UiFactory
     }
 
     public static Sprite UiSprite(string file, float width, float height) => Sprite.Create("sprites/ui/" + file, width, height);
+
+    /// <summary>
+    /// A window over the whole screen: a dimmed cover that catches the pointer and a cream card of the given
+    /// size in its middle. Returns the cover (the window's own object); <paramref name="card"/> holds its content.
+    /// </summary>
+    public static RectTransform CreateDimmedCard(string name, Transform parent, Vector2 cardSize, out Transform card, float dimAlpha = 0.55f)
+    {
+        var cover = CreateDimmedCover(name, parent, dimAlpha);
+        var panel = CreateImage("Panel", cover.transform, UiSprite("panel_cream.svg", 128, 128), Vector2.Zero, cardSize);
+        panel.type = Image.Type.Sliced;
+        card = panel.transform;
+        return cover;
+    }
+
+    /// <summary>A dimmed layer over the whole screen that catches the pointer, for a window to stand on.</summary>
+    public static RectTransform CreateDimmedCover(string name, Transform parent, float dimAlpha = 0.55f)
+    {
+        var cover = CreateStretched(name, parent);
+        var dim = cover.gameObject.AddComponent<Image>();
+        dim.color = new Color(0.08f, 0.05f, 0.1f, dimAlpha);
+        dim.raycastTarget = true;
+        return cover;
+    }
+
+    /// <summary>A bar that shows a value and cannot be dragged; it fills the way Persian reads, from the right.</summary>
+    public static Slider CreateBar(string name, Transform parent, Vector2 anchoredPosition, Vector2 size, Color fillColor,
+        string track = "slider_track.svg", string fill = "slider_fill.svg")
+    {
+        var trackImage = CreateImage(name, parent, UiSprite(track, 320, 28), anchoredPosition, size);
+        trackImage.type = Image.Type.Sliced;
+        var fillArea = CreateStretched("FillArea", trackImage.transform);
+        var fillRect = CreateStretched("Fill", fillArea.transform);
+        var fillImage = fillRect.gameObject.AddComponent<Image>();
+        fillImage.sprite = UiSprite(fill, 320, 28);
+        fillImage.type = Image.Type.Sliced;
+        fillImage.color = fillColor;
+        fillImage.raycastTarget = false;
+        var slider = trackImage.gameObject.AddComponent<Slider>();
+        slider.fillRect = fillRect;
+        slider.interactable = false;
+        slider.transition = Selectable.Transition.None;
+        slider.direction = Slider.Direction.RightToLeft;
+        return slider;
+    }
 }
 
 /// <summary>The colours of the game's look.</summary>

@@ -8,14 +8,7 @@ public static class GameOverMenuBuilder
 {
     public static GameOverMenu Build(Transform root, HudContent.GameOverValues words)
     {
-        var cover = UiFactory.CreateStretched("GameOver", root);
-        var dim = cover.gameObject.AddComponent<Image>();
-        dim.color = new Color(0.08f, 0.05f, 0.1f, 0.6f);
-        dim.raycastTarget = true;
-
-        var panel = UiFactory.CreateImage("Panel", cover.transform, UiFactory.UiSprite("panel_cream.svg", 128, 128), Vector2.Zero, new Vector2(1000f, 640f));
-        panel.type = Image.Type.Sliced;
-        var p = panel.transform;
+        var cover = UiFactory.CreateDimmedCard("GameOver", root, new Vector2(1000f, 640f), out var p, dimAlpha: 0.6f);
         var menu = cover.gameObject.AddComponent<GameOverMenu>();
         menu.myGameObject = cover.gameObject;
         // right half: who rode and how far; left half: the poem and the quests

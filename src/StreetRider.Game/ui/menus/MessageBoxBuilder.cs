@@ -18,10 +18,7 @@ public static class MessageBoxBuilder
     public static MessageBox Build(MessageBoxContent content)
     {
         var canvas = UiFactory.CreateCanvas("MessageBoxCanvas", SortingOrder);
-        var cover = UiFactory.CreateStretched("MessageBox", canvas.transform);
-        var dim = cover.gameObject.AddComponent<Image>();
-        dim.color = new Color(0.08f, 0.05f, 0.1f, 0.5f);
-        dim.raycastTarget = true;
+        var cover = UiFactory.CreateDimmedCover("MessageBox", canvas.transform, 0.5f);
 
         var frame = UiFactory.CreateImage("Frame", cover.transform, UiFactory.UiSprite("msgbox_frame.svg", 720, 400), Vector2.Zero, new Vector2(720f, 400f));
         var box = cover.gameObject.AddComponent<MessageBox>();

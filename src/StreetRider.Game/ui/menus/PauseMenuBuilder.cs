@@ -7,10 +7,7 @@ public static class PauseMenuBuilder
 
     public static PauseMenu Build(Transform root, HudContent.PauseValues words)
     {
-        var cover = UiFactory.CreateStretched("PauseMenu", root);
-        var dim = cover.gameObject.AddComponent<Image>();
-        dim.color = new Color(0.08f, 0.05f, 0.1f, 0.45f);
-        dim.raycastTarget = true;
+        var cover = UiFactory.CreateDimmedCover("PauseMenu", root, 0.45f);
         var menu = cover.gameObject.AddComponent<PauseMenu>();
         menu.myGameObject = cover.gameObject;
 

@@ -202,11 +202,7 @@ public static class OffersBuilder
 
     private static RectTransform Cover(string name, Transform parent, float dimAlpha)
     {
-        var cover = UiFactory.CreateStretched(name, parent);
-        var dim = cover.gameObject.AddComponent<Image>();
-        dim.color = new Color(0.08f, 0.05f, 0.1f, dimAlpha);
-        dim.raycastTarget = true;
-        return cover;
+        return UiFactory.CreateDimmedCover(name, parent, dimAlpha);
     }
 
     private static Image Panel(Transform parent, Vector2 at, Vector2 size)

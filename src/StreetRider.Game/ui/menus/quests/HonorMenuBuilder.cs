@@ -16,20 +16,14 @@ public static class HonorMenuBuilder
         }
         var canvas = UiFactory.CreateCanvas("HonorCanvas", sortingOrder: 45);
         canvas.transform.SetParent(uiRoot, false);
-        var cover = UiFactory.CreateStretched("Honor", canvas.transform);
-        var dim = cover.gameObject.AddComponent<Image>();
-        dim.color = new Color(0.08f, 0.05f, 0.1f, 0.55f);
-        dim.raycastTarget = true;
-        var panel = UiFactory.CreateImage("Panel", cover.transform, UiFactory.UiSprite("panel_cream.svg", 128, 128), Vector2.Zero, new Vector2(560f, 340f));
-        panel.type = Image.Type.Sliced;
-        var p = panel.transform;
+        var cover = UiFactory.CreateDimmedCard("Honor", canvas.transform, new Vector2(560f, 340f), out var p);
         var menu = cover.gameObject.AddComponent<HonorMenu>();
         menu.myGameObject = cover.gameObject;
         menu.duration = words.honorDuration;
         menu.delayBetweenSound = words.honorSoundDelay;
         UiFactory.CreateText("Title", p, words.honorTitle, new Vector2(0f, 120f), new Vector2(480f, 56f), fontSize: 40);
         menu.reasonText = UiFactory.CreateText("Reason", p, words.honorReason, new Vector2(0f, 66f), new Vector2(500f, 40f), fontSize: 24, font: "regular");
-        menu.honorSlider = Bar(p);
+        menu.honorSlider = UiFactory.CreateBar("HonorBar", p, new Vector2(0f, 10f), new Vector2(440f, 30f), Palette.Saffron, "progress_frame.svg", "progress_fill.svg");
         menu.percentText = UiFactory.CreateText("Honor", p, "", new Vector2(0f, -40f), new Vector2(200f, 44f), fontSize: 32, color: Palette.Saffron);
         Button(p, "Skip", words.honorSkip, new Vector2(-110f, -116f), "button_neutral.svg", Palette.Outline, menu.Skip_Click);
         Button(p, "OK", words.honorOk, new Vector2(110f, -116f), "button_accent.svg", Palette.Cream, menu.OK_Click);
@@ -40,24 +34,6 @@ public static class HonorMenuBuilder
         menu.countSound = tick;
         cover.gameObject.SetActive(false);
         return menu;
-    }
-
-    private static Slider Bar(Transform parent)
-    {
-        var track = UiFactory.CreateImage("HonorBar", parent, UiFactory.UiSprite("progress_frame.svg", 320, 28), new Vector2(0f, 10f), new Vector2(440f, 30f));
-        track.type = Image.Type.Sliced;
-        var fillArea = UiFactory.CreateStretched("FillArea", track.transform);
-        var fill = UiFactory.CreateStretched("Fill", fillArea.transform);
-        var image = fill.gameObject.AddComponent<Image>();
-        image.sprite = UiFactory.UiSprite("progress_fill.svg", 320, 28);
-        image.type = Image.Type.Sliced;
-        image.color = Palette.Saffron;
-        var slider = track.gameObject.AddComponent<Slider>();
-        slider.fillRect = fill;
-        slider.interactable = false;
-        slider.transition = Selectable.Transition.None;
-        slider.direction = Slider.Direction.RightToLeft;
-        return slider;
     }
 
     private static void Button(Transform parent, string name, string label, Vector2 at, string art, Color labelColor, Action onClick)

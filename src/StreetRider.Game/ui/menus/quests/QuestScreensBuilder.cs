@@ -17,10 +17,7 @@ public static class QuestScreensBuilder
     public static QuestCompleteSection BuildQuestComplete(Transform root)
     {
         var words = Texts();
-        var cover = UiFactory.CreateStretched("QuestComplete", root);
-        var dim = cover.gameObject.AddComponent<Image>();
-        dim.color = new Color(0.08f, 0.05f, 0.1f, 0.6f);
-        dim.raycastTarget = true;
+        var cover = UiFactory.CreateDimmedCover("QuestComplete", root, 0.6f);
         var section = cover.gameObject.AddComponent<QuestCompleteSection>();
         section.myGameObject = cover.gameObject;
         section.skipSpeed = words.skipSpeed;
@@ -81,21 +78,7 @@ public static class QuestScreensBuilder
             alignment: TextAnchor.MiddleLeft, font: "regular");
         bar.plusText = UiFactory.CreateText("Plus", area.transform, "", new Vector2(0f, 34f), new Vector2(160f, 40f), fontSize: 28, color: Palette.Saffron);
 
-        var track = UiFactory.CreateImage("Track", area.transform, UiFactory.UiSprite("slider_track.svg", 320, 28), new Vector2(0f, -6f), new Vector2(700f, 30f));
-        track.type = Image.Type.Sliced;
-        var fillArea = UiFactory.CreateStretched("FillArea", track.transform);
-        var fill = UiFactory.CreateStretched("Fill", fillArea.transform);
-        var fillImage = fill.gameObject.AddComponent<Image>();
-        fillImage.sprite = UiFactory.UiSprite("slider_fill.svg", 320, 28);
-        fillImage.type = Image.Type.Sliced;
-        fillImage.color = Palette.Saffron;
-        var slider = track.gameObject.AddComponent<Slider>();
-        slider.fillRect = fill;
-        slider.interactable = false;
-        slider.transition = Selectable.Transition.None;
-        // the bar fills the way Persian reads
-        slider.direction = Slider.Direction.RightToLeft;
-        bar.progressSlider = slider;
+        bar.progressSlider = UiFactory.CreateBar("Track", area.transform, new Vector2(0f, -6f), new Vector2(700f, 30f), Palette.Saffron);
 
         var honor = UiFactory.CreateRect("Honor", area.transform, new Vector2(0f, -44f), new Vector2(300f, 32f));
         UiFactory.CreateText("Label", honor.transform, NicknameTexts().honorTitle, new Vector2(60f, 0f), new Vector2(140f, 32f), fontSize: 22,
@@ -110,13 +93,7 @@ public static class QuestScreensBuilder
     private static NewNicknameUnlockedWindow BuildNewNicknameWindow(Transform parent)
     {
         var texts = NicknameTexts();
-        var cover = UiFactory.CreateStretched("NewNickname", parent);
-        var dim = cover.gameObject.AddComponent<Image>();
-        dim.color = new Color(0.08f, 0.05f, 0.1f, 0.5f);
-        dim.raycastTarget = true;
-        var panel = UiFactory.CreateImage("Panel", cover.transform, UiFactory.UiSprite("panel_cream.svg", 128, 128), Vector2.Zero, new Vector2(560f, 380f));
-        panel.type = Image.Type.Sliced;
-        var p = panel.transform;
+        var cover = UiFactory.CreateDimmedCard("NewNickname", parent, new Vector2(560f, 380f), out var p, dimAlpha: 0.5f);
         var window = cover.gameObject.AddComponent<NewNicknameUnlockedWindow>();
         window.myGameObject = cover.gameObject;
         window.congratsFormat = texts.congratsFormat;
