@@ -12,7 +12,7 @@ public static class GameOverMenuBuilder
         var menu = cover.gameObject.AddComponent<GameOverMenu>();
         menu.myGameObject = cover.gameObject;
         // right half: who rode and how far; left half: the poem and the quests
-        UiFactory.CreateText("Title", p, words.title, new Vector2(250f, 262f), new Vector2(440f, 60f), fontSize: 44);
+        UiFactory.CreateText("Title", p, words.title, new Vector2(250f, 236f), new Vector2(440f, 60f), fontSize: 44);
         menu.usernameText = UiFactory.CreateText("Name", p, "", new Vector2(250f, 206f), new Vector2(440f, 40f), fontSize: 30, font: "regular");
         var nicknames = NickNameSettings.Instance?.texts;
         menu.nicknameFormat = nicknames?.nicknameFormat ?? "{0}";
