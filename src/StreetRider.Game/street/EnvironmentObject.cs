@@ -70,6 +70,22 @@ public abstract class EnvironmentObject : MonoBehaviour
         if (myTransform.position.X + rightX < CameraInfo.CameraBounds.xMin - margins) Deactivate();
     }
 
+    /// <summary>Moves the object along the street by <paramref name="dx"/>.</summary>
+    protected void Forward(float dx)
+    {
+        var p = myTransform.position;
+        myTransform.position = new Vector3(p.X + dx, p.Y, p.Z);
+    }
+
+    /// <summary>Crosses to the height of the object's lane at <paramref name="speed"/> units a second instead of jumping there.</summary>
+    protected void GlideToLane(float dt, float speed)
+    {
+        float target = GameplayController.GetLanePosition(lane).Y;
+        var p = myTransform.position;
+        if (p.Y == target) return;
+        myTransform.position = new Vector3(p.X, Mathf.MoveTowards(p.Y, target, speed * dt), p.Z);
+    }
+
     /// <summary>The base per-frame step: leave the street once out of the view.</summary>
     protected void BaseStep()
     {

@@ -184,7 +184,7 @@ public sealed class Bully : EnvironmentObject
         // an uncaught bully the hero has left behind has given up and leaves the street
         if (myState != BullyBehavior.Crashing) CheckForDeactivate(behindViewMargin);
         if (!IsActive) return;
-        GlideToLane(dt);
+        GlideToLane(dt, laneGlideSpeed);
         if (myState != BullyBehavior.Crashing) TurnWheels(speed * dt);
     }
 
@@ -205,19 +205,6 @@ public sealed class Bully : EnvironmentObject
         (layer ??= GetComponent<LaneLayer>())?.Apply(lane);
     }
 
-    private void Forward(float dx)
-    {
-        var p = myTransform.position;
-        myTransform.position = new Vector3(p.X + dx, p.Y, p.Z);
-    }
-
-    private void GlideToLane(float dt)
-    {
-        float target = GameplayController.GetLanePosition(lane).Y;
-        var p = myTransform.position;
-        if (p.Y == target) return;
-        myTransform.position = new Vector3(p.X, Mathf.MoveTowards(p.Y, target, laneGlideSpeed * dt), p.Z);
-    }
 
     private void TurnWheels(float dx)
     {

@@ -117,10 +117,7 @@ public class People : EnvironmentObject
     {
         if (state == PeopleBehaviorState.Walking
             || (state == PeopleBehaviorState.FreakingOut && Time.time - freakOutTime <= FreakOutDrift))
-        {
-            var p = myTransform.position;
-            myTransform.position = new Vector3(p.X + speed * Time.deltaTime, p.Y, p.Z);
-        }
+            Forward(speed * Time.deltaTime);
     }
 
     protected override void Update()

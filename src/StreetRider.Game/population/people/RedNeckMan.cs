@@ -99,7 +99,7 @@ public sealed class RedNeckMan : People
                 if (IsActive) Walk();
                 break;
         }
-        if (IsActive) GlideToLane(dt);
+        if (IsActive) GlideToLane(dt, laneGlideSpeed);
     }
 
     private void ChaseStep(float dt)
@@ -170,18 +170,4 @@ public sealed class RedNeckMan : People
         (layer ??= GetComponent<LaneLayer>())?.Apply(lane);
     }
 
-    private void Forward(float dx)
-    {
-        var p = myTransform.position;
-        myTransform.position = new Vector3(p.X + dx, p.Y, p.Z);
-    }
-
-    // The figure crosses to its lane's height over a moment instead of jumping there.
-    private void GlideToLane(float dt)
-    {
-        float target = GameplayController.GetLanePosition(lane).Y;
-        var p = myTransform.position;
-        if (p.Y == target) return;
-        myTransform.position = new Vector3(p.X, Mathf.MoveTowards(p.Y, target, laneGlideSpeed * dt), p.Z);
-    }
 }

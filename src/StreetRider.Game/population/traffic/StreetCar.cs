@@ -114,8 +114,7 @@ public class StreetCar : Obstacle
     protected override void Update()
     {
         float step = currentSpeed * Time.deltaTime;
-        var p = myTransform.position;
-        myTransform.position = new Vector3(p.X + step, p.Y, p.Z);
+        Forward(step);
         float turn = WheelDegreesPerUnit * step;
         for (int i = 0; i < wheels.Count; i++) wheels[i].localRotationZ += turn;
 
