@@ -305,6 +305,4 @@ public sealed partial class HeroController : MonoBehaviour
     private static AnimationCurve BrakeCurve() => GameplayController.Instance?.brakeCurve ?? LinearBrake;
 
     private static BikeItemSrtuct? SelectedBike() => StoreDB.Instance?.SelectedBike;
-
-    internal void RaiseDied(PoemSubjects s) => OnDied?.Invoke(s);
 }

@@ -177,8 +177,6 @@ public sealed class HUD : MonoBehaviour
         OnGesture?.Invoke(direction);
     }
 
-    internal void RaiseGesture(Directions4 d) => Gesture(d);
-
     public void Horn_Click()
     {
         if (!IsActive) return;
