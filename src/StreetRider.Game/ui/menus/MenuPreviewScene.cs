@@ -2,31 +2,38 @@ namespace StreetRider.Game;
 
 /// <summary>
 /// Development scenes that open a ride and stop it under the pause menu ("PausePreview"), or also ask
-/// the restart question ("PauseQuestionPreview"), to look at the menus.
+/// the restart question ("PauseQuestionPreview"), or open the honor window ("HonorPreview") or the
+/// new-nickname window of the cash-in ("NicknamePreview"), to look at them.
 /// </summary>
 public static class MenuPreviewScene
 {
     public const string PauseName = "PausePreview";
     public const string QuestionName = "PauseQuestionPreview";
+    public const string HonorName = "HonorPreview";
+    public const string NicknameName = "NicknamePreview";
+
+    public enum Show { Pause, Question, Honor, Nickname }
 
     public static void Register()
     {
-        SceneRegistry.AddDevelopmentScene(PauseName, () => Build(false));
-        SceneRegistry.AddDevelopmentScene(QuestionName, () => Build(true));
+        SceneRegistry.AddDevelopmentScene(PauseName, () => Build(Show.Pause));
+        SceneRegistry.AddDevelopmentScene(QuestionName, () => Build(Show.Question));
+        SceneRegistry.AddDevelopmentScene(HonorName, () => Build(Show.Honor));
+        SceneRegistry.AddDevelopmentScene(NicknameName, () => Build(Show.Nickname));
     }
 
-    private static void Build(bool ask)
+    private static void Build(Show show)
     {
         var go = new GameObject("MenuPreview");
         StreetRider.Engine.Object.DontDestroyOnLoad(go);
-        go.AddComponent<MenuPreview>().ask = ask;
+        go.AddComponent<MenuPreview>().show = show;
     }
 }
 
-/// <summary>Rides a second, then pauses (and asks), once.</summary>
+/// <summary>Rides a second, then shows its window, once.</summary>
 public sealed class MenuPreview : MonoBehaviour
 {
-    public bool ask;
+    public MenuPreviewScene.Show show;
     private float countingSince = -1f;
     private bool done;
 
@@ -38,7 +45,21 @@ public sealed class MenuPreview : MonoBehaviour
         if (countingSince < 0f) countingSince = Time.time;
         if (Time.time - countingSince < 1f) return;
         done = true;
-        manager.Pause();
-        if (ask) manager.pauseMenu?.Restart_Click();
+        switch (show)
+        {
+            case MenuPreviewScene.Show.Honor:
+                UI.Instance?.honorMenu?.Activate(0, "سه مأموریت پشت سر هم", 120f);
+                break;
+            case MenuPreviewScene.Show.Nickname:
+                manager.wall?.Show();
+                manager.wall?.SetPlace(1);
+                manager.questCompleteSection?.Activate();
+                manager.questCompleteSection?.newNicknameWindow?.Activate(1);
+                break;
+            default:
+                manager.Pause();
+                if (show == MenuPreviewScene.Show.Question) manager.pauseMenu?.Restart_Click();
+                break;
+        }
     }
 }
