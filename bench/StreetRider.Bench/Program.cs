@@ -1,6 +1,8 @@
 using System.Collections;
 using Stopwatch = System.Diagnostics.Stopwatch;
-using StreetRider.Game;
+
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Street;
 
 namespace StreetRider.Bench;
 

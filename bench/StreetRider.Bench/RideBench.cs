@@ -1,7 +1,9 @@
 using Stopwatch = System.Diagnostics.Stopwatch;
-using StreetRider.Game;
 using StreetRider.Tests;
-using Environment = StreetRider.Game.Environment;
+using Environment = StreetRider.Game.Street.Environment;
+
+using StreetRider.Game.Street;
+using StreetRider.Game.Ui.Hud;
 
 namespace StreetRider.Bench;
 

@@ -1,7 +1,15 @@
-using StreetRider.Game;
 using StreetRider.Tests;
-using Environment = StreetRider.Game.Environment;
-using Scene = StreetRider.Game.Scene;
+using Environment = StreetRider.Game.Street.Environment;
+using Scene = StreetRider.Game.Core.Scene;
+
+using StreetRider.Game.Core;
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Core.Settings;
+using StreetRider.Game.Progression.Quests;
+using StreetRider.Game.Street;
+using StreetRider.Game.Street.Coins;
+using StreetRider.Game.Ui.Hud;
+using StreetRider.Game.Ui.Menus;
 
 namespace StreetRider.Bench;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+using StreetRider.Game.Core;
+
 namespace StreetRider.Desktop;
 
 /// <summary>Parses the desktop executable's arguments.</summary>

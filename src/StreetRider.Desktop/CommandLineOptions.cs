@@ -1,3 +1,5 @@
+using StreetRider.Game.Core;
+
 namespace StreetRider.Desktop;
 
 /// <summary>What the command line asked for. Defaults describe a plain windowed run.</summary>

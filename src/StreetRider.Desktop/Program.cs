@@ -1,6 +1,7 @@
 using StreetRider.Desktop.Platform;
 using StreetRider.Desktop.Preview;
-using StreetRider.Game;
+
+using StreetRider.Game.Core;
 
 namespace StreetRider.Desktop;
 

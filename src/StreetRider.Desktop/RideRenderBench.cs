@@ -3,7 +3,8 @@ using Raylib_cs;
 using StreetRider.Desktop.Platform;
 using StreetRider.Desktop.Rendering;
 using StreetRider.Desktop.Text;
-using StreetRider.Game;
+
+using StreetRider.Game.Street;
 
 namespace StreetRider.Desktop;
 

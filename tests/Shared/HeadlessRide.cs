@@ -1,6 +1,14 @@
-using StreetRider.Game;
-using Environment = StreetRider.Game.Environment;
-using Scene = StreetRider.Game.Scene;
+using Environment = StreetRider.Game.Street.Environment;
+using Scene = StreetRider.Game.Core.Scene;
+
+using StreetRider.Game.Core;
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Hero;
+using StreetRider.Game.Scenes;
+using StreetRider.Game.Store;
+using StreetRider.Game.Street;
+using StreetRider.Game.Street.Autoplay;
+using StreetRider.Game.Ui.Hud;
 
 namespace StreetRider.Tests;
 

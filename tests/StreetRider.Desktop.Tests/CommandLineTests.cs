@@ -1,5 +1,7 @@
 using StreetRider.Desktop;
 
+using StreetRider.Game.Core;
+
 namespace StreetRider.Desktop.Tests;
 
 public class CommandLineTests

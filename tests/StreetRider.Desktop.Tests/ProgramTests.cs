@@ -1,6 +1,8 @@
 using StreetRider.Desktop;
 using StreetRider.Desktop.Preview;
 
+using StreetRider.Game.Core;
+
 namespace StreetRider.Desktop.Tests;
 
 [Collection("Engine")]
@@ -39,7 +41,7 @@ public sealed class ProgramTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Equal(30, Time.frameCount);
-        Assert.True(File.Exists(Path.Combine(dataDir, StreetRider.Game.GameBootstrap.PreferencesFileName)));
+        Assert.True(File.Exists(Path.Combine(dataDir, StreetRider.Game.Core.GameBootstrap.PreferencesFileName)));
         Assert.Contains(log.Lines, l => l.Text == "Game Started");
     }
 

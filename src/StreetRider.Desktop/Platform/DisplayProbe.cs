@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 
+
 namespace StreetRider.Desktop.Platform;
 
 /// <summary>

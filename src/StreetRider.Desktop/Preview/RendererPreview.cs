@@ -1,4 +1,5 @@
-using StreetRider.Game.Toolkit;
+
+using StreetRider.Game.Toolkit.Persian;
 
 namespace StreetRider.Desktop.Preview;
 

@@ -6,7 +6,7 @@ public sealed class GameObject : Object
     internal readonly List<Component> components = new(4);
     private bool activeSelfValue = true;
     internal bool activeInHierarchyValue;
-    internal Scene scene;
+    internal LoadedScene scene;
 
     public Transform transform { get; }
     public string tag { get; set; } = "Untagged";
@@ -30,7 +30,7 @@ public sealed class GameObject : Object
     public GameObject gameObject => this;
     public bool activeSelf => activeSelfValue;
     public bool activeInHierarchy => activeInHierarchyValue && !IsDestroyed;
-    public Scene Scene => scene;
+    public LoadedScene Scene => scene;
 
     public T AddComponent<T>() where T : Component, new()
     {
@@ -129,7 +129,7 @@ public sealed class GameObject : Object
 
     public static GameObject? FindWithTag(string tag) => World.FindByTag(tag);
 
-    internal void MoveToScene(Scene target)
+    internal void MoveToScene(LoadedScene target)
     {
         scene = target;
         foreach (var child in transform.children) child.gameObject.MoveToScene(target);

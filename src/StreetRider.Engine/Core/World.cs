@@ -19,7 +19,7 @@ internal static class World
     private static readonly ConcurrentDictionary<Type, (bool update, bool late)> overrides = new();
     private static int batchDepth;
 
-    internal static Scene SceneForNewObjects = default;
+    internal static LoadedScene SceneForNewObjects = default;
 
     internal static IReadOnlyList<GameObject> Objects => objects;
 
@@ -294,7 +294,7 @@ internal static class World
         list.RemoveRange(write, list.Count - write);
     }
 
-    internal static void DestroyScene(Scene scene)
+    internal static void DestroyScene(LoadedScene scene)
     {
         var snapshot = new List<GameObject>(objects);
         foreach (var go in snapshot)

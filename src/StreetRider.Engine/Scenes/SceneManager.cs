@@ -10,20 +10,20 @@ public static class SceneManager
 {
     private sealed record Entry(string Name, int BuildIndex, Action Build);
     private readonly record struct PendingLoad(Entry Entry, LoadSceneMode Mode);
-    private readonly record struct PendingUnload(Scene Scene);
+    private readonly record struct PendingUnload(LoadedScene Scene);
 
     private static readonly Dictionary<string, Entry> byName = new(StringComparer.Ordinal);
     private static readonly Dictionary<int, Entry> byIndex = new();
     private static readonly List<PendingLoad> pending = new();
     private static readonly List<PendingUnload> pendingUnloads = new();
-    private static readonly List<Scene> loaded = new();
+    private static readonly List<LoadedScene> loaded = new();
     private static int nextHandle = 2;
 
     /// <summary>Holds the objects that survive full loads.</summary>
-    public static readonly Scene DontDestroyScene = new("DontDestroyOnLoad", -1, 1);
+    public static readonly LoadedScene DontDestroyScene = new("DontDestroyOnLoad", -1, 1);
 
-    public static event Action<Scene, LoadSceneMode>? sceneLoaded;
-    public static event Action<Scene>? sceneUnloaded;
+    public static event Action<LoadedScene, LoadSceneMode>? sceneLoaded;
+    public static event Action<LoadedScene>? sceneUnloaded;
 
     public static int sceneCountInBuildSettings => byIndex.Count;
     public static int sceneCount => loaded.Count;
@@ -73,17 +73,17 @@ public static class SceneManager
     }
 
     /// <summary>The scene new objects go into: the first full load after the last additive ones.</summary>
-    public static Scene GetActiveScene() => active;
+    public static LoadedScene GetActiveScene() => active;
 
-    public static Scene GetSceneByName(string name)
+    public static LoadedScene GetSceneByName(string name)
     {
         foreach (var s in loaded) if (s.name == name) return s;
         return default;
     }
 
-    public static Scene GetSceneAt(int i) => loaded[i];
+    public static LoadedScene GetSceneAt(int i) => loaded[i];
 
-    private static Scene active;
+    private static LoadedScene active;
 
     internal static bool IsLoadedHandle(int handle)
     {
@@ -107,7 +107,7 @@ public static class SceneManager
         foreach (var p in batch) Load(p.Entry, p.Mode);
     }
 
-    private static void Unload(Scene s)
+    private static void Unload(LoadedScene s)
     {
         if (!loaded.Remove(s)) return;
         World.DestroyScene(s);
@@ -126,7 +126,7 @@ public static class SceneManager
                 sceneUnloaded?.Invoke(s);
             }
         }
-        var scene = new Scene(e.Name, e.BuildIndex, nextHandle++);
+        var scene = new LoadedScene(e.Name, e.BuildIndex, nextHandle++);
         loaded.Add(scene);
         if (mode == LoadSceneMode.Single || !active.IsValid) active = scene;
 

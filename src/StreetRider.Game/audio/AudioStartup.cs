@@ -1,7 +1,9 @@
 using System.Collections;
-using StreetRider.Game.Audio.Synthesis;
 
 namespace StreetRider.Game.Audio;
+
+using StreetRider.Game.Audio.Synthesis;
+using StreetRider.Game.Core;
 
 /// <summary>
 /// Synthesises the game's sounds on a worker thread while the first screens show, then builds the

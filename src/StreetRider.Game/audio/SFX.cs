@@ -2,6 +2,8 @@ using System.Collections;
 
 namespace StreetRider.Game.Audio;
 
+using StreetRider.Game.Population.People;
+
 /// <summary>
 /// The ride's board of sound effects. The hero's spoken lines are rate-limited: he never starts a line
 /// less than two seconds of game time after the last one.
@@ -95,7 +97,6 @@ public class SFX : MonoBehaviour
     public void MakeHeroShutUp() => lastHeroDialogue?.Stop();
 
     public bool IsLastHeroDialogWasMoreThan(float seconds) => Time.time - lastHeroDialogueTime >= seconds;
-
 
     private SoundEffect? Find(SoundEffects sound)
     {

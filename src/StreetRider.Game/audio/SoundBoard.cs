@@ -1,6 +1,9 @@
-using StreetRider.Game.Audio.Synthesis;
 
 namespace StreetRider.Game.Audio;
+
+using StreetRider.Game.Audio.Synthesis;
+using StreetRider.Game.Hero;
+using StreetRider.Game.Population.People;
 
 /// <summary>
 /// Assembles the effects board and the two music players from the synthesised sounds: which clip,

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Core;
 
 /// <summary>
 /// The fade-to-black cover over scene changes, with its loading mascots. Each fade calls its own

@@ -1,4 +1,7 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Core;
+
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Scenes;
 
 /// <summary>How a host starts the game.</summary>
 public sealed record GameStartOptions

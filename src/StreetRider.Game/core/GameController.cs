@@ -1,6 +1,10 @@
 using System.Collections;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Core;
+
+using StreetRider.Game.Audio;
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Core.Settings;
 
 /// <summary>
 /// The one application-wide controller on the loader's kept root object: picks the first
@@ -91,7 +95,7 @@ public sealed partial class GameController : MonoBehaviour
         }
     }
 
-    private void OnSceneLoaded(StreetRider.Engine.Scene loaded, LoadSceneMode mode)
+    private void OnSceneLoaded(LoadedScene loaded, LoadSceneMode mode)
     {
         if (mode == LoadSceneMode.Single) Scene.FullLoadFinished();
         Scene.LevelLoaded(loaded.buildIndex);

@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Core;
+
+using StreetRider.Game.Core.Profile;
 
 /// <summary>The game's plain downloads (the info file and its picture), with the checks every download gets.</summary>
 public static class GameWeb

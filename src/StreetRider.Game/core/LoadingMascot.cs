@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Core;
 
 /// <summary>
 /// The row of loading mascots on the black screen: a highlight colour passes from one mascot to

@@ -1,4 +1,9 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Core;
+
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Core.Settings;
+using StreetRider.Game.Scenes;
+using StreetRider.Game.Ui;
 
 /// <summary>
 /// Every full screen change goes through here: the black screen covers it, time spent in the

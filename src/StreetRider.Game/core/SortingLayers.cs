@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Core;
 
 /// <summary>The game's drawing layers, back to front.</summary>
 public static class SortingLayers

@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Core;
 
 /// <summary>The screen on which the player picks the normal street or the mourning-month one.</summary>
 public sealed class VersionSelectSceneController : MonoBehaviour

@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Hero;
 
 /// <summary>
 /// The motorbike under the rider: its animation, the seat point the rider and companion sit on, the

@@ -1,6 +1,7 @@
-using StreetRider.Game.Audio.Synthesis;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Hero;
+
+using StreetRider.Game.Audio.Synthesis;
 
 /// <summary>
 /// The engine loop under the rider: its pitch glides between a normal, a semi-fast and a fast value

@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Hero;
 
 /// <summary>
 /// One cloth material of the rider: a material per kind of garment, because one material index

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Hero;
 
 /// <summary>
 /// The passenger behind the rider: sits on the bike's seat point at its offset, mirrors the rider's

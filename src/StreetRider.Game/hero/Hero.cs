@@ -1,4 +1,7 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Hero;
+
+using StreetRider.Game.Core;
+using StreetRider.Game.Core.Profile;
 
 /// <summary>
 /// The rider's body: sprite parts on a bone rig, dressed from the worn items by showing one variant

@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Hero;
 
 public sealed partial class Hero
 {

@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Hero;
+
+using StreetRider.Game.Core.Content;
 
 /// <summary>
 /// content/hero.json: the cloth palettes, the rider's bones and parts (sizes and pivots of every drawing),

@@ -1,6 +1,11 @@
-using StreetRider.Game.Audio;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Hero;
+
+using StreetRider.Game.Audio;
+using StreetRider.Game.Population.People;
+using StreetRider.Game.Progression.Quests;
+using StreetRider.Game.Store;
+using StreetRider.Game.Street;
 
 public delegate void heroDied(PoemSubjects poemSubject);
 

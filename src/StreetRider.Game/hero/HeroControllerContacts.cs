@@ -1,7 +1,17 @@
 using System.Collections;
-using StreetRider.Game.Audio;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Hero;
+
+using StreetRider.Game.Audio;
+using StreetRider.Game.Core.Settings;
+using StreetRider.Game.Population.People;
+using StreetRider.Game.Population.Traffic;
+using StreetRider.Game.Progression.Quests;
+using StreetRider.Game.Store;
+using StreetRider.Game.Street;
+using StreetRider.Game.Street.Coins;
+using StreetRider.Game.Ui.Hud;
+using StreetRider.Game.Ui.Menus;
 
 /// <summary>
 /// What happens when the rider meets something: crashes (or the companion falling instead), near misses,

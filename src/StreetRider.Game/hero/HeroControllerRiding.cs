@@ -1,7 +1,10 @@
 using System.Collections;
-using StreetRider.Game.Audio;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Hero;
+
+using StreetRider.Game.Audio;
+using StreetRider.Game.Store;
+using StreetRider.Game.Street;
 
 /// <summary>Wheelies, stunt moves, the brake, the delayed speed changes, the blink and the rescue.</summary>
 public sealed partial class HeroController

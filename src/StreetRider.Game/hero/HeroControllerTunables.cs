@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Hero;
 
 /// <summary>The "controller" section of content/hero.json: the rider's speeds and the lane glide of the rig.</summary>
 public sealed class HeroControllerTunables

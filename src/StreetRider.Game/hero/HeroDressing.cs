@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Hero;
+
+using StreetRider.Game.Store;
 
 public sealed partial class Hero
 {

@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Hero;
 
 /// <summary>Turns the preview's wheels and, after a rest, runs the riders through wheelie, moves, brake and hit.</summary>
 public sealed class HeroPreviewDriver : MonoBehaviour

@@ -1,4 +1,7 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Hero;
+
+using StreetRider.Game.Core;
+using StreetRider.Game.Scenes;
 
 /// <summary>
 /// Development scene "HeroPreview": the rider on every bike in different clothes, some with a

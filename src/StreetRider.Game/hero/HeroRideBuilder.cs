@@ -1,6 +1,8 @@
-using StreetRider.Game.Audio.Synthesis;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Hero;
+
+using StreetRider.Game.Audio.Synthesis;
+using StreetRider.Game.Street;
 
 /// <summary>
 /// Builds the ride's rider rig under a street: the root (the hero's position) standing on lane 2, its lane

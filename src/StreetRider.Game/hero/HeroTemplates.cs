@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Hero;
+
+using StreetRider.Game.Core.Content;
 
 /// <summary>
 /// The recipes of the rider, the bikes and the companions, from content/hero.json. Bikes and

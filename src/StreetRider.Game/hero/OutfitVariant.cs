@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Hero;
 
 /// <summary>Which drawing (variant) and which cloth material a catalogue index shows.</summary>
 public readonly record struct OutfitVariant(int material, int variant)

@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Hero;
 
 /// <summary>
 /// The animation controllers of the rider, the bike and the companion, built once and shared
@@ -50,8 +50,8 @@ internal static class RigAnimations
     private static void AddMoveParameters(AnimatorController c)
     {
         c.AddParameter("takcharkh", AnimatorControllerParameterType.Bool);
-        for (int n = 1; n <= global::StreetRider.Game.Bike.movesCount; n++)
-            c.AddParameter(StreetRider.Game.Hero.MoveParameter(n), AnimatorControllerParameterType.Bool);
+        for (int n = 1; n <= global::StreetRider.Game.Hero.Bike.movesCount; n++)
+            c.AddParameter(global::StreetRider.Game.Hero.Hero.MoveParameter(n), AnimatorControllerParameterType.Bool);
         c.AddParameter("crash", AnimatorControllerParameterType.Trigger);
         c.AddParameter("hit", AnimatorControllerParameterType.Trigger);
         c.AddParameter("switchlane", AnimatorControllerParameterType.Trigger);
@@ -95,7 +95,7 @@ internal static class RigAnimations
 
         WhileBool(ride, wheelie, "takcharkh");
         WhileBool(ride, brake, "brake");
-        for (int n = 1; n <= moves.Length; n++) WhileBool(ride, c.AddState("Move" + n, moves[n - 1]), StreetRider.Game.Hero.MoveParameter(n));
+        for (int n = 1; n <= moves.Length; n++) WhileBool(ride, c.AddState("Move" + n, moves[n - 1]), global::StreetRider.Game.Hero.Hero.MoveParameter(n));
         c.AddAnyStateTransition(crash).AddCondition(AnimatorConditionMode.If, 0, "crash");
         OnTrigger(crash, rescue, "rescue");
         Back(rescue, ride);
@@ -136,7 +136,7 @@ internal static class RigAnimations
         ride.AddTransition(wheelie).AddCondition(AnimatorConditionMode.If, 0, "takcharkh");
         wheelie.AddTransition(down).AddCondition(AnimatorConditionMode.IfNot, 0, "takcharkh");
         Back(down, ride);
-        for (int n = 1; n <= moves.Length; n++) WhileBool(ride, c.AddState("Move" + n, moves[n - 1]), StreetRider.Game.Hero.MoveParameter(n));
+        for (int n = 1; n <= moves.Length; n++) WhileBool(ride, c.AddState("Move" + n, moves[n - 1]), global::StreetRider.Game.Hero.Hero.MoveParameter(n));
         c.AddAnyStateTransition(crash).AddCondition(AnimatorConditionMode.If, 0, "crash");
         c.AddAnyStateTransition(inPlace).AddCondition(AnimatorConditionMode.If, 0, "crashinplace");
         OnTrigger(crash, rescue, "rescue");
@@ -176,7 +176,7 @@ internal static class RigAnimations
         var lane = c.AddState("SwitchLane", BodyClip("switchlane", false, (0, 0, 0), (0.12f, -3, 0), (0.25f, 0, 0)));
 
         WhileBool(ride, wheelie, "takcharkh");
-        for (int n = 1; n <= global::StreetRider.Game.Bike.movesCount; n++) WhileBool(ride, c.AddState("Move" + n, cheer), StreetRider.Game.Hero.MoveParameter(n));
+        for (int n = 1; n <= global::StreetRider.Game.Hero.Bike.movesCount; n++) WhileBool(ride, c.AddState("Move" + n, cheer), global::StreetRider.Game.Hero.Hero.MoveParameter(n));
         c.AddAnyStateTransition(crash).AddCondition(AnimatorConditionMode.If, 0, "crash");
         OnTrigger(ride, hit, "hit");
         OnTrigger(wheelie, hit, "hit");

@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Hero;
 
 /// <summary>Assembles the rider, bike and companion objects: every drawing placed with its pivot on its joint.</summary>
 internal static class RigBuilder

@@ -1,4 +1,7 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Scenes;
+
+using StreetRider.Game.Core;
+using StreetRider.Game.Ui;
 
 /// <summary>
 /// A scene whose content is not built yet: a camera over the game's dusk colour and the loader guard.

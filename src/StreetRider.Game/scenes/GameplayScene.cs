@@ -1,6 +1,13 @@
-using StreetRider.Game.Audio.Synthesis;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Scenes;
+
+using StreetRider.Game.Audio.Synthesis;
+using StreetRider.Game.Core;
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Hero;
+using StreetRider.Game.Store;
+using StreetRider.Game.Street;
+using StreetRider.Game.Street.Autoplay;
 
 /// <summary>
 /// The scene "Gameplay": the round's controller with the bike and companion templates, the brake curve,

@@ -1,4 +1,12 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Scenes;
+
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Hero;
+using StreetRider.Game.Ui;
+using StreetRider.Game.Ui.Hud;
+using StreetRider.Game.Ui.Menus;
+using StreetRider.Game.Ui.Menus.Offers;
+using StreetRider.Game.Ui.Menus.Quests;
 
 /// <summary>
 /// The scene "HUD", added over the street during a ride: the HUD with its canvas, the coin counter,

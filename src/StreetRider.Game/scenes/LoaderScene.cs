@@ -1,4 +1,15 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Scenes;
+
+using StreetRider.Game.Audio;
+using StreetRider.Game.Core;
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Core.Settings;
+using StreetRider.Game.Progression.Quests;
+using StreetRider.Game.Store;
+using StreetRider.Game.Toolkit.Persian;
+using StreetRider.Game.Ui;
+using StreetRider.Game.Ui.Menus.Quests;
 
 /// <summary>
 /// The first scene of every run: the kept root with the game controller and the application
@@ -31,7 +42,6 @@ public static class LoaderScene
         root.AddComponent<QuestManager>();
         root.AddComponent<PersianLang>();
         root.AddComponent<AudioStartup>();
-
 
         var uiRoot = new GameObject("UI");
         uiRoot.transform.SetParent(root.transform);

@@ -1,4 +1,11 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Scenes;
+
+using StreetRider.Game.Core;
+using StreetRider.Game.Hero;
+using StreetRider.Game.Population.People;
+using StreetRider.Game.Population.Traffic;
+using StreetRider.Game.Street;
+using StreetRider.Game.Ui.Menus.Offers;
 
 /// <summary>Registers every scene of the game with its build index.</summary>
 public static class SceneRegistry

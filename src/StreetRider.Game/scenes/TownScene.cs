@@ -1,6 +1,14 @@
-using StreetRider.Game.Audio;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Scenes;
+
+using StreetRider.Game.Audio;
+using StreetRider.Game.Core;
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Hero;
+using StreetRider.Game.Population.People;
+using StreetRider.Game.Population.Traffic;
+using StreetRider.Game.Street;
+using StreetRider.Game.Street.Coins;
 
 /// <summary>
 /// The street of a round ("1-Town" and its themed twin): scenery, camera, the hero, the four spawners,

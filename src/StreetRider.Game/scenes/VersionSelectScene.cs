@@ -1,4 +1,8 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Scenes;
+
+using StreetRider.Game.Core;
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Ui;
 
 /// <summary>The version screen: a backdrop and two street cards to choose from.</summary>
 public static class VersionSelectScene

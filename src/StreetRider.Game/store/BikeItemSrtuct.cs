@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Store;
 
 /// <summary>A bike with its riding and braking values and the measures the garage shows.</summary>
 public class BikeItemSrtuct : StoreItemStruct

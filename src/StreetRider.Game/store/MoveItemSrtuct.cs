@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Store;
 
 /// <summary>A stunt move: while it is performed, a coin worth <see cref="coins"/> is paid every <see cref="everyCoinDelay"/> metres.</summary>
 public class MoveItemSrtuct : StoreItemStruct

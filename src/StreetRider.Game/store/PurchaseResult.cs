@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Store;
 
 /// <summary>How an attempt to buy a catalogue item ended.</summary>
 public enum PurchaseResult

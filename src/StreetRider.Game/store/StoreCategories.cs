@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Store;
 
 /// <summary>The catalogue's categories. The numbers are stored and are part of the preference keys.</summary>
 public enum StoreCategories

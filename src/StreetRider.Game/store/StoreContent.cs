@@ -1,4 +1,8 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Store;
+
+using StreetRider.Game.Audio.Synthesis;
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Core.Profile;
 
 /// <summary>content/store.json: the catalogue, one array per category in the order that is the items' identity.</summary>
 public sealed class StoreContent : IContent

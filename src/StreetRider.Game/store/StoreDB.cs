@@ -1,4 +1,7 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Store;
+
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Core.Profile;
 
 /// <summary>
 /// The catalogue of everything coins can buy and the record of what the player owns, wears and has

@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Store;
 
 public sealed partial class StoreDB
 {

@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Store;
 
 /// <summary>One catalogue item. Its position in its category's array is its identity everywhere.</summary>
 public class StoreItemStruct

@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Store;
 
 /// <summary>Ownership of one catalogue item; the number is what the preference store keeps.</summary>
 public enum StoreSlotState

@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street;
 
 /// <summary>One piece of a row of unequal scenery (a shop front, a street prop with the space around it).</summary>
 public sealed class BackgroundElement : MonoBehaviour

@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street;
 
 /// <summary>
 /// Scenery of equal pieces set out at an even spacing (road, curb and sidewalk tiles, the far city):

@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street;
 
 /// <summary>
 /// One layer of street scenery. The camera follow moves every layer by its step times

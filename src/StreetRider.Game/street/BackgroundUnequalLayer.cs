@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street;
 
 /// <summary>
 /// Scenery of pieces of different lengths laid end to end from the view's left edge; the piece that has

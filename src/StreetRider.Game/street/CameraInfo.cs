@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street;
 
 /// <summary>
 /// The size of the street camera's view in world units and the rectangle of the world it shows.

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street;
 
 /// <summary>
 /// Zooms the street camera and glides it inside its rig (out for wheelies and moves, back in afterwards),

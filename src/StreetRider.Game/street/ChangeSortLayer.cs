@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street;
 
 /// <summary>Gives its object's renderer a drawing layer and order.</summary>
 public sealed class ChangeSortLayer : MonoBehaviour

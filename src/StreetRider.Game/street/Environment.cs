@@ -1,4 +1,14 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street;
+
+using StreetRider.Game.Audio;
+using StreetRider.Game.Core;
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Hero;
+using StreetRider.Game.Population.Obstacles;
+using StreetRider.Game.Population.People;
+using StreetRider.Game.Population.Traffic;
+using StreetRider.Game.Street.Coins;
+using StreetRider.Game.Ui.Hud;
 
 /// <summary>
 /// The root of a street scene: knows every part of the street, keeps the lists of what is on it

@@ -1,4 +1,7 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street;
+
+using StreetRider.Game.Toolkit.Maths;
+using StreetRider.Game.Ui.Menus;
 
 /// <summary>
 /// The base of everything placed on a lane (cars, obstacles, pedestrians, coins). The object's own active

@@ -1,6 +1,14 @@
 using System.Collections;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street;
+
+using StreetRider.Game.Audio;
+using StreetRider.Game.Core;
+using StreetRider.Game.Hero;
+using StreetRider.Game.Progression.Quests;
+using StreetRider.Game.Store;
+using StreetRider.Game.Ui;
+using StreetRider.Game.Ui.Hud;
 
 /// <summary>
 /// Runs one round: assembles the gameplay screen from its scenes, places the hero with the chosen bike

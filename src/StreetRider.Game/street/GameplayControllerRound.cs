@@ -1,6 +1,13 @@
 using System.Collections;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street;
+
+using StreetRider.Game.Audio;
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Population.Traffic;
+using StreetRider.Game.Progression.Quests;
+using StreetRider.Game.Ui.Hud;
+using StreetRider.Game.Ui.Menus;
 
 /// <summary>The player's input, the horn, and the road from the hero's death to the end of the round.</summary>
 public sealed partial class GameplayController

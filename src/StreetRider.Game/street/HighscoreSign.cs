@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street;
+
+using StreetRider.Game.Ui;
 
 /// <summary>A sign on the street at the distance of the player's best run, with the name and the record.</summary>
 public sealed class HighscoreSign : MonoBehaviour

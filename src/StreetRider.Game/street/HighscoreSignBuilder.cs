@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street;
+
+using StreetRider.Game.Core;
 
 /// <summary>The best-distance sign: two posts on the sidewalk with a board for the name and the record.</summary>
 public static class HighscoreSignBuilder

@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street;
+
+using StreetRider.Game.Store;
 
 /// <summary>Plays the horn the player has bought (the store's selected horn).</summary>
 public sealed class HornManager : MonoBehaviour

@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street;
+
+using StreetRider.Game.Core;
 
 /// <summary>
 /// Puts every sprite of a street object on the drawing layer of its lane, keeping the orders inside

@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street;
 
 /// <summary>The base of every street spawner: switched on and off by the ride, it works only while on.</summary>
 public abstract class ManagerBase : MonoBehaviour

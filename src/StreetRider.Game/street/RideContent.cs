@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street;
+
+using StreetRider.Game.Core.Content;
 
 /// <summary>content/ride.json: the round's own tunables (brake curve, head starts), the street coins and the autoplay rider.</summary>
 public sealed class RideContent : IContent

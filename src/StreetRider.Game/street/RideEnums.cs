@@ -1,4 +1,7 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street;
+
+using StreetRider.Game.Population.People;
+using StreetRider.Game.Population.Traffic;
 
 /// <summary>What the street camera does with the hero.</summary>
 public enum CameraFollowingHeroState { Dont = 0, WaitForHero = 1, Follow = 2 }

@@ -1,4 +1,7 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street;
+
+using StreetRider.Game.Core;
+using StreetRider.Game.Ui;
 
 /// <summary>
 /// Writes shop names on a shop front's blank sign plates as world text, sorted with the street's

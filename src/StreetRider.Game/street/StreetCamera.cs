@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street;
 
 /// <summary>The street's camera rig: a rig object the ride moves, with the camera, its view info and its zoom controls.</summary>
 public static class StreetCamera

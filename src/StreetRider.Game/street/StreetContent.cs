@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street;
+
+using StreetRider.Game.Core.Content;
 
 /// <summary>content/street.json: the street camera, the scenery layers and their art, the skid marks and the preview scene.</summary>
 public sealed class StreetContent : IContent

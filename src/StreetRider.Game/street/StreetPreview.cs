@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street;
 
 /// <summary>
 /// Drives the development street: pans the camera rig at riding speed (snapped to whole pixels like the

@@ -1,4 +1,7 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street;
+
+using StreetRider.Game.Core;
+using StreetRider.Game.Core.Content;
 
 /// <summary>What <see cref="StreetScenery.Build"/> made: the layers in the order the camera moves them, and the two the pause menu can hide.</summary>
 public sealed record StreetSceneryParts(GameObject root, BackgroundLayer[] layers, BackgroundShopsLayer? shops, GameObject? bg2GO);

@@ -1,4 +1,8 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street;
+
+using StreetRider.Game.Core;
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Scenes;
 
 /// <summary>The development scene "Test": the street scenery seen through the street camera, panning at riding speed.</summary>
 public static class StreetTestScene

@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street;
 
 /// <summary>
 /// Skid marks left behind the wheels while the hero brakes: a fixed pool of marks, the oldest one

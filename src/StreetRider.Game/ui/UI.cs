@@ -1,4 +1,8 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui;
+
+using StreetRider.Game.Core;
+using StreetRider.Game.Ui.Menus;
+using StreetRider.Game.Ui.Menus.Quests;
 
 /// <summary>
 /// The holder of the common windows every scene uses (the black screen now; the message box, coin

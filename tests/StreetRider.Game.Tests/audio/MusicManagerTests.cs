@@ -1,6 +1,7 @@
-using StreetRider.Game.Audio;
 
 namespace StreetRider.Game.Tests.Audio;
+
+using StreetRider.Game.Audio;
 
 public class MusicManagerTests : AudioTestBase
 {

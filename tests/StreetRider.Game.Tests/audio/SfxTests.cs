@@ -1,7 +1,9 @@
-using StreetRider.Game.Audio;
 using static StreetRider.Game.Audio.SFX;
 
 namespace StreetRider.Game.Tests.Audio;
+
+using StreetRider.Game.Audio;
+using StreetRider.Game.Audio.Synthesis;
 
 public class SfxTests : AudioTestBase
 {

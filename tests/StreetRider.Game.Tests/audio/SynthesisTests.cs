@@ -1,7 +1,10 @@
 using System.Diagnostics;
-using StreetRider.Game.Audio.Synthesis;
 
 namespace StreetRider.Game.Tests.Audio;
+
+using StreetRider.Game.Audio.Synthesis;
+using StreetRider.Game.Hero;
+using StreetRider.Game.Population.People;
 
 public class SynthesisTests
 {

@@ -1,5 +1,9 @@
 namespace StreetRider.Game.Tests.Core;
 
+using StreetRider.Game.Core;
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Core.Settings;
+
 public class FreeCoinTests : GameHost
 {
     private GameController StartWithOffers()

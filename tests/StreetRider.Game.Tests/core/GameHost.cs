@@ -1,5 +1,7 @@
 namespace StreetRider.Game.Tests.Core;
 
+using StreetRider.Game.Core;
+
 /// <summary>
 /// Runs the real game headless: the same scenes and components, a null renderer and audio,
 /// a fixed 60 Hz clock and the preference store in memory.

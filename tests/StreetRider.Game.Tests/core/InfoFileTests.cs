@@ -1,5 +1,10 @@
 namespace StreetRider.Game.Tests.Core;
 
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Core.Settings;
+using StreetRider.Game.Street;
+using StreetRider.Game.Ui;
+
 public class InfoFileTests : GameHost
 {
     private const string File4 = "4\nlabel\nlabel\npic=https://kavu.example/news.png\nlink=https://kavu.example/news\nlabel\nسلام رفیق\nخبر تازه\n}\nignored";

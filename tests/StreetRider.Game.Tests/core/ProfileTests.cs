@@ -1,5 +1,9 @@
 namespace StreetRider.Game.Tests.Core;
 
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Core.Settings;
+using StreetRider.Game.Ui.Avatar;
+
 public class ProfileTests : GameHost
 {
     private Information NewProfile()

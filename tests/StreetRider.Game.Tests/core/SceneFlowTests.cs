@@ -1,5 +1,10 @@
 namespace StreetRider.Game.Tests.Core;
 
+using StreetRider.Game.Core;
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Street;
+using StreetRider.Game.Ui;
+
 public class SceneFlowTests : GameHost
 {
     private void StartAtMainMenu()

@@ -1,5 +1,12 @@
 namespace StreetRider.Game.Tests.Core;
 
+using StreetRider.Game.Audio;
+using StreetRider.Game.Core;
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Core.Settings;
+using StreetRider.Game.Scenes;
+using StreetRider.Game.Ui;
+
 public class StartUpTests : GameHost
 {
     [Fact]

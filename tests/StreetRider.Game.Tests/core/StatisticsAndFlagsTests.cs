@@ -1,5 +1,7 @@
 namespace StreetRider.Game.Tests.Core;
 
+using StreetRider.Game.Core.Profile;
+
 public class StatisticsAndFlagsTests : GameHost
 {
     [Fact]

@@ -2,6 +2,8 @@ using StreetRider.Game.Tests.Core;
 
 namespace StreetRider.Game.Tests.Hero;
 
+using StreetRider.Game.Hero;
+
 public sealed class BikeTests : GameHost
 {
     private readonly Bike bike;

@@ -2,10 +2,12 @@ using StreetRider.Game.Tests.Core;
 
 namespace StreetRider.Game.Tests.Hero;
 
+using StreetRider.Game.Hero;
+
 public sealed class CompanionTests : GameHost
 {
     private readonly Bike bike;
-    private readonly StreetRider.Game.Companion companion;
+    private readonly StreetRider.Game.Hero.Companion companion;
 
     public CompanionTests()
     {

@@ -1,5 +1,8 @@
 namespace StreetRider.Game.Tests.Hero;
 
+using StreetRider.Game.Hero;
+using StreetRider.Game.Street;
+
 public sealed class HeroControllerAllocationTests : RideFixture
 {
     [Fact]

@@ -1,5 +1,9 @@
 namespace StreetRider.Game.Tests.Hero;
 
+using StreetRider.Game.Hero;
+using StreetRider.Game.Store;
+using StreetRider.Game.Street;
+
 public sealed class HeroControllerBrakeTests : RideFixture
 {
     private BikeItemSrtuct Selected => store.SelectedBike!;

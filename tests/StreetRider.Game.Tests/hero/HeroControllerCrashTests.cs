@@ -1,5 +1,11 @@
 namespace StreetRider.Game.Tests.Hero;
 
+using StreetRider.Game.Hero;
+using StreetRider.Game.Population.People;
+using StreetRider.Game.Population.Traffic;
+using StreetRider.Game.Progression.Quests;
+using StreetRider.Game.Street;
+
 public sealed class HeroControllerCrashTests : RideFixture
 {
     [Theory]

@@ -1,5 +1,8 @@
 namespace StreetRider.Game.Tests.Hero;
 
+using StreetRider.Game.Hero;
+using StreetRider.Game.Progression.Quests;
+
 public sealed class HeroControllerNearMissTests : RideFixture
 {
     private float Mooyis => Reported(QuestType.MooyiOneGame);

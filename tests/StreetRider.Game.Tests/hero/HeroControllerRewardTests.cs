@@ -1,5 +1,9 @@
 namespace StreetRider.Game.Tests.Hero;
 
+using StreetRider.Game.Hero;
+using StreetRider.Game.Progression.Quests;
+using StreetRider.Game.Street;
+
 public sealed class HeroControllerRewardTests : RideFixture
 {
     [Fact]

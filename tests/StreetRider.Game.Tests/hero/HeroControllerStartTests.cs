@@ -2,6 +2,9 @@ using StreetRider.Game.Tests.Core;
 
 namespace StreetRider.Game.Tests.Hero;
 
+using StreetRider.Game.Hero;
+using StreetRider.Game.Street;
+
 public sealed class HeroControllerStartTests : GameHost
 {
     private static readonly Vector3[] Lanes =

@@ -1,6 +1,8 @@
 namespace StreetRider.Game.Tests.Hero;
 
-using HeroRig = StreetRider.Game.Hero;
+using StreetRider.Game.Hero;
+
+using HeroRig = StreetRider.Game.Hero.Hero;
 
 /// <summary>Builders shared by the rider, bike and companion tests.</summary>
 internal static class HeroFixture
@@ -9,8 +11,8 @@ internal static class HeroFixture
 
     public static Bike Bike(int index = 0) => HeroTemplates.Bike(index).Instantiate().GetComponent<Bike>()!;
 
-    public static StreetRider.Game.Companion Companion(int index = 0) =>
-        HeroTemplates.Companion(index).Instantiate().GetComponent<StreetRider.Game.Companion>()!;
+    public static StreetRider.Game.Hero.Companion Companion(int index = 0) =>
+        HeroTemplates.Companion(index).Instantiate().GetComponent<StreetRider.Game.Hero.Companion>()!;
 
     /// <summary>The single shown entry of a part list, or -1 when none shows.</summary>
     public static int Shown(SpriteRenderer?[] list)

@@ -1,5 +1,9 @@
 namespace StreetRider.Game.Tests.Hero;
 
+using StreetRider.Game.Core;
+using StreetRider.Game.Hero;
+using StreetRider.Game.Street;
+
 public sealed class HeroRideBuilderTests : RideFixture
 {
     // the rider glides between the lanes under a root that stays on lane 2 (the camera follows the root)

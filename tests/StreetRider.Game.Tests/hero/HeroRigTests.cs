@@ -2,7 +2,10 @@ using StreetRider.Game.Tests.Core;
 
 namespace StreetRider.Game.Tests.Hero;
 
-using HeroRig = StreetRider.Game.Hero;
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Hero;
+
+using HeroRig = StreetRider.Game.Hero.Hero;
 
 public sealed class HeroRigTests : GameHost
 {

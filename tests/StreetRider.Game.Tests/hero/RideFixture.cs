@@ -2,6 +2,15 @@ using StreetRider.Game.Tests.Core;
 
 namespace StreetRider.Game.Tests.Hero;
 
+using StreetRider.Game.Hero;
+using StreetRider.Game.Population.People;
+using StreetRider.Game.Population.Traffic;
+using StreetRider.Game.Progression.Quests;
+using StreetRider.Game.Store;
+using StreetRider.Game.Street;
+using StreetRider.Game.Street.Coins;
+using StreetRider.Game.Ui.Hud;
+
 /// <summary>A car or sidewalk obstacle that stands where it is put.</summary>
 public sealed class StandingObstacle : Obstacle
 {

@@ -2,6 +2,10 @@ using StreetRider.Game.Tests.Core;
 
 namespace StreetRider.Game.Tests.Progression;
 
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Ui;
+using StreetRider.Game.Ui.Menus.Quests;
+
 public sealed class HonorMenuTests : GameHost
 {
     private HonorMenu Open(int honor, float adding)

@@ -1,5 +1,13 @@
 namespace StreetRider.Game.Tests.Progression;
 
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Population.Traffic;
+using StreetRider.Game.Progression.Nicknames;
+using StreetRider.Game.Progression.Poems;
+using StreetRider.Game.Street;
+using StreetRider.Game.Ui.Menus.Quests;
+
 [Collection("Engine")]
 public sealed class NicknameAndPoemTests : IDisposable
 {

@@ -2,6 +2,10 @@ using StreetRider.Game.Tests.Core;
 
 namespace StreetRider.Game.Tests.Progression;
 
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Progression.Quests;
+
 [Collection("Engine")]
 public sealed class QuestManagerTests : IDisposable
 {

@@ -2,6 +2,10 @@ using System.Text.Json.Nodes;
 
 namespace StreetRider.Game.Tests.Store;
 
+using StreetRider.Game.Audio.Synthesis;
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Store;
+
 public class StoreContentTests : StoreTestBase
 {
     private static string ShippedText => File.ReadAllText(Path.Combine(GameContent.Root, StoreDB.ContentFile));

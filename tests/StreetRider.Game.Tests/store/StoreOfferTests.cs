@@ -1,5 +1,8 @@
 namespace StreetRider.Game.Tests.Store;
 
+using StreetRider.Game.Core;
+using StreetRider.Game.Store;
+
 public class StoreOfferTests : StoreTestBase
 {
     [Fact]

@@ -1,5 +1,7 @@
 namespace StreetRider.Game.Tests.Store;
 
+using StreetRider.Game.Store;
+
 public class StorePriceTests : StoreTestBase
 {
     /// <summary>Offers outfit 1 (price 1234) at <paramref name="percent"/> off.</summary>

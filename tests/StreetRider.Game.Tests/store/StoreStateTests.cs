@@ -1,5 +1,7 @@
 namespace StreetRider.Game.Tests.Store;
 
+using StreetRider.Game.Store;
+
 public class StoreStateTests : StoreTestBase
 {
     private static readonly StoreCategories[] AlwaysOwned =

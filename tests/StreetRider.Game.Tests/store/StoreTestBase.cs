@@ -2,6 +2,10 @@ using StreetRider.Game.Tests.Core;
 
 namespace StreetRider.Game.Tests.Store;
 
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Store;
+
 /// <summary>A small catalogue with a profile and statistics, built the way the loader builds them.</summary>
 public abstract class StoreTestBase : GameHost
 {

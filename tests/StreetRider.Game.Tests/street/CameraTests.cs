@@ -1,5 +1,7 @@
 namespace StreetRider.Game.Tests.Street;
 
+using StreetRider.Game.Street;
+
 public sealed class CameraTests : StreetEngineTest
 {
     private const float Size = 3.6f;

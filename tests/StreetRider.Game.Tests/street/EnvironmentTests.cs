@@ -1,5 +1,11 @@
 namespace StreetRider.Game.Tests.Street;
 
+using StreetRider.Game.Population.Obstacles;
+using StreetRider.Game.Population.People;
+using StreetRider.Game.Population.Traffic;
+using StreetRider.Game.Street;
+using StreetRider.Game.Street.Coins;
+
 public sealed class EnvironmentTests : StreetEngineTest
 {
     private readonly Environment env;

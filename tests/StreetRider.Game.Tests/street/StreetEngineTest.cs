@@ -1,5 +1,8 @@
 namespace StreetRider.Game.Tests.Street;
 
+using StreetRider.Game.Core;
+using StreetRider.Game.Street;
+
 /// <summary>Base of street tests: a clean engine, the game's drawing layers and a street camera on its rig at 1280×720.</summary>
 [Collection("Engine")]
 public abstract class StreetEngineTest : IDisposable

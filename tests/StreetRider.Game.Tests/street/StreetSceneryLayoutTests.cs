@@ -1,5 +1,8 @@
 namespace StreetRider.Game.Tests.Street;
 
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Street;
+
 /// <summary>The ground bands of content/street.json against the lanes the street's objects stand on.</summary>
 public sealed class StreetSceneryLayoutTests
 {

@@ -2,6 +2,8 @@ using StreetRider.Game.Tests.Core;
 
 namespace StreetRider.Game.Tests.Street;
 
+using StreetRider.Game.Street;
+
 public sealed class StreetTestSceneTests : GameHost
 {
     [Fact]

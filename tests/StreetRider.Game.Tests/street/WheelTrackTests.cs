@@ -1,5 +1,8 @@
 namespace StreetRider.Game.Tests.Street;
 
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Street;
+
 public sealed class WheelTrackTests : StreetEngineTest
 {
     private static StreetContent Content => GameContent.Load<StreetContent>(StreetScenery.ContentFile);

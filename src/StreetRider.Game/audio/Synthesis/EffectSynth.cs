@@ -1,5 +1,7 @@
 namespace StreetRider.Game.Audio.Synthesis;
 
+using StreetRider.Game.Street.Coins;
+
 /// <summary>Short one-shot effects of the street and the interface.</summary>
 internal static class EffectSynth
 {

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Core.Content;
 
 /// <summary>
 /// Designer data from content/*.json, read once and kept. A broken file is reported with its

@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Core.Content;
 
 /// <summary>content/loader.json: the black screen and its loading mascots.</summary>
 public sealed class LoaderContent : IContent

@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Core.Content;
 
 /// <summary>content/profile.json: the words the profile uses to address the player.</summary>
 public sealed class ProfileContent : IContent

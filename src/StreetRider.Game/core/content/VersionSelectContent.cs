@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Core.Content;
 
 /// <summary>content/versionselect.json: the words of the version screen.</summary>
 public sealed class VersionSelectContent : IContent

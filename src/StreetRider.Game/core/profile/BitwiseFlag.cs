@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Core.Profile;
 
 /// <summary>31 yes/no values kept as one non-negative 32-bit integer, so a group of flags takes one stored key.</summary>
 public sealed class BitwiseFlag

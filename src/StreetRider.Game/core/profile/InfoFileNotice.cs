@@ -1,6 +1,8 @@
 using System.Globalization;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Core.Profile;
+
+using StreetRider.Game.Street;
 
 /// <summary>
 /// The remote info file: line 1 its version, line 4 (after 4 label characters) a picture address,

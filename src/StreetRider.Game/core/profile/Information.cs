@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Core.Profile;
 
 /// <summary>
 /// The player's profile: coins, points, best distance, nickname, gender, face, worn items, names,

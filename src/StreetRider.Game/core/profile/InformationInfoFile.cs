@@ -1,6 +1,9 @@
 using System.Collections;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Core.Profile;
+
+using StreetRider.Game.Core.Settings;
+using StreetRider.Game.Ui;
 
 public sealed partial class Information
 {

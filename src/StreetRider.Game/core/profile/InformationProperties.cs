@@ -1,4 +1,7 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Core.Profile;
+
+using StreetRider.Game.Core.Settings;
+using StreetRider.Game.Ui.Avatar;
 
 public sealed partial class Information
 {

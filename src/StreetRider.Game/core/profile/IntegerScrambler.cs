@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Core.Profile;
 
 /// <summary>
 /// The stored text form of the profile's numbers: each character of the decimal text becomes a

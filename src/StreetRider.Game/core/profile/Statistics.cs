@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Core.Profile;
 
 /// <summary>The player's lifetime counts, kept in the preference store.</summary>
 public sealed class Statistics : MonoBehaviour

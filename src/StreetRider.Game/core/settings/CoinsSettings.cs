@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Core.Settings;
 
 /// <summary>Coin prices and rewards of this build.</summary>
 public sealed class CoinsSettings : MonoBehaviour

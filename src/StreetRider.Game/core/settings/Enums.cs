@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Core.Settings;
 
 /// <summary>The app market a build is made for.</summary>
 public enum Stores { CafeBazaar = 0, IranApps = 1, Steam = 2 }

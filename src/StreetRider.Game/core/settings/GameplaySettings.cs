@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Core.Settings;
 
 /// <summary>Near-miss reach for the two kinds of close pass.</summary>
 public sealed class GameplaySettings : MonoBehaviour

@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Core.Settings;
+
+using StreetRider.Game.Core;
 
 /// <summary>Links, e-mail texts, offer thresholds and the remote info file of this build.</summary>
 public sealed class GeneralSettings : MonoBehaviour

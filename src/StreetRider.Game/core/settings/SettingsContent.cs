@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Core.Settings;
+
+using StreetRider.Game.Core.Content;
 
 /// <summary>content/settings.json: the application-wide values a designer sets per build.</summary>
 public sealed class SettingsContent : IContent

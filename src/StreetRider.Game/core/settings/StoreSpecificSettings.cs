@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Core.Settings;
 
 /// <summary>The addresses of one app market.</summary>
 public sealed class StoreSpecificSettings

@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Population.Obstacles;
+
+using StreetRider.Game.Population.Traffic;
 
 /// <summary>A standing obstacle (boxes, a tree, a barrel, a pole, a parked vanette) on the sidewalk or a road lane.</summary>
 public class SideWalkObstacle : Obstacle

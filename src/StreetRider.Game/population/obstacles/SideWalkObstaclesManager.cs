@@ -1,4 +1,8 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Population.Obstacles;
+
+using StreetRider.Game.Population.Traffic;
+using StreetRider.Game.Street;
+using StreetRider.Game.Ui.Hud;
 
 /// <summary>
 /// Places standing obstacles ahead of the view at random distances: mostly on the sidewalk, now and

@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Population.Obstacles;
 
 /// <summary>
 /// The parked vanette: every third one that comes out over the whole run calls out through its loudspeaker.

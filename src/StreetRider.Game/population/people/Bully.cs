@@ -1,4 +1,11 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Population.People;
+
+using StreetRider.Game.Audio;
+using StreetRider.Game.Hero;
+using StreetRider.Game.Progression.Quests;
+using StreetRider.Game.Store;
+using StreetRider.Game.Street;
+using StreetRider.Game.Ui.Hud;
 
 public enum BullyBehavior { Chasing = 0, Hitting = 1, Fleeing = 2, Crashing = 3 }
 
@@ -204,7 +211,6 @@ public sealed class Bully : EnvironmentObject
         myTransform.localScale = new Vector3(s, s, 1f);
         (layer ??= GetComponent<LaneLayer>())?.Apply(lane);
     }
-
 
     private void TurnWheels(float dx)
     {

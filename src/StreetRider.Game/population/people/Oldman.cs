@@ -1,6 +1,8 @@
 using System.Collections;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Population.People;
+
+using StreetRider.Game.Street;
 
 /// <summary>The old man: two seconds after he is frightened he throws his cane after the hero.</summary>
 public sealed class Oldman : People

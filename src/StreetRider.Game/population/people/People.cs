@@ -1,4 +1,7 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Population.People;
+
+using StreetRider.Game.Audio;
+using StreetRider.Game.Street;
 
 /// <summary>
 /// A pedestrian walking along the street with the hero. Ridden through, it cries, freaks out and stops;

@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Population.People;
 
 /// <summary>
 /// Animation controllers of the pedestrians and the cane. The clips move only the "Body" child, never the

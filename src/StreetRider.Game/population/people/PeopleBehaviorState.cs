@@ -1,3 +1,3 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Population.People;
 
 public enum PeopleBehaviorState { Walking = 0, FreakingOut = 1 }

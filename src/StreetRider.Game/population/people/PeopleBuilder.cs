@@ -1,4 +1,8 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Population.People;
+
+using StreetRider.Game.Core;
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Street;
 
 /// <summary>
 /// Builds a street's pedestrians and the old man's cane from content/people.json, and the redneck's chase,

@@ -1,4 +1,7 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Population.People;
+
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Street;
 
 /// <summary>content/people.json: the street's pedestrians, how often one is sent, and the old man's cane.</summary>
 public sealed class PeopleContent : IContent

@@ -1,4 +1,8 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Population.People;
+
+using StreetRider.Game.Street;
+using StreetRider.Game.Ui.Hud;
+using StreetRider.Game.Ui.Menus;
 
 /// <summary>
 /// Sends the street's fixed set of pedestrians onto the street one at a time, at random distances,

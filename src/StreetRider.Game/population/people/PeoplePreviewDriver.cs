@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Population.People;
+
+using StreetRider.Game.Street;
 
 /// <summary>
 /// Runs the pedestrians of the development scene: keeps everyone walking across the view on lanes 1 to 4,

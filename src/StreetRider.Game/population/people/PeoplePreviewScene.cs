@@ -1,4 +1,9 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Population.People;
+
+using StreetRider.Game.Core;
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Scenes;
+using StreetRider.Game.Street;
 
 /// <summary>
 /// Development scene "PeoplePreview": the street's pedestrians walking on every lane in front of the street

@@ -1,4 +1,8 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Population.People;
+
+using StreetRider.Game.Progression.Quests;
+using StreetRider.Game.Street;
+using StreetRider.Game.Ui.Hud;
 
 /// <summary>
 /// The old man's cane, one per street: it flies after the hero along the thrower's lane and brings him

@@ -1,6 +1,12 @@
 using System.Collections;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Population.People;
+
+using StreetRider.Game.Audio;
+using StreetRider.Game.Hero;
+using StreetRider.Game.Progression.Quests;
+using StreetRider.Game.Street;
+using StreetRider.Game.Ui.Hud;
 
 public enum RedNeckBehavior { FreakingOut = 0, Chasing = 1, Hitting = 2, WalkingAfterHit = 3 }
 

@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Population.People;
 
 /// <summary>
 /// Animation controllers of the redneck, the bully and the thief. Like the pedestrians' clips they move only
@@ -53,9 +53,9 @@ internal static class RivalAnimations
     public static AnimatorController Bully(float wheelieSeconds, float wheelieAngle)
     {
         var c = new AnimatorController("Bully");
-        c.AddParameter(Game.Bully.WheelieTrigger, AnimatorControllerParameterType.Trigger);
-        c.AddParameter(Game.Bully.CrashTrigger, AnimatorControllerParameterType.Trigger);
-        c.AddParameter(Game.Bully.LaneParameter, AnimatorControllerParameterType.Int);
+        c.AddParameter(global::StreetRider.Game.Population.People.Bully.WheelieTrigger, AnimatorControllerParameterType.Trigger);
+        c.AddParameter(global::StreetRider.Game.Population.People.Bully.CrashTrigger, AnimatorControllerParameterType.Trigger);
+        c.AddParameter(global::StreetRider.Game.Population.People.Bully.LaneParameter, AnimatorControllerParameterType.Int);
 
         var ride = new AnimationClip("ride", loop: true);
         ride.SetCurve(Lean, AnimatedProperty.RotationZ, new Keyframe(0f, 0f), new Keyframe(0.2f, 1.2f), new Keyframe(0.4f, 0f));
@@ -77,8 +77,8 @@ internal static class RivalAnimations
         var wheelieState = c.AddState(WheelieState, wheelie);
         var crashState = c.AddState(CrashState, crash);
         c.defaultState = rideState;
-        c.AddAnyStateTransition(wheelieState).AddCondition(AnimatorConditionMode.If, 0, Game.Bully.WheelieTrigger);
-        c.AddAnyStateTransition(crashState).AddCondition(AnimatorConditionMode.If, 0, Game.Bully.CrashTrigger);
+        c.AddAnyStateTransition(wheelieState).AddCondition(AnimatorConditionMode.If, 0, global::StreetRider.Game.Population.People.Bully.WheelieTrigger);
+        c.AddAnyStateTransition(crashState).AddCondition(AnimatorConditionMode.If, 0, global::StreetRider.Game.Population.People.Bully.CrashTrigger);
         wheelieState.AddTransition(rideState).WithExitTime(1f);
         return c;
     }
@@ -87,7 +87,7 @@ internal static class RivalAnimations
     public static AnimatorController Thief(Sprite[] run, Sprite caught, float frameSeconds)
     {
         var c = new AnimatorController("Thief");
-        c.AddParameter(Game.Thief.CrashTrigger, AnimatorControllerParameterType.Trigger);
+        c.AddParameter(global::StreetRider.Game.Population.People.Thief.CrashTrigger, AnimatorControllerParameterType.Trigger);
         var runClip = new AnimationClip("run", loop: true);
         var swaps = new (float, Sprite?)[run.Length];
         for (int i = 0; i < run.Length; i++) swaps[i] = (i * frameSeconds, run[i]);
@@ -104,7 +104,7 @@ internal static class RivalAnimations
         var runState = c.AddState(RunState, runClip);
         var caughtState = c.AddState(CaughtState, caughtClip);
         c.defaultState = runState;
-        c.AddAnyStateTransition(caughtState).AddCondition(AnimatorConditionMode.If, 0, Game.Thief.CrashTrigger);
+        c.AddAnyStateTransition(caughtState).AddCondition(AnimatorConditionMode.If, 0, global::StreetRider.Game.Population.People.Thief.CrashTrigger);
         return c;
     }
 }

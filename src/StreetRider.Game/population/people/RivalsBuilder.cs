@@ -1,4 +1,7 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Population.People;
+
+using StreetRider.Game.Core;
+using StreetRider.Game.Street;
 
 /// <summary>Builds the street's bully and thief, switched off, from the rivals' content.</summary>
 internal static class RivalsBuilder

@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Population.People;
+
+using StreetRider.Game.Core.Content;
 
 /// <summary>content/rivals.json: the redneck's chase, the bully and the thief, and how often the last two come.</summary>
 public sealed class RivalsContent : IContent

@@ -1,4 +1,10 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Population.People;
+
+using StreetRider.Game.Hero;
+using StreetRider.Game.Progression.Quests;
+using StreetRider.Game.Street;
+using StreetRider.Game.Toolkit.Maths;
+using StreetRider.Game.Ui.Hud;
 
 /// <summary>
 /// The thief: runs up behind an old man, robs him and runs off ahead, switching lanes around what stands

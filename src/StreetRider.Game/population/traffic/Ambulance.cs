@@ -1,4 +1,9 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Population.Traffic;
+
+using StreetRider.Game.Audio;
+using StreetRider.Game.Progression.Quests;
+using StreetRider.Game.Street;
+using StreetRider.Game.Ui.Hud;
 
 /// <summary>
 /// The ambulance: comes from behind with its siren, follows the hero's lane while it is still out of

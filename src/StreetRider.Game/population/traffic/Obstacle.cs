@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Population.Traffic;
+
+using StreetRider.Game.Street;
 
 /// <summary>Anything on the street the hero can crash into; registered with the street while it is out.</summary>
 public class Obstacle : EnvironmentObject

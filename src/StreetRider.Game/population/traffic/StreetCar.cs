@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Population.Traffic;
+
+using StreetRider.Game.Street;
 
 /// <summary>
 /// A car of the traffic: drives right at its own speed, slows behind a slower car in its lane,

@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Population.Traffic;
 
 /// <summary>The taxi: its driver is drawn only when it stands as a fixed car; a sent taxi drives with the driver hidden.</summary>
 public sealed class Taxi : StreetCar

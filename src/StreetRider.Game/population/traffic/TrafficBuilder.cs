@@ -1,6 +1,11 @@
-using StreetRider.Game.Audio.Synthesis;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Population.Traffic;
+
+using StreetRider.Game.Audio.Synthesis;
+using StreetRider.Game.Core;
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Population.Obstacles;
+using StreetRider.Game.Street;
 
 /// <summary>
 /// Makes the street's traffic and standing obstacles from content/traffic.json and the art in

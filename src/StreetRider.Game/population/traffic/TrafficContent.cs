@@ -1,4 +1,7 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Population.Traffic;
+
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Street;
 
 /// <summary>content/traffic.json: the car templates and the ambulance, the traffic's pace, and the standing obstacles.</summary>
 public sealed class TrafficContent : IContent

@@ -1,4 +1,7 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Population.Traffic;
+
+using StreetRider.Game.Population.Obstacles;
+using StreetRider.Game.Street;
 
 /// <summary>Lines the preview's cars and obstacles up once the traffic has filled its pool; they stand still, wheels and lights going.</summary>
 public sealed class TrafficPreviewDriver : MonoBehaviour

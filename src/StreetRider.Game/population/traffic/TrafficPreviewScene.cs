@@ -1,4 +1,8 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Population.Traffic;
+
+using StreetRider.Game.Core;
+using StreetRider.Game.Scenes;
+using StreetRider.Game.Street;
 
 /// <summary>
 /// Development scene "TrafficPreview": every car, the ambulance with its lights and the sidewalk

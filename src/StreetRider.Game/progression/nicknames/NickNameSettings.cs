@@ -1,4 +1,7 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Progression.Nicknames;
+
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Core.Profile;
 
 /// <summary>The ladder of nicknames the player climbs with quest points.</summary>
 public sealed class NickNameSettings : MonoBehaviour

@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Progression.Nicknames;
+
+using StreetRider.Game.Core.Content;
 
 /// <summary>The nickname ladder and the texts of the nickname and honor windows (content/nicknames.json).</summary>
 public sealed class NicknameContent : IContent

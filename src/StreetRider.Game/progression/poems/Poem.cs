@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Progression.Poems;
 
 /// <summary>A two-line verse of the game-over screen.</summary>
 public sealed class Poem

@@ -1,4 +1,9 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Progression.Poems;
+
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Population.People;
+using StreetRider.Game.Population.Traffic;
+using StreetRider.Game.Street;
 
 /// <summary>
 /// The verses of the game-over screen by how the hero died (content/poems.json). A subject without

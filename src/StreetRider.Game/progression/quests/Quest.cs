@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Progression.Quests;
 
 /// <summary>One quest: a target amount of one kind of event, worth some honor points.</summary>
 public sealed class Quest

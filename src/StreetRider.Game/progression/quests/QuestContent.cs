@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Progression.Quests;
+
+using StreetRider.Game.Core.Content;
 
 /// <summary>The quest catalogue and its texts (content/quests.json).</summary>
 public sealed class QuestContent : IContent

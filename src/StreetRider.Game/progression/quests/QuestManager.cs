@@ -1,4 +1,7 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Progression.Quests;
+
+using StreetRider.Game.Core;
+using StreetRider.Game.Progression.Nicknames;
 
 /// <summary>
 /// Owns the quest catalogue and the three current quests. The ride reports its events here; each

@@ -1,4 +1,9 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Progression.Quests;
+
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Progression.Nicknames;
+using StreetRider.Game.Store;
 
 public sealed partial class QuestManager
 {

@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Progression.Quests;
 
 /// <summary>The per-type texts of the quests and which types must be done within one round.</summary>
 public sealed class QuestSettings : MonoBehaviour

@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Progression.Quests;
 
 /// <summary>What a quest counts. Names ending in Total accumulate over all rounds; OneGame within one round.</summary>
 public enum QuestType

@@ -1,4 +1,12 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street.Autoplay;
+
+using StreetRider.Game.Population.People;
+using StreetRider.Game.Population.Traffic;
+using StreetRider.Game.Street;
+using StreetRider.Game.Ui.Hud;
+using StreetRider.Game.Ui.Menus;
+using StreetRider.Game.Ui.Menus.Offers;
+using StreetRider.Game.Ui.Menus.Quests;
 
 /// <summary>
 /// A simple rider for demos, tests and benchmarks. It plays through the same calls as the HUD (the

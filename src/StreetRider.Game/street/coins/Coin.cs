@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street.Coins;
+
+using StreetRider.Game.Street;
 
 /// <summary>A collectable coin on a lane. Taking it shows a short sparkle, then it returns to its pool.</summary>
 public sealed class Coin : EnvironmentObject

@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street.Coins;
+
+using StreetRider.Game.Street;
 
 /// <summary>
 /// Lays short rows of coins ahead of the hero from fixed pools of three kinds, and shows the small coin

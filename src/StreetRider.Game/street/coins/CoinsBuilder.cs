@@ -1,6 +1,9 @@
-using StreetRider.Game.Audio.Synthesis;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street.Coins;
+
+using StreetRider.Game.Audio.Synthesis;
+using StreetRider.Game.Core;
+using StreetRider.Game.Street;
 
 /// <summary>Makes the street's coin spawner: a sample and a template per coin kind, and the pop-up pool.</summary>
 public static class CoinsBuilder

@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Street.Coins;
+
+using StreetRider.Game.Street;
 
 /// <summary>A small coin picture that pops up, rises and fades, then hides itself.</summary>
 public sealed class ShowCoin : MonoBehaviour

@@ -1,4 +1,4 @@
-namespace StreetRider.Game.Toolkit;
+namespace StreetRider.Game.Toolkit.Meshes;
 
 /// <summary>
 /// A pie or a full disc made as a fan of triangles around its centre, running clockwise from

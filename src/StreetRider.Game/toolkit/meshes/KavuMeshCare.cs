@@ -1,4 +1,4 @@
-namespace StreetRider.Game.Toolkit;
+namespace StreetRider.Game.Toolkit.Meshes;
 
 /// <summary>
 /// A mesh built in code that follows its properties. While locked, changes only mark what is stale;

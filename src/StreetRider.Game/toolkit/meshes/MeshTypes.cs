@@ -1,4 +1,4 @@
-namespace StreetRider.Game.Toolkit;
+namespace StreetRider.Game.Toolkit.Meshes;
 
 /// <summary>Where a mesh sits against its object's origin. Tens digit: row; value modulo 3: 0 left, 1 centre, 2 right.</summary>
 public enum AnchorPoint

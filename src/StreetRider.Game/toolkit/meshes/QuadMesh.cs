@@ -1,4 +1,4 @@
-namespace StreetRider.Game.Toolkit;
+namespace StreetRider.Game.Toolkit.Meshes;
 
 /// <summary>A textured, coloured rectangle with nine anchor positions (or a free offset) and four colouring modes.</summary>
 public sealed class QuadMesh : KavuMeshCare

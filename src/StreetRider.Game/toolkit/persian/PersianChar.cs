@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace StreetRider.Game.Toolkit;
+namespace StreetRider.Game.Toolkit.Persian;
 
 /// <summary>
 /// Persian shaper: turns logical-order Persian text into the presentation-form glyphs that fit each

@@ -1,4 +1,4 @@
-namespace StreetRider.Game.Toolkit;
+namespace StreetRider.Game.Toolkit.Persian;
 
 /// <summary>
 /// Pairs a text box with a label that shows what is typed in display form: shaped and right-aligned for

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace StreetRider.Game.Toolkit;
+namespace StreetRider.Game.Toolkit.Persian;
 
 /// <summary>
 /// The application's Persian shaper, alive for the whole run. The first instance to wake up registers

@@ -1,4 +1,4 @@
-namespace StreetRider.Game.Toolkit;
+namespace StreetRider.Game.Toolkit.Persian;
 
 /// <summary>
 /// Builds the shaping table used by <see cref="PersianChar"/>: one row per code point U+0621..U+06D3,

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace StreetRider.Game.Toolkit;
+namespace StreetRider.Game.Toolkit.Persian;
 
 /// <summary>
 /// Puts shaped, logical-order text into the order the renderer draws it (left to right) so that it reads

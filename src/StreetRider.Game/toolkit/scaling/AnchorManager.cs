@@ -1,4 +1,4 @@
-namespace StreetRider.Game.Toolkit;
+namespace StreetRider.Game.Toolkit.Scaling;
 
 /// <summary>
 /// Keeps world objects designed against the edges of a 4:3 reference view at the edges of the actual

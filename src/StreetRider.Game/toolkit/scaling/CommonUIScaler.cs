@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace StreetRider.Game.Toolkit;
+namespace StreetRider.Game.Toolkit.Scaling;
 
 /// <summary>
 /// Squeezes a screen's UI relative to the positions its elements had once the layout settled

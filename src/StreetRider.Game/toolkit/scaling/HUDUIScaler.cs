@@ -1,4 +1,4 @@
-namespace StreetRider.Game.Toolkit;
+namespace StreetRider.Game.Toolkit.Scaling;
 
 public sealed class HUDUIScaler : UIScaler
 {

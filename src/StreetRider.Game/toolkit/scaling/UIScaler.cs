@@ -1,4 +1,4 @@
-namespace StreetRider.Game.Toolkit;
+namespace StreetRider.Game.Toolkit.Scaling;
 
 /// <summary>
 /// Squeezes a screen's UI vertically by a factor. The game always uses the factor 1, which keeps every

@@ -1,4 +1,7 @@
-namespace StreetRider.Game.Toolkit;
+namespace StreetRider.Game.Toolkit.Touch;
+
+// The folder's namespace shadows the engine's touch type here.
+using Touch = StreetRider.Engine.Touch;
 
 /// <summary>
 /// Turns raw touches into per-finger tracks at the end of each frame. It raises <see cref="OnTouchEvent"/> for every

@@ -1,4 +1,4 @@
-namespace StreetRider.Game.Toolkit;
+namespace StreetRider.Game.Toolkit.Tweens;
 
 /// <summary>Fades a sprite's alpha to <see cref="TargetAlpha"/>.</summary>
 public sealed class FadeTo : KavuFlowAction

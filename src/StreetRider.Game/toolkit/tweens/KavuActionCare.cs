@@ -1,4 +1,6 @@
-namespace StreetRider.Game.Toolkit;
+namespace StreetRider.Game.Toolkit.Tweens;
+
+using StreetRider.Game.Toolkit.Maths;
 
 public enum KavuActionEvent
 {

@@ -1,4 +1,6 @@
-namespace StreetRider.Game.Toolkit;
+namespace StreetRider.Game.Toolkit.Tweens;
+
+using StreetRider.Game.Toolkit.Maths;
 
 /// <summary>
 /// An action that runs a progress value from 0 to 1 over <see cref="_Duration"/> seconds, eases it and applies it.

@@ -1,4 +1,4 @@
-namespace StreetRider.Game.Toolkit;
+namespace StreetRider.Game.Toolkit.Tweens;
 
 /// <summary>Turns a sprite's whole colour to <see cref="TargetColor"/>.</summary>
 public sealed class MeshColorTo : KavuFlowAction

@@ -1,4 +1,4 @@
-namespace StreetRider.Game.Toolkit;
+namespace StreetRider.Game.Toolkit.Tweens;
 
 /// <summary>Moves a scene object's local position to <see cref="Destination"/>.</summary>
 public sealed class MoveTo : KavuFlowAction

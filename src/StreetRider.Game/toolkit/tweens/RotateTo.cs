@@ -1,4 +1,4 @@
-namespace StreetRider.Game.Toolkit;
+namespace StreetRider.Game.Toolkit.Tweens;
 
 /// <summary>Turns a scene object about the view axis to <see cref="TargetAngle"/> degrees, the short way round.</summary>
 public sealed class RotateTo : KavuFlowAction

@@ -1,4 +1,4 @@
-namespace StreetRider.Game.Toolkit;
+namespace StreetRider.Game.Toolkit.Tweens;
 
 /// <summary>Scales a scene object's local scale to <see cref="TargetScale"/>.</summary>
 public sealed class ScaleTo : KavuFlowAction

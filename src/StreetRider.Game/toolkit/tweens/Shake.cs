@@ -1,4 +1,4 @@
-namespace StreetRider.Game.Toolkit;
+namespace StreetRider.Game.Toolkit.Tweens;
 
 /// <summary>A shake placeholder: it runs the timing and the events of an action and moves nothing.</summary>
 public sealed class Shake : KavuFlowAction

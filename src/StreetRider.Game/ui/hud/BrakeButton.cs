@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Hud;
+
+using StreetRider.Game.Store;
 
 /// <summary>
 /// The hold-to-brake button with its radial meter. A full brake lasts <see cref="brakeDuration"/> seconds;

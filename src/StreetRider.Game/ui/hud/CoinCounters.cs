@@ -1,6 +1,9 @@
-using StreetRider.Game.Audio.Synthesis;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Hud;
+
+using StreetRider.Game.Audio.Synthesis;
+using StreetRider.Game.Street.Coins;
+using StreetRider.Game.Ui;
 
 /// <summary>Builds the coin counter and the flying-coin layer for the screens that show them.</summary>
 public static class CoinCounters

@@ -1,4 +1,9 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Hud;
+
+using StreetRider.Game.Core;
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Toolkit.Maths;
+using StreetRider.Game.Ui;
 
 /// <summary>
 /// The coin counter of a screen, and the one way the coin balance changes: every gain or spend goes

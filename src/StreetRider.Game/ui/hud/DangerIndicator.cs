@@ -1,4 +1,9 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Hud;
+
+using StreetRider.Game.Population.People;
+using StreetRider.Game.Population.Traffic;
+using StreetRider.Game.Street;
+using StreetRider.Game.Toolkit.Maths;
 
 public enum DangerElemets { Redneck = 0, Cane = 1, Amubulance = 2, Thief = 3 }
 

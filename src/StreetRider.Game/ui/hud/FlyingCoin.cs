@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Hud;
+
+using StreetRider.Game.Toolkit.Maths;
 
 /// <summary>
 /// One pooled coin picture of a reward: it pops up where the reward was earned, then flies into the

@@ -1,6 +1,11 @@
 using System.Globalization;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Hud;
+
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Store;
+using StreetRider.Game.Street;
+using StreetRider.Game.Ui.Menus;
 
 public delegate void GestureCompleted(Directions4 direction);
 

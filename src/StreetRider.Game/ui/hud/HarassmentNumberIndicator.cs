@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Hud;
 
 /// <summary>The pop-up that shows the new harassment count; its animation hides it at the end.</summary>
 public sealed class HarassmentNumberIndicator : MonoBehaviour

@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Hud;
 
 /// <summary>The HUD's little animations, built as controllers: pop-ups, the sliding ride buttons and the tutorial hand.</summary>
 public static class HudAnimations

@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Hud;
+
+using StreetRider.Game.Core.Content;
 
 /// <summary>content/hud.json: the ride screen's texts, tunables and layout.</summary>
 public sealed class HudContent : IContent

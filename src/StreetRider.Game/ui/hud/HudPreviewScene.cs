@@ -1,6 +1,13 @@
 using System.Collections;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Hud;
+
+using StreetRider.Game.Core;
+using StreetRider.Game.Population.People;
+using StreetRider.Game.Scenes;
+using StreetRider.Game.Store;
+using StreetRider.Game.Street;
+using StreetRider.Game.Ui.Menus;
 
 /// <summary>
 /// Development scenes that show the ride's HUD over the street preview: "HudPreview" (riding, with the

@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Hud;
+
+using StreetRider.Game.Street;
 
 /// <summary>
 /// Desktop controls of the ride: keys and a gamepad press the HUD's own controls, so they reach the gameplay

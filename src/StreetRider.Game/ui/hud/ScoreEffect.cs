@@ -1,4 +1,7 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Hud;
+
+using StreetRider.Game.Core.Settings;
+using StreetRider.Game.Street;
 
 /// <summary>
 /// The badge that pops up over the road after a near miss or the bully's show-off. It pays its coins

@@ -1,6 +1,8 @@
 using System.Globalization;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Hud;
+
+using StreetRider.Game.Ui;
 
 /// <summary>
 /// A Persian format text with one "{0}" for a whole number, shaped once. The display forms of the

@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Hud;
 
 /// <summary>Shows its object's picture only while <see cref="text"/> has something to say (a plate behind a counter).</summary>
 public sealed class ShowWithText : MonoBehaviour

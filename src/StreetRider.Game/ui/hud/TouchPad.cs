@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Hud;
 
 public delegate void TouchPadEvent(Vector2 position, TouchPad.TouchEvent touchEvent);
 

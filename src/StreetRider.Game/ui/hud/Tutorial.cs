@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Hud;
 
 /// <summary>Which swipes the player still has to make.</summary>
 public enum TutorialState { UpAndDown = 0, JustUp = 1, JustDown = 2 }

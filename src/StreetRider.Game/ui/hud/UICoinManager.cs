@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Hud;
+
+using StreetRider.Game.Street.Coins;
 
 /// <summary>
 /// Shows a reward as a stream of 5-, 2- and 1-coin pictures and credits each picture to the coin

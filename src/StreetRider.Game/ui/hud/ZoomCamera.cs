@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Hud;
 
 /// <summary>
 /// Press and drag to look around: while pressed the UI canvas is drawn in the world through the camera,

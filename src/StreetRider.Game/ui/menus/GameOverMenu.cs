@@ -1,4 +1,13 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Menus;
+
+using StreetRider.Game.Core;
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Progression.Nicknames;
+using StreetRider.Game.Progression.Poems;
+using StreetRider.Game.Street;
+using StreetRider.Game.Ui;
+using StreetRider.Game.Ui.Hud;
+using StreetRider.Game.Ui.Menus.Quests;
 
 /// <summary>
 /// The screen after a round: the player's name and nickname, the round's figures (distance, coins,

@@ -1,4 +1,11 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Menus;
+
+using StreetRider.Game.Progression.Nicknames;
+using StreetRider.Game.Progression.Poems;
+using StreetRider.Game.Progression.Quests;
+using StreetRider.Game.Ui;
+using StreetRider.Game.Ui.Hud;
+using StreetRider.Game.Ui.Menus.Quests;
 
 /// <summary>
 /// Builds the game-over screen: a cream card with the name and nickname, the round's three figures,

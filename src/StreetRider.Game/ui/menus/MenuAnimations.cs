@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Menus;
 
 /// <summary>Small animations of the menus' buttons.</summary>
 public static class MenuAnimations

@@ -1,4 +1,9 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Menus;
+
+using StreetRider.Game.Core;
+using StreetRider.Game.Scenes;
+using StreetRider.Game.Street;
+using StreetRider.Game.Ui;
 
 /// <summary>
 /// Development scenes that open a ride and stop it under the pause menu ("PausePreview"), or also ask

@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Menus;
 
 /// <summary>
 /// The sliding wall the after-round windows sit on: place 1 the quest cash-in or the offer, 2 the

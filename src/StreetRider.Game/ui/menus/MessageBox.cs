@@ -1,6 +1,9 @@
 using System.Globalization;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Menus;
+
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Ui;
 
 /// <summary>
 /// The one modal box for confirmations and notices: a question with Yes and No, or a notice with OK.

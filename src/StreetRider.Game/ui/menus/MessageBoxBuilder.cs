@@ -1,4 +1,7 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Menus;
+
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Ui;
 
 /// <summary>Builds the message box on a canvas of its own, above every other window of the scene, hidden.</summary>
 public static class MessageBoxBuilder

@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Menus;
+
+using StreetRider.Game.Core.Content;
 
 /// <summary>content/messages.json: the message box's templates by message name, and its button labels.</summary>
 public sealed class MessageBoxContent : IContent

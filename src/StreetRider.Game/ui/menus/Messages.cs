@@ -1,4 +1,4 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Menus;
 
 /// <summary>The messages of the message box; the value is the template's index.</summary>
 public enum Messages

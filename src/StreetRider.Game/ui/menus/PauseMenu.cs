@@ -1,4 +1,10 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Menus;
+
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Progression.Quests;
+using StreetRider.Game.Street;
+using StreetRider.Game.Ui.Hud;
+using StreetRider.Game.Ui.Menus.Quests;
 
 public enum PauseMenuAction { Resume = 0, Restart = 1, MainMenu = 2, Store = 3 }
 

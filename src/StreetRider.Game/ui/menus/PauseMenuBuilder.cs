@@ -1,4 +1,8 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Menus;
+
+using StreetRider.Game.Ui;
+using StreetRider.Game.Ui.Hud;
+using StreetRider.Game.Ui.Menus.Quests;
 
 /// <summary>Builds the pause menu: a cream card over the dimmed street, hidden.</summary>
 public static class PauseMenuBuilder

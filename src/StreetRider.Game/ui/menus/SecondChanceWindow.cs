@@ -1,4 +1,7 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Menus;
+
+using StreetRider.Game.Core.Settings;
+using StreetRider.Game.Ui.Hud;
 
 public delegate void SecondChanceDone(bool saveMe, int price);
 

@@ -1,6 +1,18 @@
 using System.Collections;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Menus;
+
+using StreetRider.Game.Core;
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Core.Settings;
+using StreetRider.Game.Hero;
+using StreetRider.Game.Progression.Quests;
+using StreetRider.Game.Store;
+using StreetRider.Game.Street;
+using StreetRider.Game.Ui;
+using StreetRider.Game.Ui.Hud;
+using StreetRider.Game.Ui.Menus.Offers;
+using StreetRider.Game.Ui.Menus.Quests;
 
 /// <summary>
 /// The windows of the gameplay scene around a round: the scene's start (the HUD is shown once so it lays

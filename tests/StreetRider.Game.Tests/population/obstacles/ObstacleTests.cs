@@ -2,6 +2,11 @@ using StreetRider.Game.Tests.Population.Traffic;
 
 namespace StreetRider.Game.Tests.Population.Obstacles;
 
+using StreetRider.Game.Core;
+using StreetRider.Game.Population.Obstacles;
+using StreetRider.Game.Population.Traffic;
+using StreetRider.Game.Street;
+
 public sealed class ObstacleTests : TrafficFixture
 {
     private readonly StreetCarsManager cars;

@@ -1,4 +1,8 @@
-namespace StreetRider.Game.Tests.Pedestrians;
+namespace StreetRider.Game.Tests.Population.People;
+
+using StreetRider.Game.Core;
+using StreetRider.Game.Population.People;
+using StreetRider.Game.Street;
 
 public sealed class OldmanCaneTests : PeopleFixture
 {

@@ -1,4 +1,7 @@
-namespace StreetRider.Game.Tests.Pedestrians;
+namespace StreetRider.Game.Tests.Population.People;
+
+using StreetRider.Game.Population.People;
+using StreetRider.Game.Street;
 
 public sealed class PeopleAllocationTests : PeopleFixture
 {

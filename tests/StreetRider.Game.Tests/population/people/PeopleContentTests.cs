@@ -1,4 +1,8 @@
-namespace StreetRider.Game.Tests.Pedestrians;
+namespace StreetRider.Game.Tests.Population.People;
+
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Population.People;
+using StreetRider.Game.Street;
 
 public sealed class PeopleContentTests : PeopleFixture
 {

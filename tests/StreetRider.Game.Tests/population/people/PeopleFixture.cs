@@ -1,6 +1,13 @@
 using StreetRider.Game.Tests.Street;
 
-namespace StreetRider.Game.Tests.Pedestrians;
+namespace StreetRider.Game.Tests.Population.People;
+
+using StreetRider.Game.Audio;
+using StreetRider.Game.Hero;
+using StreetRider.Game.Population.People;
+using StreetRider.Game.Progression.Quests;
+using StreetRider.Game.Street;
+using StreetRider.Game.Ui.Hud;
 
 /// <summary>A sound effect that only counts how often it was played.</summary>
 public sealed class CountingEffect : SoundEffect

@@ -1,6 +1,10 @@
 using static StreetRider.Game.Audio.SFX;
 
-namespace StreetRider.Game.Tests.Pedestrians;
+namespace StreetRider.Game.Tests.Population.People;
+
+using StreetRider.Game.Audio;
+using StreetRider.Game.Population.People;
+using StreetRider.Game.Street;
 
 public sealed class PeopleTests : PeopleFixture
 {

@@ -1,5 +1,10 @@
 namespace StreetRider.Game.Tests.Population.Traffic;
 
+using StreetRider.Game.Core;
+using StreetRider.Game.Population.Traffic;
+using StreetRider.Game.Progression.Quests;
+using StreetRider.Game.Street;
+
 public sealed class AmbulanceTests : TrafficFixture
 {
     private readonly StreetCarsManager cars;

@@ -1,5 +1,8 @@
 namespace StreetRider.Game.Tests.Population.Traffic;
 
+using StreetRider.Game.Population.Traffic;
+using StreetRider.Game.Street;
+
 public sealed class CarDrivingTests : TrafficFixture
 {
     private readonly StreetCarsManager cars;

@@ -1,5 +1,9 @@
 namespace StreetRider.Game.Tests.Population.Traffic;
 
+using StreetRider.Game.Population.Traffic;
+using StreetRider.Game.Progression.Quests;
+using StreetRider.Game.Street;
+
 public sealed class CarPoolTests : TrafficFixture
 {
     [Theory]

@@ -1,5 +1,9 @@
 namespace StreetRider.Game.Tests.Population.Traffic;
 
+using StreetRider.Game.Core;
+using StreetRider.Game.Population.Traffic;
+using StreetRider.Game.Street;
+
 public sealed class CarSendTests : TrafficFixture
 {
     private readonly StreetCarsManager cars;

@@ -2,6 +2,10 @@ using StreetRider.Tests;
 
 namespace StreetRider.Game.Tests.Population.Traffic;
 
+using StreetRider.Game.Population.Obstacles;
+using StreetRider.Game.Population.Traffic;
+using StreetRider.Game.Street;
+
 /// <summary>A long ride with both spawners on: the pools stay as built and a steady stretch allocates nothing.</summary>
 public sealed class SteadyRideTests : TrafficFixture
 {

@@ -1,5 +1,14 @@
 namespace StreetRider.Game.Tests.Population.Traffic;
 
+using StreetRider.Game.Core;
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Hero;
+using StreetRider.Game.Population.Obstacles;
+using StreetRider.Game.Population.Traffic;
+using StreetRider.Game.Progression.Quests;
+using StreetRider.Game.Street;
+using StreetRider.Game.Ui.Hud;
+
 /// <summary>
 /// A street without scenery for the traffic: the four lanes, a street camera at x 0, a stand-in hero,
 /// a HUD for the distance, a gameplay controller (the spawners work only in a ride) and the quest manager.

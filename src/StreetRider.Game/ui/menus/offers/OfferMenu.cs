@@ -1,6 +1,11 @@
 using System.Globalization;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Menus.Offers;
+
+using StreetRider.Game.Core;
+using StreetRider.Game.Store;
+using StreetRider.Game.Toolkit.Maths;
+using StreetRider.Game.Ui;
 
 /// <summary>
 /// The discount offer after a round without a completed quest: one locked item with a headline, a

@@ -1,4 +1,7 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Menus.Offers;
+
+using StreetRider.Game.Store;
+using StreetRider.Game.Ui;
 
 /// <summary>
 /// Builds the two offer screens of the ride's interface from content/offers.json: the pre-ride offers

@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Menus.Offers;
+
+using StreetRider.Game.Ui;
 
 /// <summary>
 /// The offers' yes/no question (unlocking, too few coins), shown over the offers. Yes hides the

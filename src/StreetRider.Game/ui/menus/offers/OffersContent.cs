@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Menus.Offers;
+
+using StreetRider.Game.Core.Content;
 
 /// <summary>content/offers.json: texts and pictures of the pre-ride offers and the discount offer.</summary>
 public sealed class OffersContent : IContent

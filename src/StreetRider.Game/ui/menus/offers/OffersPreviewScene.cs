@@ -1,6 +1,12 @@
 using System.Collections;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Menus.Offers;
+
+using StreetRider.Game.Core;
+using StreetRider.Game.Scenes;
+using StreetRider.Game.Store;
+using StreetRider.Game.Street;
+using StreetRider.Game.Ui.Hud;
 
 /// <summary>
 /// Development scenes that show the offer screens over the preview street: "OffersPreview" (the

@@ -1,6 +1,10 @@
 using System.Globalization;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Menus.Offers;
+
+using StreetRider.Game.Store;
+using StreetRider.Game.Toolkit.Maths;
+using StreetRider.Game.Ui;
 
 /// <summary>
 /// One slot of the pre-ride offers: a companion or a move of the catalogue, or a head start. A locked

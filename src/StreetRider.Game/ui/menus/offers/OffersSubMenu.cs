@@ -1,4 +1,14 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Menus.Offers;
+
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Core.Settings;
+using StreetRider.Game.Scenes;
+using StreetRider.Game.Store;
+using StreetRider.Game.Street;
+using StreetRider.Game.Toolkit.Maths;
+using StreetRider.Game.Ui;
+using StreetRider.Game.Ui.Hud;
+using StreetRider.Game.Ui.Menus;
 
 /// <summary>
 /// The open tab of the pre-ride offers: the companions, the stunt moves or the head starts, one slot

@@ -1,4 +1,6 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Menus.Offers;
+
+using StreetRider.Game.Street;
 
 /// <summary>
 /// The offers before a ride: three tabs (a companion, stunt moves, a head start) over one sub-menu,

@@ -1,4 +1,7 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Menus.Quests;
+
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Ui;
 
 /// <summary>
 /// The honor window: says why honor was gained and counts the honor slider up to its new value, with a

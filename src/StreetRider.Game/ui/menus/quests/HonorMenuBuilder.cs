@@ -1,6 +1,10 @@
-using StreetRider.Game.Audio.Synthesis;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Menus.Quests;
+
+using StreetRider.Game.Audio.Synthesis;
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Progression.Nicknames;
+using StreetRider.Game.Ui;
 
 /// <summary>Builds the honor window on the kept interface root, hidden.</summary>
 public static class HonorMenuBuilder

@@ -1,4 +1,9 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Menus.Quests;
+
+using StreetRider.Game.Audio;
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Progression.Nicknames;
+using StreetRider.Game.Ui;
 
 /// <summary>Announces a new nickname with its title and level.</summary>
 public sealed class NewNicknameUnlockedWindow : MonoBehaviour

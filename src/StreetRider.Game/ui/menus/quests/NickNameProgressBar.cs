@@ -1,4 +1,8 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Menus.Quests;
+
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Progression.Nicknames;
+using StreetRider.Game.Ui;
 
 /// <summary>
 /// The nickname bar of the quest-complete screen: animates quest points into the bar and, when the

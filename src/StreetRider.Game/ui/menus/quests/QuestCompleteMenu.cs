@@ -1,4 +1,8 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Menus.Quests;
+
+using StreetRider.Game.Audio;
+using StreetRider.Game.Progression.Quests;
+using StreetRider.Game.Ui;
 
 /// <summary>
 /// The short notice that slides in during a ride when a quest is finished. Notices that arrive while

@@ -1,6 +1,13 @@
 using System.Collections;
 
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Menus.Quests;
+
+using StreetRider.Game.Audio;
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Progression.Quests;
+using StreetRider.Game.Street.Coins;
+using StreetRider.Game.Ui.Hud;
+using StreetRider.Game.Ui.Menus;
 
 /// <summary>
 /// The quest cash-in after a round: each finished quest falls out of its slot, pays its coins (stored

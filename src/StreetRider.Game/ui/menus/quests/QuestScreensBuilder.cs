@@ -1,4 +1,9 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Menus.Quests;
+
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Progression.Nicknames;
+using StreetRider.Game.Progression.Quests;
+using StreetRider.Game.Ui;
 
 /// <summary>Builds the quest screens: the cash-in after a round, the in-ride notice and the quest lines other screens use.</summary>
 public static class QuestScreensBuilder

@@ -1,4 +1,7 @@
-namespace StreetRider.Game;
+namespace StreetRider.Game.Ui.Menus.Quests;
+
+using StreetRider.Game.Progression.Quests;
+using StreetRider.Game.Ui;
 
 /// <summary>One line of the quest list: description, the amount still to go and the tick of a finished quest.</summary>
 public sealed class QuestSlot : MonoBehaviour

@@ -1,0 +1,125 @@
+namespace StreetRider.Game.Ui;
+
+using StreetRider.Game.Toolkit.Persian;
+
+/// <summary>Builds the common UI pieces of scene builders: canvases, pictures, texts and buttons in 1280×720 units.</summary>
+public static class UiFactory
+{
+    public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
+    private static PersianChar? shaper;
+
+    /// <summary>The display form of a Persian text (shaped, in drawing order).</summary>
+    public static string Shape(string? text) => (shaper ??= new PersianChar()).QuarnPersianText(text);
+
+    public static Canvas CreateCanvas(string name, int sortingOrder = 0)
+    {
+        var go = new GameObject(name);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = ReferenceResolution;
+        scaler.matchWidthOrHeight = 1f;
+        if (EventSystem.current == null) new GameObject("EventSystem").AddComponent<EventSystem>();
+        return canvas;
+    }
+
+    public static RectTransform CreateRect(string name, Transform parent, Vector2 anchoredPosition, Vector2 size)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        var rt = go.AddComponent<RectTransform>();
+        rt.anchoredPosition = anchoredPosition;
+        rt.sizeDelta = size;
+        return rt;
+    }
+
+    /// <summary>A rect stretched over its whole parent.</summary>
+    public static RectTransform CreateStretched(string name, Transform parent)
+    {
+        var rt = CreateRect(name, parent, Vector2.Zero, Vector2.Zero);
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.offsetMin = Vector2.Zero;
+        rt.offsetMax = Vector2.Zero;
+        return rt;
+    }
+
+    public static Image CreateImage(string name, Transform parent, Sprite? sprite, Vector2 anchoredPosition, Vector2 size, bool raycastTarget = false)
+    {
+        var rt = CreateRect(name, parent, anchoredPosition, size);
+        var image = rt.gameObject.AddComponent<Image>();
+        image.sprite = sprite;
+        image.raycastTarget = raycastTarget;
+        return image;
+    }
+
+    /// <summary>A text shaped for display; <paramref name="persian"/> is in logical order.</summary>
+    public static Text CreateText(string name, Transform parent, string persian, Vector2 anchoredPosition, Vector2 size,
+        int fontSize = 32, TextAnchor alignment = TextAnchor.MiddleCenter, string font = "bold", Color? color = null)
+    {
+        var rt = CreateRect(name, parent, anchoredPosition, size);
+        var text = rt.gameObject.AddComponent<Text>();
+        text.text = Shape(persian);
+        text.fontSize = fontSize;
+        text.alignment = alignment;
+        text.font = font;
+        text.color = color ?? Palette.Outline;
+        text.raycastTarget = false;
+        return text;
+    }
+
+    public static Button CreateButton(string name, Transform parent, Sprite sprite, Vector2 anchoredPosition, Vector2 size, Action onClick)
+    {
+        var image = CreateImage(name, parent, sprite, anchoredPosition, size, raycastTarget: true);
+        var button = image.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        button.onClick.AddListener(onClick);
+        return button;
+    }
+
+    public static Sprite UiSprite(string file, float width, float height) => Sprite.Create("sprites/ui/" + file, width, height);
+
+    /// <summary>
+    /// A window over the whole screen: a dimmed cover that catches the pointer and a cream card of the given
+    /// size in its middle. Returns the cover (the window's own object); <paramref name="card"/> holds its content.
+    /// </summary>
+    public static RectTransform CreateDimmedCard(string name, Transform parent, Vector2 cardSize, out Transform card, float dimAlpha = 0.55f)
+    {
+        var cover = CreateDimmedCover(name, parent, dimAlpha);
+        var panel = CreateImage("Panel", cover.transform, UiSprite("panel_cream.svg", 128, 128), Vector2.Zero, cardSize);
+        panel.type = Image.Type.Sliced;
+        card = panel.transform;
+        return cover;
+    }
+
+    /// <summary>A dimmed layer over the whole screen that catches the pointer, for a window to stand on.</summary>
+    public static RectTransform CreateDimmedCover(string name, Transform parent, float dimAlpha = 0.55f)
+    {
+        var cover = CreateStretched(name, parent);
+        var dim = cover.gameObject.AddComponent<Image>();
+        dim.color = new Color(0.08f, 0.05f, 0.1f, dimAlpha);
+        dim.raycastTarget = true;
+        return cover;
+    }
+
+    /// <summary>A bar that shows a value and cannot be dragged; it fills the way Persian reads, from the right.</summary>
+    public static Slider CreateBar(string name, Transform parent, Vector2 anchoredPosition, Vector2 size, Color fillColor,
+        string track = "slider_track.svg", string fill = "slider_fill.svg")
+    {
+        var trackImage = CreateImage(name, parent, UiSprite(track, 320, 28), anchoredPosition, size);
+        trackImage.type = Image.Type.Sliced;
+        var fillArea = CreateStretched("FillArea", trackImage.transform);
+        var fillRect = CreateStretched("Fill", fillArea.transform);
+        var fillImage = fillRect.gameObject.AddComponent<Image>();
+        fillImage.sprite = UiSprite(fill, 320, 28);
+        fillImage.type = Image.Type.Sliced;
+        fillImage.color = fillColor;
+        fillImage.raycastTarget = false;
+        var slider = trackImage.gameObject.AddComponent<Slider>();
+        slider.fillRect = fillRect;
+        slider.interactable = false;
+        slider.transition = Selectable.Transition.None;
+        slider.direction = Slider.Direction.RightToLeft;
+        return slider;
+    }
+}

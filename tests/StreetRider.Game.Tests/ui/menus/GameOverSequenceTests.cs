@@ -1,0 +1,109 @@
+namespace StreetRider.Game.Tests.Ui.Menus;
+
+using StreetRider.Game.Core;
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Core.Settings;
+using StreetRider.Game.Progression.Quests;
+using StreetRider.Game.Street;
+using StreetRider.Game.Ui.Menus;
+
+/// <summary>From the declined second chance to the game-over screen, and the start of the scene.</summary>
+public sealed class GameOverSequenceTests : MenusRideHost
+{
+    private static MenuWall Wall => Manager.wall!;
+
+    [Fact]
+    public void A_finished_quest_is_cashed_in_before_the_game_over_screen_and_no_offer_is_made()
+    {
+        StartQuietRide(roundsPlayed: 10);
+        var quest = QuestManager.Instance![0];
+        quest.progress = quest.param;
+        CrashAndDecline();
+        Assert.True(Wall.IsActive);
+        var section = Manager.questCompleteSection!;
+        Assert.True(section.IsActive);
+        Assert.False(Manager.offerMenu!.IsActive);
+        // the cash-in ends on its next button; then the game-over screen on place 2
+        Assert.True(RunUntil(() => section.IsNextButtonShown, 30f));
+        section.NextButton_Click(section.nextButton!);
+        Assert.True(RunUntil(() => Manager.gameOverMenu!.IsActive, 5f));
+        Assert.Equal(2, Wall.Place);
+    }
+
+    [Fact]
+    public void Without_a_finished_quest_a_player_past_the_rounds_for_offers_gets_the_discount_offer_first()
+    {
+        StartQuietRide(roundsPlayed: 10);
+        Assert.True(Statistics.Instance!.roundsPlayed > GeneralSettings.Instance!.HowManyRoundsBeforeOffer);
+        CrashAndDecline();
+        Assert.False(Manager.questCompleteSection!.IsActive);
+        Assert.True(Manager.offerMenu!.IsActive);
+        Assert.False(Manager.gameOverMenu!.IsActive);
+        Manager.offerMenu.NoButton_Click();
+        Assert.True(RunUntil(() => Manager.gameOverMenu.IsActive, 5f));
+        Assert.Equal(2, Wall.Place);
+    }
+
+    [Fact]
+    public void A_new_player_goes_straight_to_the_game_over_screen_with_the_poem_of_his_death()
+    {
+        StartQuietRide(roundsPlayed: 0);
+        CrashAndDecline();
+        Assert.False(Manager.questCompleteSection!.IsActive);
+        Assert.False(Manager.offerMenu!.IsActive);
+        Assert.True(Manager.gameOverMenu!.IsActive);
+        Assert.Equal(2, Wall.Place);
+        Assert.Equal(GameplayController.Instance!.deathPoemSubject, Manager.poemSubject);
+        Assert.Equal(1, Statistics.Instance!.roundsPlayed);
+    }
+
+    [Fact]
+    public void The_best_distance_is_stored_as_the_round_ends_before_any_screen_after_it()
+    {
+        StartQuietRide(roundsPlayed: 0);
+        Seconds(2f);
+        Information.Instance!.BestDistance = 1;
+        float distance = Hud.DistanceCovered;
+        CrashAndDecline();
+        Assert.True(GameplayController.Instance!.IsNewBest);
+        Assert.Equal((int)distance, Information.Instance.bestDistance);
+    }
+
+    [Fact]
+    public void The_start_offers_open_for_a_player_past_their_rounds_and_a_new_player_waits_a_second()
+    {
+        void StartWith(int rounds)
+        {
+            ResetEverything();
+            GameBootstrap.Start(new GameStartOptions { DataDirectory = dataDir, RandomSeed = 3, InMemoryPreferences = true });
+            Assert.True(RunUntil(() => Statistics.Instance is not null && GeneralSettings.Instance is not null));
+            Statistics.Instance!.roundsPlayed = rounds;
+            Scene.Load(Scenes.Gameplay);
+            Assert.True(RunUntil(() => UIManager.Instance is not null));
+        }
+        StartWith(GeneralSettings.Instance?.HowManyRoundsBeforeStartOffer ?? 2);
+        var offers = UIManager.Instance!.startOffersMenu!;
+        Assert.True(RunUntil(() => offers.IsActive, 2f), "the offers open");
+        Seconds(3f);
+        Assert.Equal(CameraFollowingHeroState.Dont, GameplayController.Instance!.followingHeroState);
+        offers.CloseButton_Click();
+        Assert.True(RunUntil(() => GameplayController.Instance.followingHeroState == CameraFollowingHeroState.WaitForHero, 2f), "closing them starts the ride");
+
+        StartWith(0);
+        float start = Time.time;
+        Assert.True(RunUntil(() => GameplayController.Instance is { followingHeroState: CameraFollowingHeroState.WaitForHero }));
+        Assert.True(Time.time - start >= 1.05f, "a new player waits a second");
+        Assert.False(UIManager.Instance!.startOffersMenu!.IsActive);
+    }
+
+    [Fact]
+    public void The_start_offers_are_reported_shown_while_their_menu_is_open()
+    {
+        StartQuietRide();
+        Assert.False(UIManager.IsStartOffersMenuShown);
+        Manager.startOffersMenu!.gameObject.SetActive(true);
+        Assert.True(UIManager.IsStartOffersMenuShown);
+        Manager.startOffersMenu.Deactivate();
+        Assert.False(UIManager.IsStartOffersMenuShown);
+    }
+}

@@ -1,0 +1,54 @@
+using StreetRider.Game.Tests.Core;
+using StreetRider.Tests;
+
+namespace StreetRider.Game.Tests.Ui.Menus.Offers;
+
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Core.Settings;
+using StreetRider.Game.Hero;
+using StreetRider.Game.Store;
+using StreetRider.Game.Street;
+using StreetRider.Game.Ui.Hud;
+using StreetRider.Game.Ui.Menus.Offers;
+
+/// <summary>The pre-ride offers in a real round: what was chosen is ridden, and only one ride starts.</summary>
+public sealed class OffersRoundTests : GameHost
+{
+    [Fact]
+    public void Closing_the_offers_twice_starts_one_ride_with_the_companion_and_the_head_start()
+    {
+        var ride = new HeadlessRide(dataDir);
+        StartOffersMenu? menu = null;
+        bool started = ride.Start(seed: 8, beforeRide: () =>
+        {
+            Statistics.Instance!.roundsPlayed = GeneralSettings.Instance!.HowManyRoundsBeforeStartOffer + 1;
+            Information.Instance!.Money = 5000;
+            Assert.True(RunUntil(() => HUD.Instance?.canvas is not null && GameplayController.Instance is not null));
+            var store = StoreDB.Instance!;
+            store.SetItemState(StoreCategories.Companions, 0, StoreSlotState.Normal);
+            menu = OffersBuilder.BuildStartOffers(HUD.Instance!.canvas!.transform);
+            menu.Activate();
+            menu.CategorySelected(OffersSubMenu.CompanionsTab);
+            Frames(1);
+            menu.subMenu!.slots[0].Clicked();
+            menu.CategorySelected(OffersSubMenu.HeadStartTab);
+            Frames(30);
+            menu.subMenu.slots[0].Clicked();
+            menu.CloseButton_Click();
+            menu.CloseButton_Click();
+        });
+        Assert.True(started);
+        Assert.Equal(5000 - 50 - 150 + CoinsBoard.Instance!.ThisGameCoins, Information.Instance!.Money);
+        Assert.Single(Object.FindObjectsOfType<Companion>());
+        Assert.True(HeadlessRide.Hero!.HasCompanion);
+        Assert.True(RunUntil(() => HUD.Instance!.DistanceCovered > 10f));
+        Assert.True(GameplayController.Instance!.IsInHeadStart);
+        // the rentals were taken over by the ride
+        Assert.Equal(-1, StoreDB.Instance!.SelectedCompanionIndex);
+        // leaving now keeps the coins spent: the head start was ridden
+        int money = Information.Instance.Money;
+        Object.Destroy(menu!.gameObject);
+        Frames(1);
+        Assert.Equal(money, Information.Instance.Money);
+    }
+}
