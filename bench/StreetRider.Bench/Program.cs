@@ -2,7 +2,6 @@ using System.Collections;
 using Stopwatch = System.Diagnostics.Stopwatch;
 
 using StreetRider.Game.Core.Profile;
-using StreetRider.Game.Street;
 
 namespace StreetRider.Bench;
 

@@ -1,8 +1,6 @@
 using StreetRider.Tests;
 using Environment = StreetRider.Game.Street.Environment;
 using Scene = StreetRider.Game.Core.Scene;
-
-using StreetRider.Game.Core;
 using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Core.Settings;
 using StreetRider.Game.Progression.Quests;

@@ -1,7 +1,5 @@
 using System.Globalization;
 
-using StreetRider.Game.Core;
-
 namespace StreetRider.Desktop;
 
 /// <summary>Parses the desktop executable's arguments.</summary>

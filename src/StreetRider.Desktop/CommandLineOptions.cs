@@ -1,5 +1,3 @@
-using StreetRider.Game.Core;
-
 namespace StreetRider.Desktop;
 
 /// <summary>What the command line asked for. Defaults describe a plain windowed run.</summary>

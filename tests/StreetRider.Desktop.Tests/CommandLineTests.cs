@@ -1,7 +1,3 @@
-using StreetRider.Desktop;
-
-using StreetRider.Game.Core;
-
 namespace StreetRider.Desktop.Tests;
 
 public class CommandLineTests

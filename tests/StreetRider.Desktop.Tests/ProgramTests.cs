@@ -1,7 +1,4 @@
-using StreetRider.Desktop;
 using StreetRider.Desktop.Preview;
-
-using StreetRider.Game.Core;
 
 namespace StreetRider.Desktop.Tests;
 

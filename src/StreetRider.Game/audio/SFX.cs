@@ -1,9 +1,4 @@
-using System.Collections;
-
 namespace StreetRider.Game.Audio;
-
-using StreetRider.Game.Population.People;
-
 /// <summary>
 /// The ride's board of sound effects. The hero's spoken lines are rate-limited: he never starts a line
 /// less than two seconds of game time after the last one.

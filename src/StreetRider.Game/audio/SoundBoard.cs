@@ -2,8 +2,6 @@
 namespace StreetRider.Game.Audio;
 
 using StreetRider.Game.Audio.Synthesis;
-using StreetRider.Game.Hero;
-using StreetRider.Game.Population.People;
 
 /// <summary>
 /// Assembles the effects board and the two music players from the synthesised sounds: which clip,

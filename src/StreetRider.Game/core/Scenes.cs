@@ -1,7 +1,4 @@
 namespace StreetRider.Game.Core;
-
-using StreetRider.Game.Ui.Hud;
-
 /// <summary>The game's scenes; the value is the scene's build index.</summary>
 public enum Scenes { Loader = 0, MainMenu = 1, Store = 2, Avatar = 3, Gameplay = 4, HUD = 5, Bikes = 6, Test = 7, VersionSelect = 8 }
 

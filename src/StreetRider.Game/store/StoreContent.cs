@@ -1,6 +1,5 @@
 namespace StreetRider.Game.Store;
 
-using StreetRider.Game.Audio.Synthesis;
 using StreetRider.Game.Core.Content;
 using StreetRider.Game.Core.Profile;
 

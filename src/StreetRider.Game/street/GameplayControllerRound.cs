@@ -4,7 +4,6 @@ namespace StreetRider.Game.Street;
 
 using StreetRider.Game.Audio;
 using StreetRider.Game.Core.Profile;
-using StreetRider.Game.Population.Traffic;
 using StreetRider.Game.Progression.Quests;
 using StreetRider.Game.Ui.Hud;
 using StreetRider.Game.Ui.Menus;

@@ -1,8 +1,4 @@
 namespace StreetRider.Game.Street;
-
-using StreetRider.Game.Population.People;
-using StreetRider.Game.Population.Traffic;
-
 /// <summary>What the street camera does with the hero.</summary>
 public enum CameraFollowingHeroState { Dont = 0, WaitForHero = 1, Follow = 2 }
 

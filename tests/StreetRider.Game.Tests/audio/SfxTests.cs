@@ -3,7 +3,6 @@ using static StreetRider.Game.Audio.SFX;
 namespace StreetRider.Game.Tests.Audio;
 
 using StreetRider.Game.Audio;
-using StreetRider.Game.Audio.Synthesis;
 
 public class SfxTests : AudioTestBase
 {

@@ -3,8 +3,6 @@ using System.Diagnostics;
 namespace StreetRider.Game.Tests.Audio;
 
 using StreetRider.Game.Audio.Synthesis;
-using StreetRider.Game.Hero;
-using StreetRider.Game.Population.People;
 
 public class SynthesisTests
 {

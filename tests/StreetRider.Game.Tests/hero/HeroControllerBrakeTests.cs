@@ -1,6 +1,5 @@
 namespace StreetRider.Game.Tests.Hero;
 
-using StreetRider.Game.Hero;
 using StreetRider.Game.Store;
 using StreetRider.Game.Street;
 

@@ -1,8 +1,5 @@
 namespace StreetRider.Game.Tests.Hero;
 
-using StreetRider.Game.Hero;
-using StreetRider.Game.Population.People;
-using StreetRider.Game.Population.Traffic;
 using StreetRider.Game.Progression.Quests;
 using StreetRider.Game.Street;
 

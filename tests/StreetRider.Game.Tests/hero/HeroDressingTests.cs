@@ -2,8 +2,6 @@ using StreetRider.Game.Tests.Store;
 
 namespace StreetRider.Game.Tests.Hero;
 
-using StreetRider.Game.Hero;
-
 public sealed class HeroDressingTests : StoreTestBase
 {
     private int Warnings(string fragment) { lock (log) return log.Count(l => l.kind == Debug.Kind.Warning && l.text.Contains(fragment)); }

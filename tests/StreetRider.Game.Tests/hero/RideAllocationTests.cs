@@ -2,8 +2,6 @@ using StreetRider.Game.Tests.Core;
 
 namespace StreetRider.Game.Tests.Hero;
 
-using StreetRider.Game.Hero;
-
 public sealed class RideAllocationTests : GameHost
 {
     [Fact]

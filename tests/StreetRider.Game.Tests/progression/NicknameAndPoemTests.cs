@@ -2,7 +2,6 @@ namespace StreetRider.Game.Tests.Progression;
 
 using StreetRider.Game.Core.Content;
 using StreetRider.Game.Core.Profile;
-using StreetRider.Game.Population.Traffic;
 using StreetRider.Game.Progression.Nicknames;
 using StreetRider.Game.Progression.Poems;
 using StreetRider.Game.Street;

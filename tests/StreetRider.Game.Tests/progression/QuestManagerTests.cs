@@ -1,5 +1,3 @@
-using StreetRider.Game.Tests.Core;
-
 namespace StreetRider.Game.Tests.Progression;
 
 using StreetRider.Game.Core.Content;

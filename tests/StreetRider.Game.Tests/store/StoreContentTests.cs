@@ -2,7 +2,6 @@ using System.Text.Json.Nodes;
 
 namespace StreetRider.Game.Tests.Store;
 
-using StreetRider.Game.Audio.Synthesis;
 using StreetRider.Game.Core.Content;
 using StreetRider.Game.Store;
 

@@ -1,5 +1,4 @@
 using StreetRider.Game.Tests.Core;
-using StreetRider.Tests;
 
 namespace StreetRider.Game.Tests.Street;
 

@@ -1,8 +1,4 @@
 namespace StreetRider.Game.Audio.Synthesis;
-
-using StreetRider.Game.Hero;
-using StreetRider.Game.Population.People;
-
 /// <summary>
 /// Comic gibberish speech for spoken lines: a glottal buzz through three moving formants,
 /// syllables of a consonant and a Persian-like vowel, with the speaker's pitch, pace and quirks.

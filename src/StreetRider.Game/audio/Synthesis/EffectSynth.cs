@@ -1,7 +1,4 @@
 namespace StreetRider.Game.Audio.Synthesis;
-
-using StreetRider.Game.Street.Coins;
-
 /// <summary>Short one-shot effects of the street and the interface.</summary>
 internal static class EffectSynth
 {

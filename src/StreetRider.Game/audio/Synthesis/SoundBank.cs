@@ -1,7 +1,4 @@
 namespace StreetRider.Game.Audio.Synthesis;
-
-using StreetRider.Game.Street.Coins;
-
 /// <summary>
 /// Every sound of the game, synthesised on first use and kept in memory. Synthesis is deterministic:
 /// the same clip data on every run. <see cref="WarmUp"/> makes them all at once (at start-up, off the ride).

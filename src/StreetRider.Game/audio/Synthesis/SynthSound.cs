@@ -1,7 +1,4 @@
 namespace StreetRider.Game.Audio.Synthesis;
-
-using StreetRider.Game.Street.Coins;
-
 /// <summary>The synthesised sounds other than horns and voices.</summary>
 public enum SynthSound
 {

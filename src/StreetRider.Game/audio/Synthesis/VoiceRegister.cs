@@ -1,8 +1,4 @@
 namespace StreetRider.Game.Audio.Synthesis;
-
-using StreetRider.Game.Hero;
-using StreetRider.Game.Population.People;
-
 /// <summary>Who is talking: sets pitch, pace and colour of the babble.</summary>
 public enum VoiceRegister { Hero, OldMan, Thief, Bully, Redneck, Woman, Man, Boy, Girl }
 

@@ -1,9 +1,6 @@
 using System.Globalization;
 
 namespace StreetRider.Game.Core.Profile;
-
-using StreetRider.Game.Street;
-
 /// <summary>
 /// The remote info file: line 1 its version, line 4 (after 4 label characters) a picture address,
 /// line 5 (after 5) a link, and from line 7 the message up to a line "}". It comes from outside,

@@ -1,8 +1,6 @@
 namespace StreetRider.Game.Progression.Poems;
 
 using StreetRider.Game.Core.Content;
-using StreetRider.Game.Population.People;
-using StreetRider.Game.Population.Traffic;
 using StreetRider.Game.Street;
 
 /// <summary>

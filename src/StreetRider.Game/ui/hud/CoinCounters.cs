@@ -2,7 +2,6 @@
 namespace StreetRider.Game.Ui.Hud;
 
 using StreetRider.Game.Audio.Synthesis;
-using StreetRider.Game.Street.Coins;
 using StreetRider.Game.Ui;
 
 /// <summary>Builds the coin counter and the flying-coin layer for the screens that show them.</summary>

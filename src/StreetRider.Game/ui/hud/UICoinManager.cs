@@ -1,7 +1,4 @@
 namespace StreetRider.Game.Ui.Hud;
-
-using StreetRider.Game.Street.Coins;
-
 /// <summary>
 /// Shows a reward as a stream of 5-, 2- and 1-coin pictures and credits each picture to the coin
 /// board as it appears. Pictures that have not appeared when the stream is cut short (the screen is

@@ -4,7 +4,6 @@ namespace StreetRider.Game.Tests.Population.People;
 
 using StreetRider.Game.Audio;
 using StreetRider.Game.Core.Settings;
-using StreetRider.Game.Hero;
 using StreetRider.Game.Population.People;
 using StreetRider.Game.Progression.Quests;
 using StreetRider.Game.Street;

@@ -2,7 +2,6 @@ using static StreetRider.Game.Audio.SFX;
 
 namespace StreetRider.Game.Tests.Population.People;
 
-using StreetRider.Game.Audio;
 using StreetRider.Game.Population.People;
 using StreetRider.Game.Street;
 

@@ -1,5 +1,3 @@
-using StreetRider.Tests;
-
 namespace StreetRider.Game.Tests.Population.People;
 
 using StreetRider.Game.Population.People;

@@ -1,9 +1,7 @@
 using StreetRider.Game.Tests.Core;
-using StreetRider.Tests;
 
 namespace StreetRider.Game.Tests.Population.People;
 
-using StreetRider.Game.Hero;
 using StreetRider.Game.Street;
 
 /// <summary>Whole autoplay rides through the real scenes: the rivals come, and always leave the street again.</summary>

@@ -4,7 +4,6 @@ namespace StreetRider.Game.Tests.Population.People;
 
 using StreetRider.Game.Audio;
 using StreetRider.Game.Core;
-using StreetRider.Game.Hero;
 using StreetRider.Game.Population.People;
 using StreetRider.Game.Street;
 using StreetRider.Game.Ui.Hud;

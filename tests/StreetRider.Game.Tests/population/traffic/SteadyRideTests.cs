@@ -1,5 +1,3 @@
-using StreetRider.Tests;
-
 namespace StreetRider.Game.Tests.Population.Traffic;
 
 using StreetRider.Game.Population.Obstacles;

@@ -5,7 +5,6 @@ namespace StreetRider.Game.Tests.Toolkit.Touch;
 using Touch = StreetRider.Engine.Touch;
 
 using StreetRider.Game.Toolkit.Touch;
-using StreetRider.Game.Toolkit.Tweens;
 
 public class TouchAgentTests : ToolkitEngineTest
 {

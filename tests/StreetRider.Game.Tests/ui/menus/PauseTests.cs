@@ -2,7 +2,6 @@ namespace StreetRider.Game.Tests.Ui.Menus;
 
 using StreetRider.Game.Core;
 using StreetRider.Game.Core.Profile;
-using StreetRider.Game.Hero;
 using StreetRider.Game.Street;
 using StreetRider.Game.Ui.Hud;
 using StreetRider.Game.Ui.Menus;

@@ -5,7 +5,6 @@ namespace StreetRider.Game.Ui.Menus.Quests;
 using StreetRider.Game.Audio;
 using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Progression.Quests;
-using StreetRider.Game.Street.Coins;
 using StreetRider.Game.Ui.Hud;
 using StreetRider.Game.Ui.Menus;
 
