@@ -3,7 +3,6 @@ namespace StreetRider.Game.Core;
 using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Core.Settings;
 using StreetRider.Game.Scenes;
-using StreetRider.Game.Ui;
 
 /// <summary>
 /// Every full screen change goes through here: the black screen covers it, time spent in the
@@ -39,7 +38,7 @@ public static class Scene
         prevScene = currentScene;
         currentScene = scene;
 
-        var cover = UI.Instance?.blackScreen;
+        var cover = InterfaceRoot.Current?.Cover;
         if (GameController.Instance != null && cover != null)
         {
             loadUnderWay = true;
@@ -107,8 +106,8 @@ public static class Scene
         bool rideScene = level is 0 or 4 or 5 || IsStreetLevel(level);
         if (!rideScene)
         {
-            UI.Instance?.blackScreen?.Deactivate();
-            bool infoShown = UI.Instance?.CheckForInfo() ?? false;
+            InterfaceRoot.Current?.Cover?.Deactivate();
+            bool infoShown = InterfaceRoot.Current?.CheckForInfo() ?? false;
             CheckRateOffer(infoShown);
         }
 
@@ -150,5 +149,6 @@ public static class Scene
         lastTimeCheck = lastRateMessageTime = 0f;
         loadUnderWay = false;
         RateOfferDue = null;
+        InterfaceRoot.Current = null;
     }
 }

@@ -9,7 +9,7 @@ using StreetRider.Game.Ui.Menus.Quests;
 /// menu and the others as they arrive) and of a server notice waiting for a moment outside the ride.
 /// It lives on the loader's kept root, so one instance serves every scene.
 /// </summary>
-public sealed class UI : MonoBehaviour
+public sealed class UI : MonoBehaviour, IInterfaceRoot
 {
     public static UI? Instance { get; private set; }
 
@@ -33,12 +33,17 @@ public sealed class UI : MonoBehaviour
     {
         if (Instance != null && Instance != this) return;
         Instance = this;
+        InterfaceRoot.Current = this;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (Instance != this) return;
+        Instance = null;
+        if (ReferenceEquals(InterfaceRoot.Current, this)) InterfaceRoot.Current = null;
     }
+
+    BlackScreen? IInterfaceRoot.Cover => blackScreen;
 
     public bool HasWaitingInfo => infoSprite is not null;
 

@@ -2,7 +2,6 @@ namespace StreetRider.Game.Tests.Core;
 
 using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Core.Settings;
-using StreetRider.Game.Ui.Avatar;
 
 public class ProfileTests : GameHost
 {

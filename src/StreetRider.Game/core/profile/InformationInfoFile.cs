@@ -3,7 +3,6 @@ using System.Collections;
 namespace StreetRider.Game.Core.Profile;
 
 using StreetRider.Game.Core.Settings;
-using StreetRider.Game.Ui;
 
 public sealed partial class Information
 {
@@ -35,7 +34,7 @@ public sealed partial class Information
         FetchPicture(notice.PictureAddress, (err, sprite) =>
         {
             if (err is not null || sprite is null) { Debug.Log("download image error: " + err); return; }
-            UI.Instance?.ShowInfoWhenItIsConvinient(sprite, notice.Message, notice.Link);
+            InterfaceRoot.Current?.ShowInfoWhenItIsConvinient(sprite, notice.Message, notice.Link);
         });
     }
 }

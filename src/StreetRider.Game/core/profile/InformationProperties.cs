@@ -1,7 +1,6 @@
 namespace StreetRider.Game.Core.Profile;
 
 using StreetRider.Game.Core.Settings;
-using StreetRider.Game.Ui.Avatar;
 
 public sealed partial class Information
 {
