@@ -34,16 +34,22 @@ public sealed partial class HeroController : MonoBehaviour
     public Animator? vibratingAnimator;
     public LaneLayer? laneLayer;
 
-    public float normalSpeed = 8.5f;
-    public float wheelieSpeed = 10.5f;
-    public float movesSpeed = 7f;
-    public float scale = 1f;
-    public float dialogTime = 4f;
-    public float addingSpeed = 0.06f;
-    public float maxAdditionalSpeed = 8.5f;
-    public float wheelieAddingSpeed = 0.6f;
-    public float wheelieSwitchLaneAddingSpeed = 0.5f;
-    public float maxWheelieAdditionalSpeed = 3f;
+    /// <summary>
+    /// The rider's values from content/hero.json. Each rider gets his own copy, so that changing one rider
+    /// (a test, a preview) leaves the content as loaded; the named values below read and write it.
+    /// </summary>
+    public HeroControllerTunables tunables = new();
+
+    public float normalSpeed { get => tunables.normalSpeed; set => tunables.normalSpeed = value; }
+    public float wheelieSpeed { get => tunables.wheelieSpeed; set => tunables.wheelieSpeed = value; }
+    public float movesSpeed { get => tunables.movesSpeed; set => tunables.movesSpeed = value; }
+    public float scale { get => tunables.scale; set => tunables.scale = value; }
+    public float dialogTime { get => tunables.dialogTime; set => tunables.dialogTime = value; }
+    public float addingSpeed { get => tunables.addingSpeed; set => tunables.addingSpeed = value; }
+    public float maxAdditionalSpeed { get => tunables.maxAdditionalSpeed; set => tunables.maxAdditionalSpeed = value; }
+    public float wheelieAddingSpeed { get => tunables.wheelieAddingSpeed; set => tunables.wheelieAddingSpeed = value; }
+    public float wheelieSwitchLaneAddingSpeed { get => tunables.wheelieSwitchLaneAddingSpeed; set => tunables.wheelieSwitchLaneAddingSpeed = value; }
+    public float maxWheelieAdditionalSpeed { get => tunables.maxWheelieAdditionalSpeed; set => tunables.maxWheelieAdditionalSpeed = value; }
 
     public AudioSource? brakeAudio;
     public SpriteRenderer? shieldSprite;

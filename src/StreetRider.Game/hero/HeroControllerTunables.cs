@@ -4,24 +4,26 @@ namespace StreetRider.Game.Hero;
 public sealed class HeroControllerTunables
 {
     /// <summary>Units per second.</summary>
-    public float normalSpeed = 8.5f;
-    public float wheelieSpeed = 10.5f;
-    public float movesSpeed = 7f;
+    public float normalSpeed;
+    public float wheelieSpeed;
+    public float movesSpeed;
     /// <summary>Uniform scale of the rig.</summary>
-    public float scale = 1f;
+    public float scale;
     /// <summary>Seconds between the rider's lines while a move is held.</summary>
-    public float dialogTime = 4f;
+    public float dialogTime;
     /// <summary>Growth per second and cap of the extra speed a ride gains over time.</summary>
-    public float addingSpeed = 0.06f;
-    public float maxAdditionalSpeed = 8.5f;
+    public float addingSpeed;
+    public float maxAdditionalSpeed;
     /// <summary>Growth per second of the wheelie extra, its gain per lane change and its cap.</summary>
-    public float wheelieAddingSpeed = 0.6f;
-    public float wheelieSwitchLaneAddingSpeed = 0.5f;
-    public float maxWheelieAdditionalSpeed = 3f;
+    public float wheelieAddingSpeed;
+    public float wheelieSwitchLaneAddingSpeed;
+    public float maxWheelieAdditionalSpeed;
     /// <summary>Seconds the rig takes to glide from one lane to the next.</summary>
-    public float laneGlideTime = 0.17f;
+    public float laneGlideTime;
     /// <summary>Scale of the rig on lanes 1..4 (lane 1, the sidewalk, is the farthest).</summary>
-    public float[] laneScales = [0.9f, 0.933f, 0.967f, 1f];
+    public float[] laneScales = [];
+
+    public HeroControllerTunables Copy() => (HeroControllerTunables)MemberwiseClone();
 
     public void Validate(List<string> problems)
     {

@@ -54,16 +54,7 @@ public static class HeroRideBuilder
         var controller = root.AddComponent<HeroController>();
         controller.enabled = false;
         controller.myTransform = root.transform;
-        controller.normalSpeed = t.normalSpeed;
-        controller.wheelieSpeed = t.wheelieSpeed;
-        controller.movesSpeed = t.movesSpeed;
-        controller.scale = t.scale;
-        controller.dialogTime = t.dialogTime;
-        controller.addingSpeed = t.addingSpeed;
-        controller.maxAdditionalSpeed = t.maxAdditionalSpeed;
-        controller.wheelieAddingSpeed = t.wheelieAddingSpeed;
-        controller.wheelieSwitchLaneAddingSpeed = t.wheelieSwitchLaneAddingSpeed;
-        controller.maxWheelieAdditionalSpeed = t.maxWheelieAdditionalSpeed;
+        controller.tunables = t.Copy();
         controller.speed = t.normalSpeed;
         controller.laneLayer = root.AddComponent<LaneLayer>();
 
