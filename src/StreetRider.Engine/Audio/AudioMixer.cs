@@ -100,7 +100,7 @@ public sealed class AudioMixer
                 Pitch = SafePitch(pitch),
                 Loop = loop,
             };
-            v.AppliedGain = v.Volume * AudioListener.volume;
+            v.AppliedGain = v.Volume * AudioListener.effectiveVolume;
             return new VoiceId(slot, generation);
         }
         if (!warnedFull)
@@ -182,7 +182,7 @@ public sealed class AudioMixer
         output.Clear();
         if (AudioListener.pause) return;
         int frames = output.Length / OutputChannels;
-        float master = AudioListener.volume;
+        float master = AudioListener.effectiveVolume;
         for (int i = 0; i < voices.Length; i++)
         {
             ref Voice v = ref voices[i];
@@ -214,7 +214,7 @@ public sealed class AudioMixer
     public void Advance(int frames)
     {
         if (frames <= 0 || AudioListener.pause) return;
-        float master = AudioListener.volume;
+        float master = AudioListener.effectiveVolume;
         for (int i = 0; i < voices.Length; i++)
         {
             ref Voice v = ref voices[i];
