@@ -49,7 +49,7 @@ public class SynthesisTests
     [Fact]
     public void MusicLoopsLastFifteenToThirtySeconds()
     {
-        foreach (SynthSound s in new[] { SynthSound.MenuMusic, SynthSound.StreetMusic })
+        foreach (SynthSound s in new[] { SynthSound.MenuMusic, SynthSound.MenuMusicMourning, SynthSound.StreetMusic, SynthSound.StreetMusicHomayun })
         {
             AudioClip clip = SoundBank.Get(s);
             Assert.InRange(clip.length, 15f, 30f);
