@@ -32,6 +32,8 @@ public sealed class AudioMixer
     private readonly Voice[] voices;
     private readonly float[] scratch = new float[ScratchFrames * OutputChannels];
     private bool warnedFull;
+    private float busPeak;
+    private long limitedFrames;
 
     public AudioMixer(int sampleRate = DefaultSampleRate, int voiceCount = DefaultVoiceCount)
     {
@@ -42,6 +44,18 @@ public sealed class AudioMixer
     }
 
     public int SampleRate { get; }
+
+    /// <summary>The highest absolute sample of the summed bus, before the output stage, since <see cref="ResetMeter"/>.</summary>
+    public float BusPeak => busPeak;
+
+    /// <summary>Output frames the output stage had to change to keep within full scale, since <see cref="ResetMeter"/>.</summary>
+    public long LimitedFrames => limitedFrames;
+
+    public void ResetMeter()
+    {
+        busPeak = 0f;
+        limitedFrames = 0;
+    }
 
     /// <summary>Voices that are playing or paused (not those fading out after a stop).</summary>
     public int ActiveVoiceCount
@@ -189,10 +203,14 @@ public sealed class AudioMixer
             if (v.Clip == null || v.Paused) continue;
             Render(ref v, output, frames, master);
         }
-        for (int i = 0; i < output.Length; i++)
+        for (int i = 0; i < output.Length; i += 2)
         {
-            float s = output[i];
-            output[i] = s > 1f ? 1f : s < -1f ? -1f : s;
+            float l = output[i], r = output[i + 1];
+            float peak = MathF.Max(MathF.Abs(l), MathF.Abs(r));
+            if (peak > busPeak) busPeak = peak;
+            if (peak > 1f) limitedFrames++;
+            output[i] = l > 1f ? 1f : l < -1f ? -1f : l;
+            output[i + 1] = r > 1f ? 1f : r < -1f ? -1f : r;
         }
     }
 
@@ -237,6 +255,7 @@ public sealed class AudioMixer
     {
         StopAll();
         warnedFull = false;
+        ResetMeter();
     }
 
     private void Render(ref Voice v, Span<float> output, int frames, float master)

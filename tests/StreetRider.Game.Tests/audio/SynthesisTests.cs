@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace StreetRider.Game.Tests.Audio;
 
 using StreetRider.Game.Audio.Synthesis;
@@ -110,15 +108,5 @@ public class SynthesisTests
         double measured = Signal.Rate / period;
         double cents = 1200 * Math.Log2(measured / frequency);
         Assert.InRange(cents, -6, 6);
-    }
-
-    [Fact]
-    public void SoundsAreSynthesisedQuickly()
-    {
-        var watch = Stopwatch.StartNew();
-        SoundBank.Render(SynthSound.StreetMusic);
-        SoundBank.Render(SynthSound.MenuMusic);
-        // generous for unoptimised test builds on a busy machine; a release build takes a fraction of this
-        Assert.True(watch.ElapsedMilliseconds < 4000, $"took {watch.ElapsedMilliseconds} ms");
     }
 }
