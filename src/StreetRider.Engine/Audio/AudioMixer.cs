@@ -2,7 +2,9 @@ namespace StreetRider.Engine;
 
 /// <summary>
 /// Software mixer: sums every playing voice into interleaved stereo, with per-voice volume and pitch
-/// (linear-interpolated resampling), looping, the listener's master volume and pause.
+/// (linear-interpolated resampling), looping, the listener's master volume and pause. The summed bus is
+/// taken down by a fixed headroom and then through a peak limiter, so loud moments (a crash over the music,
+/// the horn and a voice together) are pressed softly under full scale instead of being clipped.
 /// Main-thread only; mixing allocates nothing.
 /// </summary>
 public sealed class AudioMixer
@@ -10,6 +12,20 @@ public sealed class AudioMixer
     public const int DefaultSampleRate = 44100;
     public const int OutputChannels = 2;
     public const int DefaultVoiceCount = 64;
+
+    /// <summary>The bus level relative to the sum of the voices: room above the usual mix for the limiter.</summary>
+    public const float BusGain = 0.8f;
+
+    /// <summary>The limiter leaves a bus below this untouched; above it, peaks are pressed smoothly toward <see cref="Ceiling"/>.</summary>
+    public const float LimiterKnee = 0.8f;
+
+    /// <summary>What the output never reaches.</summary>
+    public const float Ceiling = 0.98f;
+
+    // The limiter follows the bus's peak at once, holds it a little longer than a low note's half cycle,
+    // then lets go over about a tenth of a second, so its gain moves slowly enough not to be heard as distortion.
+    private const int LimiterHoldFrames = 512;
+    private const float LimiterReleaseSeconds = 0.1f;
 
     // A stopped voice fades out over this many frames (about 3 ms) so that stopping never clicks.
     private const int ReleaseFrames = 128;
@@ -34,6 +50,9 @@ public sealed class AudioMixer
     private bool warnedFull;
     private float busPeak;
     private long limitedFrames;
+    private readonly float releasePerFrame;
+    private float envelope;
+    private int holdLeft;
 
     public AudioMixer(int sampleRate = DefaultSampleRate, int voiceCount = DefaultVoiceCount)
     {
@@ -41,14 +60,15 @@ public sealed class AudioMixer
         if (voiceCount <= 0) throw new ArgumentOutOfRangeException(nameof(voiceCount));
         SampleRate = sampleRate;
         voices = new Voice[voiceCount];
+        releasePerFrame = MathF.Exp(-1f / (LimiterReleaseSeconds * sampleRate));
     }
 
     public int SampleRate { get; }
 
-    /// <summary>The highest absolute sample of the summed bus, before the output stage, since <see cref="ResetMeter"/>.</summary>
+    /// <summary>The highest absolute sample of the bus (after the headroom, before the limiter) since <see cref="ResetMeter"/>.</summary>
     public float BusPeak => busPeak;
 
-    /// <summary>Output frames the output stage had to change to keep within full scale, since <see cref="ResetMeter"/>.</summary>
+    /// <summary>Output frames the limiter turned down, since <see cref="ResetMeter"/>.</summary>
     public long LimitedFrames => limitedFrames;
 
     public void ResetMeter()
@@ -189,7 +209,7 @@ public sealed class AudioMixer
         v.Position = Math.Clamp(seconds * (double)v.Clip!.frequency, 0, v.Clip.lengthSamples - 1);
     }
 
-    /// <summary>Mixes the next frames into interleaved stereo floats (length must be even), clamped to -1..1.</summary>
+    /// <summary>Mixes the next frames into interleaved stereo floats (length must be even), always within ±<see cref="Ceiling"/>.</summary>
     public void Mix(Span<float> output)
     {
         if ((output.Length & 1) != 0) throw new ArgumentException("stereo output needs an even length", nameof(output));
@@ -203,14 +223,34 @@ public sealed class AudioMixer
             if (v.Clip == null || v.Paused) continue;
             Render(ref v, output, frames, master);
         }
+        Limit(output);
+    }
+
+    // The gain comes from the envelope, which is never below the frame's own peak, and the knee's curve
+    // stays under the ceiling; so no frame can leave ±Ceiling, and below the knee the bus passes unchanged.
+    private void Limit(Span<float> output)
+    {
         for (int i = 0; i < output.Length; i += 2)
         {
-            float l = output[i], r = output[i + 1];
+            float l = output[i] * BusGain, r = output[i + 1] * BusGain;
             float peak = MathF.Max(MathF.Abs(l), MathF.Abs(r));
+            if (float.IsNaN(peak)) { l = r = peak = 0f; }
             if (peak > busPeak) busPeak = peak;
-            if (peak > 1f) limitedFrames++;
-            output[i] = l > 1f ? 1f : l < -1f ? -1f : l;
-            output[i + 1] = r > 1f ? 1f : r < -1f ? -1f : r;
+            if (peak >= envelope) { envelope = peak; holdLeft = LimiterHoldFrames; }
+            else if (holdLeft > 0) holdLeft--;
+            else envelope = MathF.Max(peak, envelope * releasePerFrame);
+            if (envelope > LimiterKnee)
+            {
+                const float room = Ceiling - LimiterKnee;
+                float shaped = LimiterKnee + room * MathF.Tanh((envelope - LimiterKnee) / room);
+                float gain = shaped / envelope;
+                // the clamp only catches the last bit of rounding near the ceiling
+                l = Math.Clamp(l * gain, -Ceiling, Ceiling);
+                r = Math.Clamp(r * gain, -Ceiling, Ceiling);
+                limitedFrames++;
+            }
+            output[i] = l;
+            output[i + 1] = r;
         }
     }
 
@@ -255,6 +295,8 @@ public sealed class AudioMixer
     {
         StopAll();
         warnedFull = false;
+        envelope = 0f;
+        holdLeft = 0;
         ResetMeter();
     }
 

@@ -148,7 +148,7 @@ public class ProfileTests : GameHost
         Assert.Equal(0f, Heard());
     }
 
-    // what the output carries of a steady half-level tone
+    // what the output carries of a steady half-level tone (the bus leaves a headroom of 0.8)
     private static float Heard()
     {
         var tone = new float[4096];
@@ -166,7 +166,7 @@ public class ProfileTests : GameHost
     {
         var info = NewProfile();
         info.Volume = 0.8f;
-        Assert.Equal(0.4f, Heard(), 4);
+        Assert.Equal(0.32f, Heard(), 4);
         info.Mute = true;
         Assert.Equal(0f, Heard());
         info.Volume = 0.6f;
@@ -174,7 +174,7 @@ public class ProfileTests : GameHost
         Assert.Equal(0f, Heard());
         Assert.Equal(0.6f, AudioListener.volume);
         info.Mute = false;
-        Assert.Equal(0.3f, Heard(), 4);
+        Assert.Equal(0.24f, Heard(), 4);
 
         // a stored mute holds from the start
         info.Mute = true;
