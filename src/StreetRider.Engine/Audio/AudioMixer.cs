@@ -2,7 +2,9 @@ namespace StreetRider.Engine;
 
 /// <summary>
 /// Software mixer: sums every playing voice into interleaved stereo, with per-voice volume and pitch
-/// (linear-interpolated resampling), looping, the listener's master volume and pause.
+/// (linear-interpolated resampling), looping, the listener's master volume and pause. The summed bus is
+/// taken down by a fixed headroom and then through a peak limiter, so loud moments (a crash over the music,
+/// the horn and a voice together) are pressed softly under full scale instead of being clipped.
 /// Main-thread only; mixing allocates nothing.
 /// </summary>
 public sealed class AudioMixer
@@ -10,6 +12,20 @@ public sealed class AudioMixer
     public const int DefaultSampleRate = 44100;
     public const int OutputChannels = 2;
     public const int DefaultVoiceCount = 64;
+
+    /// <summary>The bus level relative to the sum of the voices: room above the usual mix for the limiter.</summary>
+    public const float BusGain = 0.8f;
+
+    /// <summary>The limiter leaves a bus below this untouched; above it, peaks are pressed smoothly toward <see cref="Ceiling"/>.</summary>
+    public const float LimiterKnee = 0.8f;
+
+    /// <summary>What the output never reaches.</summary>
+    public const float Ceiling = 0.98f;
+
+    // The limiter follows the bus's peak at once, holds it a little longer than a low note's half cycle,
+    // then lets go over about a tenth of a second, so its gain moves slowly enough not to be heard as distortion.
+    private const int LimiterHoldFrames = 512;
+    private const float LimiterReleaseSeconds = 0.1f;
 
     // A stopped voice fades out over this many frames (about 3 ms) so that stopping never clicks.
     private const int ReleaseFrames = 128;
@@ -32,6 +48,11 @@ public sealed class AudioMixer
     private readonly Voice[] voices;
     private readonly float[] scratch = new float[ScratchFrames * OutputChannels];
     private bool warnedFull;
+    private float busPeak;
+    private long limitedFrames;
+    private readonly float releasePerFrame;
+    private float envelope;
+    private int holdLeft;
 
     public AudioMixer(int sampleRate = DefaultSampleRate, int voiceCount = DefaultVoiceCount)
     {
@@ -39,9 +60,22 @@ public sealed class AudioMixer
         if (voiceCount <= 0) throw new ArgumentOutOfRangeException(nameof(voiceCount));
         SampleRate = sampleRate;
         voices = new Voice[voiceCount];
+        releasePerFrame = MathF.Exp(-1f / (LimiterReleaseSeconds * sampleRate));
     }
 
     public int SampleRate { get; }
+
+    /// <summary>The highest absolute sample of the bus (after the headroom, before the limiter) since <see cref="ResetMeter"/>.</summary>
+    public float BusPeak => busPeak;
+
+    /// <summary>Output frames the limiter turned down, since <see cref="ResetMeter"/>.</summary>
+    public long LimitedFrames => limitedFrames;
+
+    public void ResetMeter()
+    {
+        busPeak = 0f;
+        limitedFrames = 0;
+    }
 
     /// <summary>Voices that are playing or paused (not those fading out after a stop).</summary>
     public int ActiveVoiceCount
@@ -100,7 +134,7 @@ public sealed class AudioMixer
                 Pitch = SafePitch(pitch),
                 Loop = loop,
             };
-            v.AppliedGain = v.Volume * AudioListener.volume;
+            v.AppliedGain = v.Volume * AudioListener.effectiveVolume;
             return new VoiceId(slot, generation);
         }
         if (!warnedFull)
@@ -175,24 +209,48 @@ public sealed class AudioMixer
         v.Position = Math.Clamp(seconds * (double)v.Clip!.frequency, 0, v.Clip.lengthSamples - 1);
     }
 
-    /// <summary>Mixes the next frames into interleaved stereo floats (length must be even), clamped to -1..1.</summary>
+    /// <summary>Mixes the next frames into interleaved stereo floats (length must be even), always within ±<see cref="Ceiling"/>.</summary>
     public void Mix(Span<float> output)
     {
         if ((output.Length & 1) != 0) throw new ArgumentException("stereo output needs an even length", nameof(output));
         output.Clear();
         if (AudioListener.pause) return;
         int frames = output.Length / OutputChannels;
-        float master = AudioListener.volume;
+        float master = AudioListener.effectiveVolume;
         for (int i = 0; i < voices.Length; i++)
         {
             ref Voice v = ref voices[i];
             if (v.Clip == null || v.Paused) continue;
             Render(ref v, output, frames, master);
         }
-        for (int i = 0; i < output.Length; i++)
+        Limit(output);
+    }
+
+    // The gain comes from the envelope, which is never below the frame's own peak, and the knee's curve
+    // stays under the ceiling; so no frame can leave ±Ceiling, and below the knee the bus passes unchanged.
+    private void Limit(Span<float> output)
+    {
+        for (int i = 0; i < output.Length; i += 2)
         {
-            float s = output[i];
-            output[i] = s > 1f ? 1f : s < -1f ? -1f : s;
+            float l = output[i] * BusGain, r = output[i + 1] * BusGain;
+            float peak = MathF.Max(MathF.Abs(l), MathF.Abs(r));
+            if (float.IsNaN(peak)) { l = r = peak = 0f; }
+            if (peak > busPeak) busPeak = peak;
+            if (peak >= envelope) { envelope = peak; holdLeft = LimiterHoldFrames; }
+            else if (holdLeft > 0) holdLeft--;
+            else envelope = MathF.Max(peak, envelope * releasePerFrame);
+            if (envelope > LimiterKnee)
+            {
+                const float room = Ceiling - LimiterKnee;
+                float shaped = LimiterKnee + room * MathF.Tanh((envelope - LimiterKnee) / room);
+                float gain = shaped / envelope;
+                // the clamp only catches the last bit of rounding near the ceiling
+                l = Math.Clamp(l * gain, -Ceiling, Ceiling);
+                r = Math.Clamp(r * gain, -Ceiling, Ceiling);
+                limitedFrames++;
+            }
+            output[i] = l;
+            output[i + 1] = r;
         }
     }
 
@@ -214,7 +272,7 @@ public sealed class AudioMixer
     public void Advance(int frames)
     {
         if (frames <= 0 || AudioListener.pause) return;
-        float master = AudioListener.volume;
+        float master = AudioListener.effectiveVolume;
         for (int i = 0; i < voices.Length; i++)
         {
             ref Voice v = ref voices[i];
@@ -237,6 +295,9 @@ public sealed class AudioMixer
     {
         StopAll();
         warnedFull = false;
+        envelope = 0f;
+        holdLeft = 0;
+        ResetMeter();
     }
 
     private void Render(ref Voice v, Span<float> output, int frames, float master)

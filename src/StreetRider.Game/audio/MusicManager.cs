@@ -11,6 +11,12 @@ public class MusicManager : MonoBehaviour
 
     public static MusicManager? Instance { get; private set; }
 
+    // The managers awake now, in the order they woke. The menu's lives all game and the street's comes
+    // and goes with each ride; when the street's leaves, the menu's is the instance again.
+    private static readonly List<MusicManager> awake = new();
+
+    static MusicManager() => EngineHost.AddResetHook(ResetForTests);
+
     public event Action<float>? OnSoundEffectVolumeChanged;
 
     public float fadeDuration = 1f;
@@ -58,6 +64,8 @@ public class MusicManager : MonoBehaviour
     {
         // the music level is not carried over from the last run: every start begins at the manager's own level
         PlayerPrefs.DeleteKey(MusicVolumeKey);
+        awake.Remove(this);
+        awake.Add(this);
         Instance = this;
         sfxVolume = PlayerPrefs.GetFloat(SfxVolumeKey, sfxVolume);
         musicVolume = PlayerPrefs.GetFloat(MusicVolumeKey, musicVolume);
@@ -73,8 +81,15 @@ public class MusicManager : MonoBehaviour
 
     protected override void OnDestroy()
     {
-        // two managers live at once (menu and ride); a leaving one must not unregister the other
-        if (Instance == this) Instance = null;
+        // two managers live at once (menu and ride); a leaving one hands the name to the one before it
+        awake.Remove(this);
+        if (Instance == this) Instance = awake.Count > 0 ? awake[^1] : null;
+    }
+
+    internal static void ResetForTests()
+    {
+        awake.Clear();
+        Instance = null;
     }
 
     public void Play(int index) => Play(index, true);
@@ -104,20 +119,27 @@ public class MusicManager : MonoBehaviour
     {
         if (!IsTrack(index)) return;
         currentMusicIndex = index;
+        // the track plays at full level from now: a fade still running would otherwise take it down or cut it
+        MusicInfo info = musicsInfo[index];
+        info.StopImmediately();
+        info.isPlaying = true;
         AudioSource track = musics[index];
-        track.volume = volume * musicVolume;
+        track.volume = controlVolume * volume * musicVolume;
         track.Play();
     }
 
     public void PlayIfNotPlaying(int index, bool loop)
     {
-        if (IsTrack(index) && !musics[index].isPlaying) Play(index, loop);
+        if (IsTrack(index) && !IsPlayingOn(index)) Play(index, loop);
     }
 
     public void PlayImmediatelyIfNotPlaying(int index, bool loop)
     {
-        if (IsTrack(index) && !musics[index].isPlaying) PlayImmediately(index);
+        if (IsTrack(index) && !IsPlayingOn(index)) PlayImmediately(index);
     }
+
+    // playing and staying: a track on its way out counts as stopped, so asking for it brings it back
+    private bool IsPlayingOn(int index) => musics[index].isPlaying && !musicsInfo[index].isGoingToStop;
 
     public void Stop()
     {

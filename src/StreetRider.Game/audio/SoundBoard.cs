@@ -33,7 +33,7 @@ public static class SoundBoard
 
     /// <summary>The menu music player: track 0 the menu loop, track 1 the themed variant's.</summary>
     public static MusicManager BuildMenuMusic(Transform? parent = null) =>
-        BuildMusic("MenuMusic", parent, SoundBank.Get(SynthSound.MenuMusic), SoundBank.Get(SynthSound.MenuMusic));
+        BuildMusic("MenuMusic", parent, SoundBank.Get(SynthSound.MenuMusic), SoundBank.Get(SynthSound.MenuMusicMourning));
 
     /// <summary>The street music player: the ride's tracks.</summary>
     public static MusicManager BuildStreetMusic(Transform? parent = null) =>

@@ -23,6 +23,7 @@ public sealed partial class GameController : MonoBehaviour
     private bool isMoharramVersion;
     private bool firstRunOnThisVersion;
     private float lastTimeScale = 1f;
+    private bool everythingStopped;
     private FreeCoinItemType requestedItem;
     private bool isRequestValid;
     private int givingCoins;
@@ -103,11 +104,17 @@ public sealed partial class GameController : MonoBehaviour
 
     public void StopEverything()
     {
-        lastTimeScale = Time.timeScale;
+        // a second stop must not save the frozen scale over the one to come back to
+        if (!everythingStopped) lastTimeScale = Time.timeScale;
+        everythingStopped = true;
         Time.timeScale = 0f;
     }
 
-    public void ResumeEverything() => Time.timeScale = lastTimeScale;
+    public void ResumeEverything()
+    {
+        everythingStopped = false;
+        Time.timeScale = lastTimeScale;
+    }
 
     public void clearplayerprefs()
     {

@@ -19,7 +19,8 @@ public static class Scene
 
     private static Scenes currentScene = Scenes.Loader;
     private static Scenes prevScene = Scenes.Loader;
-    private static float lastTimeCheck;
+    // real time: a sped-up or frozen game clock (the cash-in's skip, the pause) must not change the count
+    private static double lastTimeCheck;
     private static float lastRateMessageTime;
     private static bool loadUnderWay;
 
@@ -49,7 +50,7 @@ public static class Scene
         AccountTime(prevScene);
         if (scene is Scenes.Store or Scenes.Avatar or Scenes.Gameplay)
         {
-            lastTimeCheck = Time.time;
+            lastTimeCheck = Time.unscaledTimeAsDouble;
             if (scene == Scenes.Gameplay) GameController.Instance?.menuMusic?.Stop();
         }
     }
@@ -58,13 +59,13 @@ public static class Scene
     {
         var stats = Statistics.Instance;
         if (stats == null || left is not (Scenes.Store or Scenes.Avatar or Scenes.Gameplay)) return;
-        int seconds = (int)(Time.time - lastTimeCheck);
-        if (seconds < 0) seconds = 0;
+        double seconds = Math.Floor(Time.unscaledTimeAsDouble - lastTimeCheck);
+        long whole = seconds > 0 ? (long)Math.Min(seconds, int.MaxValue) : 0;
         switch (left)
         {
-            case Scenes.Store: stats.shoppingtime += seconds; break;
-            case Scenes.Avatar: stats.avatarMakingTime += seconds; break;
-            case Scenes.Gameplay: stats.playingTime += seconds; break;
+            case Scenes.Store: stats.shoppingtime = Statistics.Sum(stats.shoppingtime, whole); break;
+            case Scenes.Avatar: stats.avatarMakingTime = Statistics.Sum(stats.avatarMakingTime, whole); break;
+            case Scenes.Gameplay: stats.playingTime = Statistics.Sum(stats.playingTime, whole); break;
         }
         stats.Save();
     }
@@ -146,7 +147,8 @@ public static class Scene
     internal static void ResetForTests()
     {
         currentScene = prevScene = Scenes.Loader;
-        lastTimeCheck = lastRateMessageTime = 0f;
+        lastTimeCheck = 0d;
+        lastRateMessageTime = 0f;
         loadUnderWay = false;
         RateOfferDue = null;
         InterfaceRoot.Current = null;

@@ -154,17 +154,17 @@ public sealed partial class GameplayController
     {
         var stats = Statistics.Instance;
         if (stats is null) return;
-        stats.roundsPlayed++;
-        stats.wholeTimeSpentInGame += (int)(Time.time - lastTimeChecked);
+        stats.roundsPlayed = Statistics.Sum(stats.roundsPlayed, 1);
+        stats.wholeTimeSpentInGame = Statistics.Sum(stats.wholeTimeSpentInGame, (long)(Time.time - lastTimeChecked));
         var hud = HUD.Instance;
-        stats.distanceCovered += hud is null ? 0 : (int)hud.DistanceCovered;
-        stats.harrasmentsCommited += hud?.Harrasments ?? 0;
-        stats.coinsCollected += CoinsBoard.Instance?.ThisGameCoins ?? 0;
+        stats.distanceCovered = Statistics.Sum(stats.distanceCovered, hud is null ? 0 : (long)hud.DistanceCovered);
+        stats.harrasmentsCommited = Statistics.Sum(stats.harrasmentsCommited, hud?.Harrasments ?? 0);
+        stats.coinsCollected = Statistics.Sum(stats.coinsCollected, CoinsBoard.Instance?.ThisGameCoins ?? 0);
         switch (deathPoemSubject)
         {
-            case PoemSubjects.RedNeck: stats.killsByPeople++; break;
-            case PoemSubjects.Obstacles: stats.killsByObstacles++; break;
-            case PoemSubjects.Taxi or PoemSubjects.Nissan or PoemSubjects.JustMarriedCar: stats.killsByCars++; break;
+            case PoemSubjects.RedNeck: stats.killsByPeople = Statistics.Sum(stats.killsByPeople, 1); break;
+            case PoemSubjects.Obstacles: stats.killsByObstacles = Statistics.Sum(stats.killsByObstacles, 1); break;
+            case PoemSubjects.Taxi or PoemSubjects.Nissan or PoemSubjects.JustMarriedCar: stats.killsByCars = Statistics.Sum(stats.killsByCars, 1); break;
         }
         stats.Save();
         lastTimeChecked = Time.time;

@@ -22,7 +22,19 @@ public class AudioMixerTests
         return AudioClip.Create("ramp", data, 1, rate);
     }
 
+    // The bus leaves a fixed headroom of 0.8 below the voices' sum; these cases stay under the limiter's
+    // knee, so the sum of the voices is the output over that headroom.
+    private const float Headroom = 0.8f;
+
     private static float[] Mix(AudioMixer mixer, int frames)
+    {
+        var buffer = new float[frames * 2];
+        mixer.Mix(buffer);
+        for (int i = 0; i < buffer.Length; i++) buffer[i] /= Headroom;
+        return buffer;
+    }
+
+    private static float[] MixOut(AudioMixer mixer, int frames)
     {
         var buffer = new float[frames * 2];
         mixer.Mix(buffer);
@@ -147,7 +159,7 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void SumIsClampedAndAFullMixerDropsNewVoicesWithOneWarning()
+    public void AFullMixerDropsNewVoicesWithOneWarning()
     {
         var warnings = new List<string>();
         void OnLog(Debug.Kind kind, string line) { if (kind == Debug.Kind.Warning) warnings.Add(line); }
@@ -155,18 +167,65 @@ public class AudioMixerTests
         try
         {
             var mixer = new AudioMixer(voiceCount: 2);
-            AudioClip clip = Constant(0.8f, 1000);
+            AudioClip clip = Constant(0.4f, 1000);
             Assert.False(mixer.Play(clip, 1f, 1f, false).IsNone);
             Assert.False(mixer.Play(clip, 1f, 1f, false).IsNone);
             Assert.True(mixer.Play(clip, 1f, 1f, false).IsNone);
             Assert.True(mixer.Play(clip, 1f, 1f, false).IsNone);
             Assert.Single(warnings);
-            Assert.All(Mix(mixer, 32), s => Assert.Equal(1f, s));
-            var shorts = new short[64];
-            mixer.Mix(shorts);
-            Assert.All(shorts, s => Assert.Equal(short.MaxValue, s));
+            Assert.All(Mix(mixer, 32), s => Assert.Equal(0.8f, s, 5));
         }
         finally { Debug.MessageLogged -= OnLog; }
+    }
+
+    private static AudioClip Sine(float amplitude, double hz, double seconds)
+    {
+        var data = new float[(int)(seconds * Rate)];
+        for (int i = 0; i < data.Length; i++) data[i] = amplitude * (float)Math.Sin(2 * Math.PI * hz * i / Rate);
+        return AudioClip.Create("sine", data, 1, Rate);
+    }
+
+    [Theory]
+    [InlineData(2, 0.9f)]     // a crash over the music: just over full scale
+    [InlineData(4, 0.9f)]
+    [InlineData(8, 1f)]       // everything at once, far over
+    public void LoudSumsArePressedUnderFullScaleInsteadOfClipped(int voices, float amplitude)
+    {
+        var mixer = new AudioMixer();
+        for (int v = 0; v < voices; v++) mixer.Play(Sine(amplitude, 110 + 37 * v, 1.0), 1f, 1f, loop: false);
+        float[] output = MixOut(mixer, Rate / 2);
+        float peak = output.Max(Math.Abs);
+        Assert.InRange(peak, 0.9f, 0.98f);
+        Assert.True(mixer.LimitedFrames > 0);
+        Assert.InRange(mixer.BusPeak, 0.8f * amplitude * 1.5f, 0.8f * amplitude * voices + 0.01f);
+        var shorts = new short[4096];
+        mixer.Mix(shorts);
+        Assert.All(shorts, s => Assert.InRange(s, (short)-32112, (short)32112));
+    }
+
+    [Fact]
+    public void TheLimiterLetsGoSmoothlyAndLeavesQuietSoundUntouched()
+    {
+        var mixer = new AudioMixer();
+        VoiceId loud = mixer.Play(Sine(1f, 200, 5.0), 1f, 1f, loop: false);
+        mixer.Play(Sine(1f, 300, 5.0), 1f, 1f, loop: false);
+        mixer.Play(Constant(0.25f, Rate * 5), 1f, 1f, loop: false);
+        MixOut(mixer, Rate / 4);
+        mixer.Stop(loud);
+        mixer.StopAll();
+        mixer.Play(Constant(0.5f, Rate * 5), 1f, 1f, loop: false);
+
+        // back to the untouched level within a few tenths of a second, never jumping on the way
+        float[] after = MixOut(mixer, Rate / 2);
+        float largestStep = 0f;
+        for (int f = 1; f < after.Length / 2; f++) largestStep = Math.Max(largestStep, Math.Abs(after[f * 2] - after[f * 2 - 2]));
+        Assert.True(largestStep < 0.002f, $"the gain jumped by {largestStep}");
+        Assert.True(after[2] < 0.4f, "the release starts below the untouched level");
+        Assert.Equal(0.4f, after[^2], 4);
+        mixer.ResetMeter();
+        Assert.All(MixOut(mixer, 1000), s => Assert.Equal(0.4f, s, 5));
+        Assert.Equal(0, mixer.LimitedFrames);
+        Assert.Equal(0.4f, mixer.BusPeak, 5);
     }
 
     [Fact]

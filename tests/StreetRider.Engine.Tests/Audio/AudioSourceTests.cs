@@ -19,11 +19,12 @@ public class AudioSourceTests : EngineTest
         return source;
     }
 
+    // the level of the voices, read back through the bus's fixed headroom of 0.8
     private static float Level()
     {
         var buffer = new float[2 * 64];
         AudioSystem.Mixer.Mix(buffer);
-        return buffer[^2];
+        return buffer[^2] / 0.8f;
     }
 
     [Fact]

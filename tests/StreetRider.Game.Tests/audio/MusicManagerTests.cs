@@ -142,6 +142,62 @@ public class MusicManagerTests : AudioTestBase
     }
 
     [Fact]
+    public void WhenTheRideManagerLeavesTheMenuManagerIsTheInstanceAgain()
+    {
+        MusicManager menu = Manager();
+        MusicManager ride = Manager();
+        Assert.Same(ride, MusicManager.Instance);
+
+        StreetRider.Engine.Object.Destroy(ride.gameObject);
+        Frames(1, 0.02f);
+        Assert.Same(menu, MusicManager.Instance);
+
+        // and again for the next ride
+        MusicManager next = Manager();
+        Assert.Same(next, MusicManager.Instance);
+        StreetRider.Engine.Object.Destroy(next.gameObject);
+        Frames(1, 0.02f);
+        Assert.Same(menu, MusicManager.Instance);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void StartingATrackAtOnceDuringItsFadeOutKeepsItPlaying(bool onlyIfNotPlaying)
+    {
+        MusicManager m = Manager(volume: 0.8f);
+        m.PlayImmediatelyIfNotPlaying(0, true);
+        Frames(30, 1f / 60f);
+        // into a ride and straight back out: the fade-out has run a third of its way
+        m.Stop();
+        Frames(20, 1f / 60f);
+        if (onlyIfNotPlaying) m.PlayImmediatelyIfNotPlaying(0, true); else m.PlayImmediately(0);
+        Assert.Equal(0.8f, m.musics[0].volume, 4);
+        Frames(180, 1f / 60f);
+        Assert.True(m.IsPlaying(0));
+        Assert.Equal(0.8f, m.musics[0].volume, 4);
+        Assert.True(m.musicsInfo[0].isPlaying);
+
+        // the game-over ramp reaches a track started at once
+        m.ChangeVolumeTo(0, 0.5f, 0.5f);
+        Frames(40, 1f / 60f);
+        Assert.Equal(0.4f, m.musics[0].volume, 3);
+    }
+
+    [Fact]
+    public void AFadingTrackAskedToPlayIfNotPlayingFadesBackIn()
+    {
+        MusicManager m = Manager();
+        m.PlayImmediately(0);
+        m.Stop();
+        Frames(30, 1f / 60f);
+        m.PlayIfNotPlaying(0, true);
+        Frames(120, 1f / 60f);
+        Assert.True(m.IsPlaying(0));
+        Assert.Equal(1f, m.musics[0].volume, 4);
+    }
+
+    [Fact]
     public void PlayImmediatelyIfNotPlayingLeavesARunningTrackAlone()
     {
         MusicManager m = Manager();

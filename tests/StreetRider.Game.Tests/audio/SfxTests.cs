@@ -233,4 +233,32 @@ public class SfxTests : AudioTestBase
         street.PlayRandom();
         Assert.True(street.IsPlaying(street.currentMusicIndex));
     }
+
+    // mean frequency of a loop, from how fast it moves against how loud it is
+    private static double Brightness(AudioClip clip)
+    {
+        double level = 0, motion = 0;
+        float[] d = clip.samples;
+        for (int i = 2; i < d.Length; i += 2)
+        {
+            level += d[i] * (double)d[i];
+            double step = d[i] - d[i - 2];
+            motion += step * step;
+        }
+        return Math.Sqrt(motion / level);
+    }
+
+    [Fact]
+    public void TheThemedMenuTrackIsItsOwnDarkerTune()
+    {
+        MusicManager menu = SoundBoard.BuildMenuMusic();
+        Assert.Equal(2, menu.musics.Count);
+        AudioClip normal = menu.musics[0].clip!, themed = menu.musics[1].clip!;
+        Assert.NotSame(normal, themed);
+        Assert.NotEqual(normal.samples.Length, themed.samples.Length);
+        Assert.True(Brightness(themed) < 0.8 * Brightness(normal), $"themed {Brightness(themed):F4} against normal {Brightness(normal):F4}");
+        menu.PlayImmediately(1);
+        Assert.True(AudioSystem.Mixer.IsPlaying(themed));
+        Assert.False(AudioSystem.Mixer.IsPlaying(normal));
+    }
 }

@@ -144,7 +144,44 @@ public class ProfileTests : GameHost
         Assert.Equal(stored, PlayerPrefs.GetFloat("vvvolu"));
         Assert.Equal(stored, AudioListener.volume);
         info.Mute = true;
-        Assert.Equal(0f, AudioListener.volume);
+        Assert.Equal(0f, Heard());
+    }
+
+    // what the output carries of a steady half-level tone (the bus leaves a headroom of 0.8)
+    private static float Heard()
+    {
+        var tone = new float[4096];
+        Array.Fill(tone, 0.5f);
+        AudioSystem.Mixer.StopAll();
+        AudioSystem.Mixer.Play(AudioClip.Create("tone", tone, 1, AudioMixer.DefaultSampleRate), 1f, 1f, loop: true);
+        var output = new float[2048];
+        AudioSystem.Mixer.Mix(output);
+        AudioSystem.Mixer.Mix(output);
+        return output[^1];
+    }
+
+    [Fact]
+    public void MuteStaysSilentWhileTheVolumeChangesAndUnmutingBringsTheNewVolume()
+    {
+        var info = NewProfile();
+        info.Volume = 0.8f;
+        Assert.Equal(0.32f, Heard(), 4);
+        info.Mute = true;
+        Assert.Equal(0f, Heard());
+        info.Volume = 0.6f;
+        Assert.True(info.Mute);
+        Assert.Equal(0f, Heard());
+        Assert.Equal(0.6f, AudioListener.volume);
+        info.Mute = false;
+        Assert.Equal(0.24f, Heard(), 4);
+
+        // a stored mute holds from the start
+        info.Mute = true;
+        var next = new GameObject("p2");
+        ResetSingletonFor(() => next.AddComponent<Information>(), out var reread);
+        Frames(1);
+        Assert.True(reread.Mute);
+        Assert.Equal(0f, Heard());
     }
 
     [Fact]

@@ -29,6 +29,35 @@ public class SceneFlowTests : GameHost
     }
 
     [Fact]
+    public void TimeInARideIsCountedInRealSecondsWhateverTheTimeScale()
+    {
+        StartAtMainMenu();
+        Scene.Load(Scenes.Gameplay);
+        double entered = Time.unscaledTimeAsDouble;
+        Assert.True(RunUntil(() => ActiveScene == "Gameplay" && !Scene.IsLoading));
+        // a sped-up stretch (the cash-in's skip) and a frozen one (the pause) each take real seconds
+        Time.timeScale = 3f;
+        Seconds(6f);
+        Time.timeScale = 0f;
+        Seconds(5f);
+        double stayed = Time.unscaledTimeAsDouble - entered;
+        Assert.InRange(stayed, 11.0, 13.0);
+        Scene.Load(Scenes.MainMenu);
+        Assert.Equal((int)stayed, Statistics.Instance!.playingTime);
+        Assert.Equal((int)stayed, PlayerPrefs.GetInt("playingTime"));
+
+        // a count at the top stays there
+        Time.timeScale = 1f;
+        Assert.True(RunUntil(() => ActiveScene == "MainMenu" && !Scene.IsLoading));
+        Statistics.Instance.playingTime = int.MaxValue - 2;
+        Scene.Load(Scenes.Gameplay);
+        Assert.True(RunUntil(() => ActiveScene == "Gameplay" && !Scene.IsLoading));
+        Seconds(5f);
+        Scene.Load(Scenes.MainMenu);
+        Assert.Equal(int.MaxValue, Statistics.Instance.playingTime);
+    }
+
+    [Fact]
     public void ASecondLoadWhileOneIsUnderWayIsIgnoredAndTheCoverCallsBackOnce()
     {
         StartAtMainMenu();

@@ -128,15 +128,31 @@ public class StartUpTests : GameHost
         Assert.True(RunUntil(() => !music.IsPlaying(0)));
     }
 
-    [Fact]
-    public void StopEverythingTwiceKeepsTheGameFrozenAfterOneResume()
+    [Theory]
+    [InlineData(1f, 1)]
+    [InlineData(1f, 2)]
+    [InlineData(1f, 3)]
+    [InlineData(2.5f, 2)]
+    public void ResumeEverythingRestoresTheScaleFromBeforeTheFirstStop(float scale, int stops)
     {
         StartGame();
         Frames(2);
         var gc = GameController.Instance!;
-        gc.StopEverything();
+        Time.timeScale = scale;
+        for (int i = 0; i < stops; i++) gc.StopEverything();
+        Assert.Equal(0f, Time.timeScale);
+        float before = Time.time;
+        Frames(30);
+        Assert.Equal(before, Time.time);
+        gc.ResumeEverything();
+        Assert.Equal(scale, Time.timeScale);
+        Frames(30);
+        Assert.True(Time.time > before);
+
+        // a later stop saves the scale afresh
+        Time.timeScale = 1f;
         gc.StopEverything();
         gc.ResumeEverything();
-        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(1f, Time.timeScale);
     }
 }

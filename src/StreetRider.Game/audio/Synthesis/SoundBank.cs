@@ -70,6 +70,7 @@ public static class SoundBank
     internal static float[] Render(SynthSound sound) => sound switch
     {
         SynthSound.MenuMusic => MenuMusic.Render(),
+        SynthSound.MenuMusicMourning => MenuMusic.RenderMourning(),
         SynthSound.StreetMusic => StreetMusic.Render(),
         SynthSound.StreetMusicHomayun => StreetMusic.Render(PersianMode.Homayun, 220.0, 100),
         SynthSound.Engine => EngineLoop.Render(),
@@ -91,7 +92,7 @@ public static class SoundBank
         _ => throw new ArgumentOutOfRangeException(nameof(sound)),
     };
 
-    internal static bool IsStereo(SynthSound sound) => sound is SynthSound.MenuMusic or SynthSound.StreetMusic or SynthSound.StreetMusicHomayun;
+    internal static bool IsStereo(SynthSound sound) => sound is SynthSound.MenuMusic or SynthSound.MenuMusicMourning or SynthSound.StreetMusic or SynthSound.StreetMusicHomayun;
 
     internal static bool IsLoop(SynthSound sound) =>
         IsStereo(sound) || sound is SynthSound.Engine or SynthSound.Siren;

@@ -92,7 +92,8 @@ public sealed partial class Information
         set
         {
             PlayerPrefs.SetInt("mute", value ? 1 : 0);
-            AudioListener.volume = value ? 0f : Volume;
+            AudioListener.volume = Volume;
+            AudioListener.mute = value;
         }
     }
 
@@ -103,6 +104,7 @@ public sealed partial class Information
         {
             float v = float.IsFinite(value) ? Mathf.Clamp01(value) : 1f;
             PlayerPrefs.SetFloat("vvvolu", v);
+            // the listener takes the level also while muted; its mute switch keeps the output silent
             AudioListener.volume = v;
         }
     }

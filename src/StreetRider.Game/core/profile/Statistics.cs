@@ -1,6 +1,9 @@
 namespace StreetRider.Game.Core.Profile;
 
-/// <summary>The player's lifetime counts, kept in the preference store.</summary>
+/// <summary>
+/// The player's lifetime counts, kept in the preference store. Counts only grow and stop at the top of
+/// their range; each start is stored at once, and everything is stored again when the game pauses or quits.
+/// </summary>
 public sealed class Statistics : MonoBehaviour
 {
     public static Statistics? Instance { get; private set; }
@@ -35,21 +38,37 @@ public sealed class Statistics : MonoBehaviour
 
     public void Load()
     {
-        executeGameTimes = PlayerPrefs.GetInt("executeGameCount");
-        roundsPlayed = PlayerPrefs.GetInt("roundsPlayed");
-        wholeTimeSpentInGame = PlayerPrefs.GetInt("timeSpent");
-        distanceCovered = PlayerPrefs.GetInt("distanceCovered");
-        harrasmentsCommited = PlayerPrefs.GetInt("harrasmentsCommited");
-        coinsCollected = PlayerPrefs.GetInt("coinsCollected");
-        coinsSpent = PlayerPrefs.GetInt("coinsSpent");
-        killsByObstacles = PlayerPrefs.GetInt("killsByObstacles");
-        killsByCars = PlayerPrefs.GetInt("killsByCars");
-        killsByPeople = PlayerPrefs.GetInt("killsByPeople");
-        usedHelmet = PlayerPrefs.GetInt("usedHelmet");
-        shoppingtime = PlayerPrefs.GetInt("shoppingtime");
-        playingTime = PlayerPrefs.GetInt("playingTime");
-        avatarMakingTime = PlayerPrefs.GetInt("avatarMakingTime");
-        executeGameTimes++;
+        executeGameTimes = Read("executeGameCount");
+        roundsPlayed = Read("roundsPlayed");
+        wholeTimeSpentInGame = Read("timeSpent");
+        distanceCovered = Read("distanceCovered");
+        harrasmentsCommited = Read("harrasmentsCommited");
+        coinsCollected = Read("coinsCollected");
+        coinsSpent = Read("coinsSpent");
+        killsByObstacles = Read("killsByObstacles");
+        killsByCars = Read("killsByCars");
+        killsByPeople = Read("killsByPeople");
+        usedHelmet = Read("usedHelmet");
+        shoppingtime = Read("shoppingtime");
+        playingTime = Read("playingTime");
+        avatarMakingTime = Read("avatarMakingTime");
+        executeGameTimes = Sum(executeGameTimes, 1);
+        // a run that ends before any round (or is killed) still counts as a start
+        PlayerPrefs.SetInt("executeGameCount", executeGameTimes);
+    }
+
+    // a count below 0 cannot be right (an older build let counts wrap): it starts again from 0
+    private static int Read(string key) => Math.Max(0, PlayerPrefs.GetInt(key));
+
+    /// <summary>A count plus an amount, held between 0 and the largest count; a negative amount adds nothing.</summary>
+    public static int Sum(int counter, long amount) =>
+        (int)Math.Min(int.MaxValue, Math.Max(0, counter) + Math.Clamp(amount, 0, int.MaxValue));
+
+    /// <summary>Counts a bought second chance and stores it.</summary>
+    public void UsedSecondChance()
+    {
+        usedHelmet = Sum(usedHelmet, 1);
+        PlayerPrefs.SetInt("usedHelmet", usedHelmet);
     }
 
     public void Save()
@@ -74,7 +93,17 @@ public sealed class Statistics : MonoBehaviour
     public void AddCoinsSpent(int price)
     {
         if (price <= 0) return;
-        coinsSpent = coinsSpent > int.MaxValue - price ? int.MaxValue : coinsSpent + price;
+        coinsSpent = Sum(coinsSpent, price);
         Save();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && Instance == this) Save();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (Instance == this) Save();
     }
 }

@@ -246,7 +246,7 @@ public sealed class UIManager : MonoBehaviour
         HUD.Instance?.HUDOn(false);
         GameplayController.Instance?.RescueHero();
         QuestManager.Instance?.UsedHelmet();
-        if (Statistics.Instance is { } stats) stats.usedHelmet++;
+        Statistics.Instance?.UsedSecondChance();
     }
 
     private static bool Pay(int price)

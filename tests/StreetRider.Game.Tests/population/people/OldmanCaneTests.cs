@@ -50,8 +50,8 @@ public sealed class OldmanCaneTests : PeopleFixture
         Assert.Equal(PeopleAnimations.ThrownState, StateOf(oldman.animator!));
         var at = cane.transform.position;
         Assert.Equal(oldman.myTransform.position.Y + cane.additionalY, at.Y, 3);
-        // it has flown a frame or so from his hand
-        Assert.InRange(at.X - oldman.myTransform.position.X, 0f, cane.speed * 3 * Frame);
+        // it has flown a frame or so from his hand (at most three, give or take the rounding of the step)
+        Assert.InRange(at.X - oldman.myTransform.position.X, 0f, cane.speed * 3 * Frame * 1.001f);
         Assert.Equal(SortingLayers.Lane3, cane.GetComponentInChildren<SpriteRenderer>()!.sortingLayerName);
     }
 

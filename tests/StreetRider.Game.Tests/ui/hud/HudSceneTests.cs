@@ -85,6 +85,7 @@ public class HudSceneTests : GameHost
         Assert.Equal(50, CoinsBoard.Instance.Coins);
         Assert.Equal(50, Information.Instance!.Money);
         Assert.Equal(helmets + 1, Statistics.Instance.usedHelmet);
+        Assert.Equal(helmets + 1, PlayerPrefs.GetInt("usedHelmet"));
         Assert.True(Hud.IsActive);
     }
 

@@ -58,6 +58,23 @@ public sealed class GameOverSequenceTests : MenusRideHost
     }
 
     [Fact]
+    public void Lifetime_counts_at_the_top_of_their_range_stay_there_when_a_round_ends()
+    {
+        StartQuietRide(roundsPlayed: 1);
+        Seconds(2f);
+        var stats = Statistics.Instance!;
+        stats.roundsPlayed = stats.distanceCovered = stats.wholeTimeSpentInGame = int.MaxValue;
+        stats.killsByCars = stats.killsByObstacles = stats.killsByPeople = int.MaxValue;
+        CrashAndDecline();
+        Assert.Equal(int.MaxValue, stats.roundsPlayed);
+        Assert.Equal(int.MaxValue, stats.distanceCovered);
+        Assert.Equal(int.MaxValue, stats.wholeTimeSpentInGame);
+        Assert.Equal(int.MaxValue, PlayerPrefs.GetInt("roundsPlayed"));
+        Assert.Equal(int.MaxValue, PlayerPrefs.GetInt("distanceCovered"));
+        Assert.Equal(3L * int.MaxValue, (long)stats.killsByCars + stats.killsByObstacles + stats.killsByPeople);
+    }
+
+    [Fact]
     public void The_best_distance_is_stored_as_the_round_ends_before_any_screen_after_it()
     {
         StartQuietRide(roundsPlayed: 0);

@@ -1,0 +1,122 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
+using StreetRider.Tests;
+
+using StreetRider.Game.Audio.Synthesis;
+
+namespace StreetRider.Bench;
+
+/// <summary>Measurements of the sound: synthesis time, and the mix of a headless demo ride captured whole.</summary>
+public static class AudioBench
+{
+    /// <summary>Wall time to synthesise each music loop, and the whole bank on all cores as at start-up.</summary>
+    public static void Synthesis()
+    {
+        // once to compile, then timed
+        SoundBank.Render(SynthSound.MenuMusic);
+        foreach (SynthSound loop in new[] { SynthSound.MenuMusic, SynthSound.MenuMusicMourning, SynthSound.StreetMusic, SynthSound.StreetMusicHomayun })
+        {
+            var watch = Stopwatch.StartNew();
+            SoundBank.Render(loop);
+            Console.WriteLine($"synthesis: {loop} took {watch.Elapsed.TotalMilliseconds:F0} ms");
+        }
+        var all = Stopwatch.StartNew();
+        SoundBank.WarmUp();
+        Console.WriteLine($"synthesis: the whole bank (warm-up, {System.Environment.ProcessorCount} cores) took {all.Elapsed.TotalMilliseconds:F0} ms");
+    }
+
+    /// <summary>
+    /// Mixes everything a ride plays, as the sound card would take it, and counts the output samples at full
+    /// scale (what a hard clamp at ±1 flattens). Optionally writes the capture as a 16-bit WAV file.
+    /// </summary>
+    public static void Clipping(float seconds, int seed, string? wavPath)
+    {
+        SoundBank.WarmUp();
+        HeadlessRide.ResetGame();
+        var ride = new HeadlessRide(Path.Combine(Path.GetTempPath(), "streetrider-bench", Guid.NewGuid().ToString("N")));
+        if (!ride.Start(seed))
+        {
+            Console.Error.WriteLine("the ride did not start");
+            return;
+        }
+        var capture = new CaptureBackend(wavPath is not null);
+        AudioSystem.SetBackend(capture);
+        AudioSystem.Mixer.ResetMeter();
+        int frames = (int)(seconds / HeadlessRide.Frame);
+        for (int i = 0; i < frames; i++) GameLoop.Tick(HeadlessRide.Frame);
+
+        AudioMixer mixer = AudioSystem.Mixer;
+        Console.WriteLine($"audio-clipping: {capture.Seconds:F1} s of a demo ride (seed {seed}, {capture.Crashes} crash sounds): " +
+                          $"{capture.FullScale} output samples at full scale in {capture.ClippedSeconds} one-second stretches " +
+                          $"(most in one second: {capture.WorstSecond}), output peak {capture.Peak:F3}; " +
+                          $"bus before the limiter peaked at {mixer.BusPeak:F3}, limiter working on {mixer.LimitedFrames} frames " +
+                          $"({100.0 * mixer.LimitedFrames / Math.Max(1, capture.FramesMixed):F3} % of the time)");
+        if (wavPath is not null)
+        {
+            capture.WriteWav(wavPath, mixer.SampleRate);
+            Console.WriteLine($"audio-clipping: the capture is in {wavPath}");
+        }
+        HeadlessRide.ResetGame();
+    }
+
+    private sealed class CaptureBackend(bool keep) : IAudioBackend
+    {
+        private const int Block = 1024;
+        private readonly float[] buffer = new float[Block * AudioMixer.OutputChannels];
+        private readonly List<short> kept = new();
+        private double pending;
+        private long framesMixed, fullScaleThisSecond;
+        private int crashesSeen;
+
+        public string Name => "capture";
+        public long FullScale { get; private set; }
+        public long WorstSecond { get; private set; }
+        public int ClippedSeconds { get; private set; }
+        public float Peak { get; private set; }
+        public long FramesMixed => framesMixed;
+        public double Seconds => framesMixed / (double)AudioMixer.DefaultSampleRate;
+
+        public int Crashes => crashesSeen;
+
+        public void Update(AudioMixer mixer, float realDeltaSeconds)
+        {
+            if (!(realDeltaSeconds > 0f)) return;
+            pending += realDeltaSeconds * mixer.SampleRate;
+            while (pending >= Block)
+            {
+                pending -= Block;
+                if (!mixer.IsPlaying(SoundBank.Get(SynthSound.Crash)) && crashPlaying) crashPlaying = false;
+                if (mixer.IsPlaying(SoundBank.Get(SynthSound.Crash)) && !crashPlaying) { crashPlaying = true; crashesSeen++; }
+                mixer.Mix(buffer);
+                foreach (float s in buffer)
+                {
+                    float a = Math.Abs(s);
+                    if (a > Peak) Peak = a;
+                    if (a >= 1f) { FullScale++; fullScaleThisSecond++; }
+                    if (keep) kept.Add((short)MathF.Round(Math.Clamp(s, -1f, 1f) * 32767f));
+                }
+                long before = framesMixed;
+                framesMixed += Block;
+                if (before / mixer.SampleRate != framesMixed / mixer.SampleRate)
+                {
+                    if (fullScaleThisSecond > 0) ClippedSeconds++;
+                    WorstSecond = Math.Max(WorstSecond, fullScaleThisSecond);
+                    fullScaleThisSecond = 0;
+                }
+            }
+        }
+
+        private bool crashPlaying;
+
+        public void WriteWav(string path, int rate)
+        {
+            using var w = new BinaryWriter(File.Create(path));
+            int bytes = kept.Count * 2;
+            w.Write("RIFF"u8); w.Write(36 + bytes); w.Write("WAVE"u8);
+            w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)2); w.Write(rate); w.Write(rate * 4); w.Write((short)4); w.Write((short)16);
+            w.Write("data"u8); w.Write(bytes);
+            foreach (short s in kept) w.Write(s);
+        }
+
+        public void Dispose() { }
+    }
+}
