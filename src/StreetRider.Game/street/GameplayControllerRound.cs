@@ -3,6 +3,7 @@ using System.Collections;
 namespace StreetRider.Game.Street;
 
 using StreetRider.Game.Audio;
+using StreetRider.Game.Core.Money;
 using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Progression.Quests;
 using StreetRider.Game.Ui.Hud;
@@ -143,7 +144,7 @@ public sealed partial class GameplayController
     private void RecordBestDistance()
     {
         var profile = Information.Instance;
-        float distance = HUD.Instance?.DistanceCovered ?? 0f;
+        float distance = RideFigures.Current.Distance;
         if (profile is null || !(distance > profile.bestDistance)) return;
         IsNewBest = true;
         profile.IsBestScoreSubmitted = false;
@@ -156,10 +157,10 @@ public sealed partial class GameplayController
         if (stats is null) return;
         stats.roundsPlayed++;
         stats.wholeTimeSpentInGame += (int)(Time.time - lastTimeChecked);
-        var hud = HUD.Instance;
-        stats.distanceCovered += hud is null ? 0 : (int)hud.DistanceCovered;
-        stats.harrasmentsCommited += hud?.Harrasments ?? 0;
-        stats.coinsCollected += CoinsBoard.Instance?.ThisGameCoins ?? 0;
+        var figures = RideFigures.Current;
+        stats.distanceCovered += (int)figures.Distance;
+        stats.harrasmentsCommited += figures.Harassments;
+        stats.coinsCollected += Wallet.Current.RoundIncome;
         switch (deathPoemSubject)
         {
             case PoemSubjects.RedNeck: stats.killsByPeople++; break;
