@@ -3,6 +3,7 @@ namespace StreetRider.Game.Tests.Progression;
 using StreetRider.Game.Core.Content;
 using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Progression.Quests;
+using StreetRider.Game.Store;
 
 [Collection("Engine")]
 public sealed class QuestManagerTests : IDisposable
@@ -110,6 +111,16 @@ public sealed class QuestManagerTests : IDisposable
         Assert.Equal(-1, PlayerPrefs.GetInt("qp0"));
         Assert.Equal(12, profile.Money);
         Assert.Equal(100, profile.Points);
+    }
+
+    [Fact]
+    public void The_game_reset_between_tests_clears_the_notice_hook_and_an_accepted_discount()
+    {
+        QuestManager.QuestCompletedNotice = _ => { };
+        StoreDB.isOfferStillGood = true;
+        StreetRider.Tests.HeadlessRide.ResetGame();
+        Assert.Null(QuestManager.QuestCompletedNotice);
+        Assert.False(StoreDB.isOfferStillGood);
     }
 
     [Fact]

@@ -257,7 +257,8 @@ public sealed class RideTests : GameHost
         Assert.True(Hud.DistanceCovered > before, "the round goes on");
         Hero.Crash(ObstacleType.Pole);
         Seconds(2.1f);
-        Assert.Equal(CoinsSettings.Instance.GetSecondChancePrice(1), window.price);
+        // the second offer of a round: the multiplier 2 x 1 x the price of 100
+        Assert.Equal(200, window.price);
     }
 
     private static int StoredMoney => Information.Decrypt(PlayerPrefs.GetString("_vm"));
