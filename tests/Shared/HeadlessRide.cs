@@ -29,12 +29,16 @@ public sealed class HeadlessRide
     public static HeroController? Hero => Environment.Instance?.heroController;
     public static bool IsCounting => GameplayController.Instance is { isCounting: true };
 
-    /// <summary>Starts the game straight into a ride; returns false when the ride did not begin counting in time.</summary>
-    public bool Start(int seed, bool changeLanes = true, float maxSeconds = 20f, bool tutorialDone = false, Action? beforeRide = null)
+    /// <summary>
+    /// Starts the game straight into a ride; returns false when the ride did not begin counting in time.
+    /// With <paramref name="preferencesFile"/> the store is kept in the data folder's file, as a real run keeps it.
+    /// </summary>
+    public bool Start(int seed, bool changeLanes = true, float maxSeconds = 20f, bool tutorialDone = false, Action? beforeRide = null,
+        bool preferencesFile = false)
     {
         GameBootstrap.Start(new GameStartOptions
         {
-            DataDirectory = DataDirectory, RandomSeed = seed, InMemoryPreferences = true, Autoplay = true,
+            DataDirectory = DataDirectory, RandomSeed = seed, InMemoryPreferences = !preferencesFile, Autoplay = true,
         });
         // a player past the first rounds rides without the lane-change tutorial
         if ((tutorialDone || beforeRide is not null) && !RunUntil(() => Statistics.Instance is not null && StoreDB.Instance is not null, maxSeconds)) return false;

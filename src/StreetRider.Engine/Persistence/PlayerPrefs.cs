@@ -97,6 +97,31 @@ public static class PlayerPrefs
         lock (Gate) writer?.MarkChangedLocked();
     }
 
+    /// <summary>
+    /// Groups the changes made until the scope is disposed: the file receives all of them or none
+    /// (a payment and the mark that it was paid, say). Same thread only; keep the scope short.
+    /// </summary>
+    public static Together Batch()
+    {
+        Monitor.Enter(Gate);
+        return new Together(true);
+    }
+
+    /// <summary>The scope of <see cref="Batch"/>; the writer takes no snapshot while one is open.</summary>
+    public ref struct Together
+    {
+        private bool held;
+
+        internal Together(bool held) => this.held = held;
+
+        public void Dispose()
+        {
+            if (!held) return;
+            held = false;
+            Monitor.Exit(Gate);
+        }
+    }
+
     public static int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, PrefKind.Int, out PrefValue value) ? value.Int : defaultValue;
 

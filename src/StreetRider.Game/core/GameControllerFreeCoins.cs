@@ -1,8 +1,8 @@
 namespace StreetRider.Game.Core;
 
+using StreetRider.Game.Core.Money;
 using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Core.Settings;
-using StreetRider.Game.Ui.Hud;
 
 public sealed partial class GameController
 {
@@ -80,8 +80,11 @@ public sealed partial class GameController
             givingCoins += o.rewardCoins;
             message = o.thankyouLine;
         }
-        if (item != FreeCoinItemType.VideoAd && offer is not null) info.FreeCoinCollected(item);
-        _giveCoins();
+        using (PlayerPrefs.Batch())
+        {
+            if (item != FreeCoinItemType.VideoAd && offer is not null) info.FreeCoinCollected(item);
+            _giveCoins();
+        }
         RewardGranted?.Invoke(message);
     }
 
@@ -93,10 +96,6 @@ public sealed partial class GameController
         if (info == null) return;
         int amount = givingCoins;
         givingCoins = 0;
-        if (CreditCoins is not null) CreditCoins(amount);
-        else CoinsBoard.Credit(amount, animating: false);
+        Wallet.Current.Add(amount);
     }
-
-    /// <summary>The coin board's add (animated) once a board exists; otherwise the profile is credited directly.</summary>
-    public static Action<int>? CreditCoins { get; set; }
 }

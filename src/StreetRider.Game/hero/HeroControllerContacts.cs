@@ -3,6 +3,7 @@ using System.Collections;
 namespace StreetRider.Game.Hero;
 
 using StreetRider.Game.Audio;
+using StreetRider.Game.Core.Money;
 using StreetRider.Game.Core.Settings;
 using StreetRider.Game.Population.People;
 using StreetRider.Game.Population.Traffic;
@@ -143,12 +144,11 @@ public sealed partial class HeroController
     }
 
     /// <summary>
-    /// The reward of a catch, paid once: the flying pictures credit themselves as they are shown, so the
-    /// coins go straight to the board only when there is no flight to show them.
+    /// The reward of a catch, stored whole in the wallet at the catch; the flying pictures only show it.
     /// </summary>
     private static void PayCatch(int coins, Vector3 worldPosition)
     {
-        if (coins <= 0) return;
+        if (coins <= 0 || !Wallet.Current.Add(coins)) return;
         var flying = UIManager.Instance?.coinsManager;
         var cam = Environment.Instance?.cameraManager?.cam ?? Camera.main;
         if (flying != null && flying.gameObject.activeInHierarchy && cam != null
@@ -158,10 +158,8 @@ public sealed partial class HeroController
             if (layer.ScreenPointToLocal(new Vector2(screen.X, screen.Y), out var local))
             {
                 flying.AddCoins(coins, local, CatchCoinDelay);
-                return;
             }
         }
-        CoinsBoard.Credit(coins, true);
     }
 
     /// <summary>The bully got away: his parting line depends on whether the bike was too slow to catch him.</summary>
@@ -179,7 +177,7 @@ public sealed partial class HeroController
             var coin = coinsInReach[i];
             if (coin.IsAlreadyTaken) continue;
             int value = coin.value;
-            CoinsBoard.Credit(value, false);
+            Wallet.Current.Add(value, false);
             coin.Interact();
             // taken for good, even by a coin kind whose reaction forgets to say so
             coin.isAlreadyTaken = true;
@@ -202,7 +200,7 @@ public sealed partial class HeroController
                 moveCoinDistanceCounter %= move.everyCoinDelay;
                 int coins = move.coins * whole;
                 env.coinManager?.ShowCoinAt(myTransform, MoveCoinPosition, coins);
-                CoinsBoard.Credit(coins, true);
+                Wallet.Current.Add(coins);
             }
         }
         if (Time.time - lastMoveDialog > dialogTime)
@@ -228,7 +226,7 @@ public sealed partial class HeroController
 
     public void HarassedSomeOne(People crashingPeople)
     {
-        if (HUD.Instance is { } hud) hud.Harrasments++;
+        RideFigures.Current.Harassments++;
         QuestManager.Instance?.CommitedHarassments();
         crashingPeople.Interact();
     }
@@ -345,7 +343,7 @@ public sealed partial class HeroController
         hero?.Crash();
         bike?.Crash();
         var subject = SubjectOf(type);
-        float distance = HUD.Instance?.DistanceCovered ?? 0f;
+        float distance = RideFigures.Current.Distance;
         var quests = QuestManager.Instance;
         switch (type)
         {

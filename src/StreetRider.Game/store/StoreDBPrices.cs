@@ -1,8 +1,8 @@
 namespace StreetRider.Game.Store;
 
 using StreetRider.Game.Core;
+using StreetRider.Game.Core.Money;
 using StreetRider.Game.Core.Profile;
-using StreetRider.Game.Ui.Hud;
 
 public sealed partial class StoreDB
 {
@@ -110,14 +110,18 @@ public sealed partial class StoreDB
         if (item.NotAvailableYet) return PurchaseResult.NotAvailable;
         if (item.state != StoreSlotState.Locked) return PurchaseResult.AlreadyOwned;
         int price = GetPrice(partIndex, itemIndex);
-        if (!SpendCoins(price)) return PurchaseResult.NotEnoughCoins;
-        SetItemState(partIndex, itemIndex, StoreSlotState.Normal);
+        // the coins and the item are stored together: a kill between them never keeps one without the other
+        using (PlayerPrefs.Batch())
+        {
+            if (!SpendCoins(price)) return PurchaseResult.NotEnoughCoins;
+            SetItemState(partIndex, itemIndex, StoreSlotState.Normal);
+        }
         pricePaid = price;
         return PurchaseResult.Bought;
     }
 
     /// <summary>The player's coin balance (0 without a profile).</summary>
-    public static int Balance => Information.Instance?.Money ?? 0;
+    public static int Balance => Wallet.Current.Balance;
 
     /// <summary>
     /// Takes <paramref name="price"/> coins for a purchase and counts them once as coins spent; false
@@ -126,10 +130,8 @@ public sealed partial class StoreDB
     public static bool SpendCoins(int price)
     {
         if (price <= 0) return true;
-        var profile = Information.Instance;
-        if (profile is null || profile.Money < price) return false;
-        // Every change of the balance goes through the coin board (or the profile when no board is on screen).
-        if (!CoinsBoard.Credit(-price, true)) return false;
+        if (Information.Instance is null || Wallet.Current.Balance < price) return false;
+        if (!Wallet.Current.Add(-price)) return false;
         Statistics.Instance?.AddCoinsSpent(price);
         return true;
     }

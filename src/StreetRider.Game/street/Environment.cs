@@ -8,7 +8,6 @@ using StreetRider.Game.Population.Obstacles;
 using StreetRider.Game.Population.People;
 using StreetRider.Game.Population.Traffic;
 using StreetRider.Game.Street.Coins;
-using StreetRider.Game.Ui.Hud;
 
 /// <summary>
 /// The root of a street scene: knows every part of the street, keeps the lists of what is on it
@@ -101,7 +100,7 @@ public sealed class Environment : MonoBehaviour
         if (profile is null || profile.bestDistance <= HighscoreSignMinDistance) return;
         Vector3 p = sign.transform.position;
         // after a head start the counter is already running: the record lies where the count began
-        float covered = HUD.Instance?.DistanceCovered ?? 0f;
+        float covered = RideFigures.Current.Distance;
         sign.transform.position = new Vector3(heroController.myTransform.position.X + profile.bestDistance - covered, p.Y, p.Z);
         sign.Activate(profile.Username, profile.bestDistance);
     }

@@ -4,6 +4,7 @@ namespace StreetRider.Game.Street;
 
 using StreetRider.Game.Audio;
 using StreetRider.Game.Core;
+using StreetRider.Game.Core.Money;
 using StreetRider.Game.Hero;
 using StreetRider.Game.Progression.Quests;
 using StreetRider.Game.Store;
@@ -78,6 +79,7 @@ public sealed partial class GameplayController : MonoBehaviour
         // play time is counted from this round's start, not from the application's
         lastTimeChecked = Time.time;
         UI.Instance?.blackScreen?.Activate();
+        RideFigures.Current.Clear();
         Scene.LoadAdditive(Scenes.HUD);
         followingHeroState = CameraFollowingHeroState.Dont;
     }
@@ -198,12 +200,9 @@ public sealed partial class GameplayController : MonoBehaviour
 
     private void StartCounting()
     {
-        if (HUD.Instance is { } hud)
-        {
-            hud.DistanceCovered = 0f;
-            hud.Harrasments = 0;
-        }
-        CoinsBoard.Instance?.NewGameStarted();
+        RideFigures.Current.Distance = 0f;
+        RideFigures.Current.Harassments = 0;
+        Wallet.Current.NewRound();
         QuestManager.Instance?.NewGameStarted();
         isCounting = true;
     }
@@ -262,7 +261,7 @@ public sealed partial class GameplayController : MonoBehaviour
         env.MoveLayers(new Vector3(step, 0f, 0f));
         if (!isCounting) return;
 
-        if (HUD.Instance is { } hud) hud.DistanceCovered += step;
+        RideFigures.Current.Distance += step;
         CheckHeadStartEnd(env, hero);
         if (QuestManager.Instance is not { } quests) return;
         bool sidewalk = hero.Lane == 1;
@@ -283,11 +282,11 @@ public sealed partial class GameplayController : MonoBehaviour
 
     private void CheckHeadStartEnd(Environment env, HeroController hero)
     {
-        if (headStartIndex == -1 || HUD.Instance is not { } hud) return;
+        if (headStartIndex == -1) return;
         float meters = headStartIndex < headStartMeters.Length ? headStartMeters[headStartIndex] : 0f;
-        if (hud.DistanceCovered < meters) return;
+        if (RideFigures.Current.Distance < meters) return;
         headStartIndex = -1;
-        hud.HUDOn(true);
+        HUD.Instance?.HUDOn(true);
         gameplayGodMode = false;
         SetShield(hero, false);
         env.cameraManager?.ZoomBackToDefault(0f, 0.5f);

@@ -3,6 +3,7 @@ using System.Collections;
 namespace StreetRider.Game.Street;
 
 using StreetRider.Game.Audio;
+using StreetRider.Game.Core.Money;
 using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Progression.Quests;
 using StreetRider.Game.Ui.Hud;
@@ -143,7 +144,7 @@ public sealed partial class GameplayController
     private void RecordBestDistance()
     {
         var profile = Information.Instance;
-        float distance = HUD.Instance?.DistanceCovered ?? 0f;
+        float distance = RideFigures.Current.Distance;
         if (profile is null || !(distance > profile.bestDistance)) return;
         IsNewBest = true;
         profile.IsBestScoreSubmitted = false;
@@ -156,10 +157,10 @@ public sealed partial class GameplayController
         if (stats is null) return;
         stats.roundsPlayed = Statistics.Sum(stats.roundsPlayed, 1);
         stats.wholeTimeSpentInGame = Statistics.Sum(stats.wholeTimeSpentInGame, (long)(Time.time - lastTimeChecked));
-        var hud = HUD.Instance;
-        stats.distanceCovered = Statistics.Sum(stats.distanceCovered, hud is null ? 0 : (long)hud.DistanceCovered);
-        stats.harrasmentsCommited = Statistics.Sum(stats.harrasmentsCommited, hud?.Harrasments ?? 0);
-        stats.coinsCollected = Statistics.Sum(stats.coinsCollected, CoinsBoard.Instance?.ThisGameCoins ?? 0);
+        var figures = RideFigures.Current;
+        stats.distanceCovered = Statistics.Sum(stats.distanceCovered, (long)figures.Distance);
+        stats.harrasmentsCommited = Statistics.Sum(stats.harrasmentsCommited, figures.Harassments);
+        stats.coinsCollected = Statistics.Sum(stats.coinsCollected, Wallet.Current.RoundIncome);
         switch (deathPoemSubject)
         {
             case PoemSubjects.RedNeck: stats.killsByPeople = Statistics.Sum(stats.killsByPeople, 1); break;

@@ -257,4 +257,45 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.True(File.Exists(nested));
         Assert.DoesNotContain(log, l => l.Kind == Debug.Kind.Error);
     }
+
+    [Fact]
+    public void ABatchHoldsTheWriterBackUntilItEndsSoTheFileGetsAllOfItsChangesOrNone()
+    {
+        PlayerPrefs.Open(StorePath);
+        // The writer takes its snapshot under the store's lock; another thread cannot have it while a batch is
+        // open. (Once the batch is over the writer itself may hold it for a moment, so that check may wait.)
+        static bool WriterCouldSnapshot(bool mayWait = false)
+        {
+            bool could = false;
+            var other = new Thread(() =>
+            {
+                if (!Monitor.TryEnter(PlayerPrefs.Gate, mayWait ? 10_000 : 0)) return;
+                Monitor.Exit(PlayerPrefs.Gate);
+                could = true;
+            });
+            other.Start();
+            other.Join();
+            return could;
+        }
+
+        using (PlayerPrefs.Batch())
+        {
+            PlayerPrefs.SetInt("paid", 1);
+            Assert.False(WriterCouldSnapshot());
+            using (PlayerPrefs.Batch()) PlayerPrefs.SetString("coins", "50");
+            Assert.False(WriterCouldSnapshot());
+        }
+        Assert.True(WriterCouldSnapshot(mayWait: true), "after the batch");
+        PlayerPrefs.Flush();
+        Reopen();
+        Assert.Equal(1, PlayerPrefs.GetInt("paid"));
+        Assert.Equal("50", PlayerPrefs.GetString("coins"));
+
+        // a scope disposed twice, or never opened, lets go of nothing it does not hold
+        var batch = PlayerPrefs.Batch();
+        batch.Dispose();
+        batch.Dispose();
+        default(PlayerPrefs.Together).Dispose();
+        Assert.True(WriterCouldSnapshot(mayWait: true), "after the double dispose");
+    }
 }

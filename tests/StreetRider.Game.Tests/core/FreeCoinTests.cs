@@ -25,7 +25,6 @@ public class FreeCoinTests : GameHost
     {
         GameController.FindFreeCoinOffer = null;
         base.Dispose();
-        GameController.CreditCoins = null;
     }
 
     [Fact]

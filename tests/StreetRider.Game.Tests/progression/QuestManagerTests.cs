@@ -3,6 +3,7 @@ namespace StreetRider.Game.Tests.Progression;
 using StreetRider.Game.Core.Content;
 using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Progression.Quests;
+using StreetRider.Game.Store;
 
 [Collection("Engine")]
 public sealed class QuestManagerTests : IDisposable
@@ -70,6 +71,56 @@ public sealed class QuestManagerTests : IDisposable
         quests.CrashByTaxi(650f);
         Assert.True(quests[2].Finished);
         Assert.True(quests.HasCompletedQuest());
+    }
+
+    [Fact]
+    public void A_quest_is_paid_once_and_the_paid_mark_counts_only_for_the_finished_quest_it_names()
+    {
+        var profile = new GameObject("Profile").AddComponent<Information>();
+        profile.Money = 7;
+        var content = Catalogue((QuestType.HornTotal, 5, 40), (QuestType.LaayiTotal, 2, 60), (QuestType.MooyiTotal, 3, 20), (QuestType.DistanceTotal, 100, 10));
+        // a store written before the paid marks: slot 0 finished and not yet cashed in;
+        // slot 1 carries a mark for its quest, which is not finished
+        PlayerPrefs.SetInt("q0", 0); PlayerPrefs.SetFloat("qv0", 5f);
+        PlayerPrefs.SetInt("q1", 1); PlayerPrefs.SetFloat("qv1", 1f); PlayerPrefs.SetInt("qp1", 1);
+        Use(content);
+        Assert.True(quests[0].Finished);
+        Assert.False(quests.IsPaid(0));
+
+        var reward = quests.PayReward(0);
+        Assert.Equal(new QuestReward(2, 40, 0, 0), reward);
+        Assert.Equal(9, profile.Money);
+        Assert.Equal(40, profile.Points);
+        Assert.Equal(0, PlayerPrefs.GetInt("qp0"));
+        Assert.Equal(new QuestReward(0, 0, 0, 40), quests.PayReward(0));
+        Assert.Equal(9, profile.Money);
+
+        // the mark of slot 1 named a quest that was not finished: finishing it later still pays
+        Assert.False(quests.IsPaid(1));
+        quests.Laayi();
+        Assert.True(quests[1].Finished);
+        Assert.Equal(new QuestReward(3, 60, 0, 40), quests.PayReward(1));
+        Assert.Equal(12, profile.Money);
+        Assert.Equal(100, profile.Points);
+
+        // a restart before the new quests were made: both paid slots get their successors and pay nothing more
+        quests.Load();
+        Assert.False(quests.HasCompletedQuest());
+        Assert.Equal(QuestType.DistanceTotal, quests[0].type);
+        Assert.Equal(QuestType.HornTotal, quests[1].type);
+        Assert.Equal(-1, PlayerPrefs.GetInt("qp0"));
+        Assert.Equal(12, profile.Money);
+        Assert.Equal(100, profile.Points);
+    }
+
+    [Fact]
+    public void The_game_reset_between_tests_clears_the_notice_hook_and_an_accepted_discount()
+    {
+        QuestManager.QuestCompletedNotice = _ => { };
+        StoreDB.isOfferStillGood = true;
+        StreetRider.Tests.HeadlessRide.ResetGame();
+        Assert.Null(QuestManager.QuestCompletedNotice);
+        Assert.False(StoreDB.isOfferStillGood);
     }
 
     [Fact]

@@ -257,7 +257,60 @@ public sealed class RideTests : GameHost
         Assert.True(Hud.DistanceCovered > before, "the round goes on");
         Hero.Crash(ObstacleType.Pole);
         Seconds(2.1f);
-        Assert.Equal(CoinsSettings.Instance.GetSecondChancePrice(1), window.price);
+        // the second offer of a round: the multiplier 2 x 1 x the price of 100
+        Assert.Equal(200, window.price);
+    }
+
+    private static int StoredMoney => Information.Decrypt(PlayerPrefs.GetString("_vm"));
+
+    [Fact]
+    public void A_second_chance_paid_with_exactly_its_price_rescues_and_the_spend_is_no_negative_income()
+    {
+        // 60 coins before the round and 40 earned in it: exactly the first rescue's 100
+        StartQuietRide(beforeRide: () => Information.Instance!.Money = 60);
+        Assert.Equal(0, CoinsBoard.Instance!.ThisGameCoins);
+        int collectedBefore = Statistics.Instance!.coinsCollected;
+        CoinsBoard.Instance.Add(40);
+        var window = UIManager.Instance!.secondChanceWindow!;
+        Hero.Crash(ObstacleType.Barrel);
+        Seconds(2.1f);
+        Assert.Equal(100, window.price);
+        window.Accept_Click();
+        Assert.False(window.IsActive);
+        Assert.Equal(0, StoredMoney);
+        Seconds(1.5f);
+        Assert.True(Hero.IsAlive, "paid with the last coin, he is rescued");
+
+        Hero.isInvincible = false;
+        Hero.Crash(ObstacleType.Barrel);
+        Seconds(2.1f);
+        Assert.True(RunUntil(() => !window.IsActive, window.duration + 1f), "the second offer runs out");
+        Assert.Equal(40, CoinsBoard.Instance.ThisGameCoins);
+        Assert.Equal(collectedBefore + 40, Statistics.Instance.coinsCollected);
+    }
+
+    [Fact]
+    public void A_caught_thief_and_a_near_miss_badge_store_their_whole_reward_in_the_frame_that_earns_it()
+    {
+        StartQuietRide();
+        int money = StoredMoney;
+        var thief = Street.peopleManager!.thief!;
+        var victim = Street.peopleManager.people.First(p => !p.gameObject.activeSelf);
+        victim.Activate(HeroX + 12f, Hero.Lane);
+        thief.Activate(victim);
+        thief.Lane = Hero.Lane;
+        thief.transform.position = thief.transform.position with { X = Hero.bike!.endPointTransform!.position.X };
+        Assert.True(RunUntil(() => !thief.IsAlive, 1f), "the rider catches the thief");
+        // a kill now, while the pictures fly, keeps all 50
+        Assert.Equal(money + 50, StoredMoney);
+
+        // the Mooyi badge pays 10 and the bully's show-off 20, whole as they appear
+        Hud.ActivateScoreEffect(ScoreType.Mooyi);
+        Assert.Equal(money + 60, StoredMoney);
+        Hud.ActivateBullyEffect();
+        Assert.Equal(money + 80, StoredMoney);
+        Seconds(5f);
+        Assert.Equal(money + 80, StoredMoney);
     }
 
     [Fact]

@@ -2,7 +2,6 @@ namespace StreetRider.Game.Population.Obstacles;
 
 using StreetRider.Game.Population.Traffic;
 using StreetRider.Game.Street;
-using StreetRider.Game.Ui.Hud;
 
 /// <summary>
 /// Places standing obstacles ahead of the view at random distances: mostly on the sidewalk, now and
@@ -53,7 +52,7 @@ public sealed class SideWalkObstaclesManager : ManagerBase
         DeactivateAllObstacles();
     }
 
-    private static float DistanceCovered => HUD.Instance?.DistanceCovered ?? 0f;
+    private static float DistanceCovered => RideFigures.Current.Distance;
 
     private static StreetCarsManager? Cars => Environment.Instance?.carsManager;
 

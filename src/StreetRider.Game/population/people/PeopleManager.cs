@@ -1,7 +1,6 @@
 namespace StreetRider.Game.Population.People;
 
 using StreetRider.Game.Street;
-using StreetRider.Game.Ui.Hud;
 using StreetRider.Game.Ui.Menus;
 
 /// <summary>
@@ -55,7 +54,7 @@ public sealed class PeopleManager : ManagerBase
     {
         if (people.Count == 0) return;
         if (GameplayController.Instance is { IsInHeadStart: true }) return;
-        float distance = HUD.Instance?.DistanceCovered ?? 0f;
+        float distance = RideFigures.Current.Distance;
         if (distance < nextPeopleMeter) return;
 
         if (availableIndexes.Count == 0) FillBag();

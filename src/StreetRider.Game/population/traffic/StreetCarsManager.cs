@@ -2,7 +2,6 @@ namespace StreetRider.Game.Population.Traffic;
 
 using StreetRider.Game.Progression.Quests;
 using StreetRider.Game.Street;
-using StreetRider.Game.Ui.Hud;
 
 /// <summary>
 /// The traffic: a fixed pool of cars chosen when the ride starts, sent onto the road lanes at random
@@ -108,7 +107,7 @@ public sealed class StreetCarsManager : ManagerBase
         return made;
     }
 
-    private static float DistanceCovered => HUD.Instance?.DistanceCovered ?? 0f;
+    private static float DistanceCovered => RideFigures.Current.Distance;
 
     public override void UpdateManager()
     {

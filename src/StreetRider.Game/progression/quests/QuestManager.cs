@@ -17,6 +17,10 @@ public sealed partial class QuestManager : MonoBehaviour
     /// <summary>A finished quest's description, for the in-ride notice (set by the notice itself).</summary>
     public static Action<string>? QuestCompletedNotice { get; set; }
 
+    static QuestManager() => EngineHost.AddResetHook(ResetForTests);
+
+    internal static void ResetForTests() => QuestCompletedNotice = null;
+
     protected override void Awake()
     {
         Instance = this;
@@ -154,6 +158,7 @@ public sealed partial class QuestManager : MonoBehaviour
     {
         if (realQuests.Length == 0) return;
         for (int s = 0; s < SlotCount; s++) this[s].Reset();
+        Array.Fill(paidQuestIndexes, -1);
         GuessQuestsIfNeeded();
         Save();
     }

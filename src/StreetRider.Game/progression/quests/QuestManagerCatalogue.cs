@@ -1,6 +1,7 @@
 namespace StreetRider.Game.Progression.Quests;
 
 using StreetRider.Game.Core.Content;
+using StreetRider.Game.Core.Money;
 using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Progression.Nicknames;
 using StreetRider.Game.Store;
@@ -27,8 +28,14 @@ public sealed partial class QuestManager
 
     public int MaxQuestIndex => maxQuestIndex;
 
+    // By slot: the catalogue index of the finished quest whose reward has been paid, -1 for none. A mark
+    // counts only while it names the slot's quest and that quest is finished, so a slot that got a new
+    // quest (or a store written without the mark) never reads as paid.
+    private readonly int[] paidQuestIndexes = [-1, -1, -1];
+
     private static string SlotKey(int slot) => "q" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
     private static string ProgressKey(int slot) => "qv" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string PaidKey(int slot) => "qp" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private void LoadContent()
     {
@@ -59,6 +66,7 @@ public sealed partial class QuestManager
     {
         BuildRealQuests();
         for (int s = 0; s < SlotCount; s++) currentQuestIndexes[s] = Math.Min(s, Math.Max(0, realQuests.Length - 1));
+        Array.Fill(paidQuestIndexes, -1);
         maxQuestIndex = 0;
         if (realQuests.Length < SlotCount) { realQuests = []; SyncCurrent(); return; }
         if (testMode && Application.isEditor) { SyncCurrent(); return; }
@@ -83,8 +91,55 @@ public sealed partial class QuestManager
             float stored = valid ? PlayerPrefs.GetFloat(ProgressKey(s), 0f) : 0f;
             this[s].progress = float.IsFinite(stored) && stored > 0f ? stored : 0f;
             maxQuestIndex = Math.Max(maxQuestIndex, currentQuestIndexes[s]);
+            if (valid && PlayerPrefs.GetInt(PaidKey(s), -1) == currentQuestIndexes[s] && this[s].Finished)
+                paidQuestIndexes[s] = currentQuestIndexes[s];
         }
         SyncCurrent();
+        FinishInterruptedCashIn();
+    }
+
+    /// <summary>Whether the slot holds a finished quest whose reward has been paid (it only waits to be replaced).</summary>
+    public bool IsPaid(int slot) =>
+        slot is >= 0 and < SlotCount && realQuests.Length > 0
+        && paidQuestIndexes[slot] == currentQuestIndexes[slot] && this[slot].Finished;
+
+    // A cash-in cut short (the game closed or killed) leaves paid quests in their slots: they get
+    // their successors now, as the cash-in would have given them, and are never paid again.
+    private void FinishInterruptedCashIn()
+    {
+        bool replaced = false;
+        for (int s = 0; s < SlotCount; s++)
+        {
+            if (!IsPaid(s)) continue;
+            Debug.Log("quest in slot " + s + " was paid before the game stopped; it is replaced now");
+            replaced |= ReplaceSlot(s);
+        }
+        if (!replaced) return;
+        SyncCurrent();
+        Save();
+    }
+
+    /// <summary>
+    /// Cashes in the finished quest of <paramref name="slot"/>: its coins into the wallet, its points and the
+    /// honor bonus into the profile, and the mark that the slot is paid, stored together in one step. A slot
+    /// that is not finished, or already paid, pays nothing (an empty reward).
+    /// </summary>
+    public QuestReward PayReward(int slot)
+    {
+        var profile = Information.Instance;
+        int before = profile?.Points ?? 0;
+        if (slot is < 0 or >= SlotCount || realQuests.Length == 0 || !this[slot].Finished || IsPaid(slot))
+            return new QuestReward(0, 0, 0, before);
+        var reward = QuestReward.For(this[slot].points, profile?.HonorPercent ?? 0f, before);
+        using (PlayerPrefs.Batch())
+        {
+            paidQuestIndexes[slot] = currentQuestIndexes[slot];
+            PlayerPrefs.SetInt(PaidKey(slot), paidQuestIndexes[slot]);
+            if (reward.coins > 0) Wallet.Current.Add(reward.coins);
+            if (profile is not null && reward.points > 0)
+                profile.Points = (int)Math.Min((long)before + reward.points + reward.honorBonus, int.MaxValue);
+        }
+        return reward;
     }
 
     private void BuildRealQuests()
@@ -119,16 +174,18 @@ public sealed partial class QuestManager
         {
             PlayerPrefs.SetInt(SlotKey(s), currentQuestIndexes[s]);
             PlayerPrefs.SetFloat(ProgressKey(s), this[s].ProgressFloat);
+            PlayerPrefs.SetInt(PaidKey(s), IsPaid(s) ? currentQuestIndexes[s] : -1);
         }
     }
 
-    /// <summary>Deletes the six stored keys.</summary>
+    /// <summary>Deletes the stored keys of the three slots.</summary>
     public void clearQuestInfo()
     {
         for (int s = 0; s < SlotCount; s++)
         {
             PlayerPrefs.DeleteKey(SlotKey(s));
             PlayerPrefs.DeleteKey(ProgressKey(s));
+            PlayerPrefs.DeleteKey(PaidKey(s));
         }
     }
 
@@ -182,6 +239,7 @@ public sealed partial class QuestManager
         }
         maxQuestIndex = found;
         currentQuestIndexes[slot] = found;
+        paidQuestIndexes[slot] = -1;
         realQuests[found].progress = 0f;
         return true;
     }
@@ -235,6 +293,7 @@ public sealed partial class QuestManager
         for (int s = 0; s < SlotCount; s++)
         {
             currentQuestIndexes[s] = first + s;
+            paidQuestIndexes[s] = -1;
             realQuests[first + s].progress = 0f;
         }
         SyncCurrent();
@@ -255,6 +314,7 @@ public sealed partial class QuestManager
                 candidate = candidate + 1 >= realQuests.Length ? 0 : candidate + 1;
             if (IsQuestActive(candidate)) break;
             currentQuestIndexes[s] = candidate;
+            paidQuestIndexes[s] = -1;
             realQuests[candidate].progress = 0f;
         }
         SyncCurrent();

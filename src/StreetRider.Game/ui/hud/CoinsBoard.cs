@@ -1,15 +1,15 @@
 namespace StreetRider.Game.Ui.Hud;
 
-using StreetRider.Game.Core;
+using StreetRider.Game.Core.Money;
 using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Toolkit.Maths;
 using StreetRider.Game.Ui;
 
 /// <summary>
-/// The coin counter of a screen, and the one way the coin balance changes: every gain or spend goes
-/// through <see cref="Add(int, bool)"/>, which writes the profile's money at once. The shown number rolls
-/// towards the balance in unscaled time (so it moves in a paused game too), and a "+" label sums
-/// quick gains for a moment. Texts are rebuilt only when the number they show changes.
+/// The coin counter of a screen. It shows the wallet (<see cref="Wallet"/>), whose balance every gain or
+/// spend changes and stores in one step, and keeps the design's operations as a front over it. The shown
+/// number rolls towards the balance in unscaled time (so it moves in a paused game too), and a "+" label
+/// sums quick gains for a moment. Texts are rebuilt only when the number they show changes.
 /// </summary>
 public sealed class CoinsBoard : MonoBehaviour
 {
@@ -29,7 +29,6 @@ public sealed class CoinsBoard : MonoBehaviour
     private int diff;
     private int coins;
     private int displayingCoins;
-    private int thisGameCoins;
     private int plusAmount;
 
     private bool rolling;
@@ -40,12 +39,14 @@ public sealed class CoinsBoard : MonoBehaviour
     private bool loaded;
     private int writtenCoins = -1;
     private Text? writtenTo;
-    private readonly Action<int> creditAnimated;
+    private Wallet? shown;
+    private readonly Action<int, bool> walletChanged;
 
-    public CoinsBoard() => creditAnimated = n => Add(n);
+    public CoinsBoard() => walletChanged = wallet_Changed;
 
-    public int Coins { get { LoadBalance(); return coins; } }
-    public int ThisGameCoins => thisGameCoins;
+    public int Coins => Wallet.Current.Balance;
+    /// <summary>The coins earned this round (spends are counted apart, <see cref="Wallet.RoundSpending"/>).</summary>
+    public int ThisGameCoins => Wallet.Current.RoundIncome;
     /// <summary>Whether the shown number is still rolling towards the balance.</summary>
     public bool IsRolling => rolling;
     public int PlusAmount => plusAmount;
@@ -65,7 +66,6 @@ public sealed class CoinsBoard : MonoBehaviour
         LoadBalance();
         if (Instance != null && Instance != this) return;
         Instance = this;
-        GameController.CreditCoins = creditAnimated;
     }
 
     protected override void Start()
@@ -96,43 +96,30 @@ public sealed class CoinsBoard : MonoBehaviour
 
     protected override void OnDestroy()
     {
-        if (Instance != this) return;
-        Instance = null;
-        if (GameController.CreditCoins == creditAnimated) GameController.CreditCoins = null;
+        if (shown != null) shown.Changed -= walletChanged;
+        shown = null;
+        if (Instance == this) Instance = null;
     }
 
     public bool Add(int number) => Add(number, true);
 
     /// <summary>
-    /// Changes the balance by <paramref name="number"/> (negative to spend) and stores it in the profile.
+    /// Changes the balance by <paramref name="number"/> (negative to spend) through the wallet, which stores it.
     /// A spend larger than the balance is refused (false); a gain past the largest balance is capped.
     /// </summary>
     public bool Add(int number, bool animating) => _AddCoins(number, animating);
 
     private bool _AddCoins(int number, bool animating)
     {
-        if (number == 0) return true;
         LoadBalance();
-        Debug.Log(AddCoinLine(number));
-        long target = (long)coins + number;
-        if (target < 0)
-        {
-            Debug.LogError("not enough coins: " + coins + " in the balance, " + (-(long)number) + " asked for; nothing spent");
-            return false;
-        }
-        if (target > int.MaxValue)
-        {
-            Debug.LogWarning("the coin balance is full; " + (target - int.MaxValue) + " coins were not added");
-            target = int.MaxValue;
-        }
-        int applied = (int)(target - coins);
-        touched = true;
-        coins = (int)target;
-        thisGameCoins = ClampToInt((long)thisGameCoins + applied);
-        var info = Information.Instance;
-        if (info != null) info.Money = coins;
-        else Debug.LogError("no profile: " + applied + " coins kept on the board only");
+        return Wallet.Current.Add(number, animating);
+    }
 
+    // Every change of the wallet, whoever made it, is shown by every living counter.
+    private void wallet_Changed(int applied, bool animating)
+    {
+        touched = true;
+        coins = Wallet.Current.Balance;
         ShowPlus(applied);
 
         if (animating && duration > 0f)
@@ -149,19 +136,9 @@ public sealed class CoinsBoard : MonoBehaviour
             DisplayingCoins = coins;
         }
         enabled = true;
-        return true;
     }
 
-    /// <summary>Sets the balance and the shown number at once; the profile is not touched.</summary>
-    // street coins are added many times a ride; their lines are made once
-    private static readonly string[] addCoinLines = new string[16];
-
-    private static string AddCoinLine(int number)
-    {
-        if (number <= 0 || number >= addCoinLines.Length) return "Add coin: " + number;
-        return addCoinLines[number] ??= "Add coin: " + number;
-    }
-
+    /// <summary>Sets the shown number at once; the balance (the wallet's, in the profile) is not touched.</summary>
     public void SetCoins(int coinsNumber)
     {
         touched = true;
@@ -171,25 +148,9 @@ public sealed class CoinsBoard : MonoBehaviour
         DisplayingCoins = coins;
     }
 
-    public void NewGameStarted() => thisGameCoins = 0;
+    public void NewGameStarted() => Wallet.Current.NewRound();
 
     public void PlusButton_Click() => MoreCoinsRequested?.Invoke();
-
-    /// <summary>
-    /// Credits coins through the registered board, or straight into the profile when no board is
-    /// alive (a screen being left), so a payment never depends on a counter being on screen.
-    /// </summary>
-    public static bool Credit(int number, bool animating)
-    {
-        var board = Instance;
-        if (board != null) return board.Add(number, animating);
-        var info = Information.Instance;
-        if (info == null) { Debug.LogError("no profile: " + number + " coins could not be credited"); return false; }
-        long target = (long)info.Money + number;
-        if (target < 0) { Debug.LogError("not enough coins for " + number + "; nothing spent"); return false; }
-        info.Money = (int)Math.Min(target, int.MaxValue);
-        return true;
-    }
 
     protected override void Update()
     {
@@ -249,6 +210,12 @@ public sealed class CoinsBoard : MonoBehaviour
     // built wakes its objects only when it is complete), so an early add never starts from zero.
     private void LoadBalance()
     {
+        if (shown != Wallet.Current)
+        {
+            if (shown != null) shown.Changed -= walletChanged;
+            shown = Wallet.Current;
+            shown.Changed += walletChanged;
+        }
         if (loaded) return;
         loaded = true;
         coins = ProfileMoney();
@@ -257,11 +224,9 @@ public sealed class CoinsBoard : MonoBehaviour
 
     private static int ProfileMoney()
     {
-        var info = Information.Instance;
-        if (info == null) return 0;
-        if (info.Money >= 0) return info.Money;
-        Debug.LogError("the stored coin balance is negative (" + info.Money + "); shown as 0");
-        return 0;
+        if (Information.Instance is { money: < 0 } info)
+            Debug.LogError("the stored coin balance is negative (" + info.money + "); shown as 0");
+        return Wallet.Current.Balance;
     }
 
     private static int ClampToInt(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);

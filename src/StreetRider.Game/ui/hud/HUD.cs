@@ -12,7 +12,7 @@ public delegate void GestureCompleted(Directions4 direction);
 /// <summary>
 /// The ride's screen layer: counters, the swipe area, the ride buttons, the danger indicator pools,
 /// the tutorial and the near-miss badge. It turns the player's input into gameplay controller calls and
-/// keeps the distance covered. Every input path (touch, keyboard, gamepad) goes through the public
+/// shows the ride's figures (<see cref="RideFigures"/>: distance and harassments). Every input path (touch, keyboard, gamepad) goes through the public
 /// button handlers here, so they all reach the same calls.
 /// </summary>
 public sealed class HUD : MonoBehaviour
@@ -53,9 +53,6 @@ public sealed class HUD : MonoBehaviour
     public Vector2 touchStartPos;
     public bool dragging;
     public float touchTime;
-    public int harrasments;
-    public float distanceCovered;
-    public float lastValidDistanceCoveredValue;
     public float f;
     public float lastLandingFromWheelieTime = float.NegativeInfinity;
 
@@ -67,31 +64,29 @@ public sealed class HUD : MonoBehaviour
     private bool started;
     private bool wheelieHeld;
 
+    /// <summary>The ride's distance (kept by <see cref="RideFigures"/>; the counter shows every change).</summary>
     public float DistanceCovered
     {
-        get => distanceCovered;
-        set
-        {
-            lastValidDistanceCoveredValue = distanceCovered;
-            distanceCovered = value;
-            WriteDistance();
-        }
+        get => RideFigures.Current.Distance;
+        set => RideFigures.Current.Distance = value;
     }
 
+    /// <summary>The ride's harassments (kept by <see cref="RideFigures"/>; the counter shows every change).</summary>
     public int Harrasments
     {
-        get => harrasments;
-        set
+        get => RideFigures.Current.Harassments;
+        set => RideFigures.Current.Harassments = value;
+    }
+
+    private void ShowHarassments(int value)
+    {
+        if (value == 0)
         {
-            harrasments = value;
-            if (value == 0)
-            {
-                if (harrasmentText != null) harrasmentText.text = "";
-                return;
-            }
-            harasmentIndicator?.Activate(value);
-            if (harrasmentText != null) harrasmentText.text = (harassmentTexts ??= new ShapedNumberFormat(harrasmentFormat, CachedHarassmentTexts)).Get(value);
+            if (harrasmentText != null) harrasmentText.text = "";
+            return;
         }
+        harasmentIndicator?.Activate(value);
+        if (harrasmentText != null) harrasmentText.text = (harassmentTexts ??= new ShapedNumberFormat(harrasmentFormat, CachedHarassmentTexts)).Get(value);
     }
 
     public bool IsActive => hudButtons != null ? hudButtons.activeSelf : gameObject.activeSelf;
@@ -110,10 +105,26 @@ public sealed class HUD : MonoBehaviour
     /// <summary>Whether the lesson started with the round still has to be passed (it shows again when the HUD comes back).</summary>
     public bool IsTutorialPending => tutorialPending;
 
-    protected override void Awake() => Instance = this;
+    private RideFigures? figures;
+    private Action? distanceChanged;
+    private Action<int>? harassmentsChanged;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        figures = RideFigures.Current;
+        figures.DistanceChanged += distanceChanged ??= WriteDistance;
+        figures.HarassmentsChanged += harassmentsChanged ??= ShowHarassments;
+    }
 
     protected override void OnDestroy()
     {
+        if (figures != null)
+        {
+            figures.DistanceChanged -= distanceChanged;
+            figures.HarassmentsChanged -= harassmentsChanged;
+            figures = null;
+        }
         if (Instance == this) Instance = null;
         if (touchPad != null) touchPad.OnTouch -= touchPad_OnTouch;
         if (brakeButton != null)
@@ -273,7 +284,7 @@ public sealed class HUD : MonoBehaviour
     private void WriteDistance()
     {
         if (distanceText == null) return;
-        float d = distanceCovered;
+        float d = RideFigures.Current.Distance;
         int metres = float.IsFinite(d) && d > 0f ? (int)MathF.Min(d, int.MaxValue) : 0;
         if (metres == shownDistance) return;
         shownDistance = metres;

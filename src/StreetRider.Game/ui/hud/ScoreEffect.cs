@@ -1,12 +1,13 @@
 namespace StreetRider.Game.Ui.Hud;
 
+using StreetRider.Game.Core.Money;
 using StreetRider.Game.Core.Settings;
 using StreetRider.Game.Street;
 
 /// <summary>
 /// The badge that pops up over the road after a near miss or the bully's show-off. It pays its coins
-/// as it appears (the reward flies to the coin counter; the animation's call at its high point then
-/// finds them paid) and hides when the animation calls <see cref="_AnimEnded"/>.
+/// whole into the wallet as it appears (pictures then fly to the counter; the animation's call at its
+/// high point finds them paid) and hides when the animation calls <see cref="_AnimEnded"/>.
 /// </summary>
 public sealed class ScoreEffect : MonoBehaviour
 {
@@ -77,13 +78,11 @@ public sealed class ScoreEffect : MonoBehaviour
         int i = (int)scoreType;
         if (amounts is null || i >= amounts.Length || amounts[i] <= 0) return;
         int coins = amounts[i];
+        // stored whole as the badge appears; the flying pictures only show it
+        if (!Wallet.Current.Add(coins)) return;
         if (coinsManager == null || parentRect == null || coinsManager.poolParent == null
             || coinsManager.poolParent.gameObject.GetComponent<RectTransform>() is not { } layer
-            || !layer.ScreenPointToLocal(parentRect.position, out var local))
-        {
-            CoinsBoard.Credit(coins, true);
-            return;
-        }
+            || !layer.ScreenPointToLocal(parentRect.position, out var local)) return;
         coinsManager.AddCoins(coins, local + CoinsStart, coinDelay);
     }
 

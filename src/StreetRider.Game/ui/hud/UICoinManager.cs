@@ -1,9 +1,8 @@
 namespace StreetRider.Game.Ui.Hud;
 /// <summary>
-/// Shows a reward as a stream of 5-, 2- and 1-coin pictures and credits each picture to the coin
-/// board as it appears. Pictures that have not appeared when the stream is cut short (the screen is
-/// left or switched off, the application pauses or quits) are credited at once, without pictures or
-/// sounds, so a reward is always paid exactly once and in full.
+/// Shows a reward as a stream of 5-, 2- and 1-coin pictures flying to the coin counter. The pictures only
+/// show it: whoever earns a reward stores it whole in the wallet first, so a stream cut short (the screen
+/// left or switched off, the application paused or killed) loses pictures, never coins.
 /// </summary>
 public sealed class UICoinManager : MonoBehaviour
 {
@@ -32,7 +31,7 @@ public sealed class UICoinManager : MonoBehaviour
         public int Remaining => fives * 5 + twos * 2 + ones;
     }
 
-    /// <summary>Coins of running rewards that have not been shown (and credited) yet.</summary>
+    /// <summary>Coins of running rewards whose pictures have not been shown yet.</summary>
     public int PendingCoins
     {
         get
@@ -47,7 +46,10 @@ public sealed class UICoinManager : MonoBehaviour
 
     protected override void Start() => MakePool();
 
-    /// <summary>Shows <paramref name="coins"/> as flying pictures from <paramref name="position"/> (in the pool's layer), one every <paramref name="delay"/> seconds of game time.</summary>
+    /// <summary>
+    /// Shows <paramref name="coins"/> as flying pictures from <paramref name="position"/> (in the pool's layer), one
+    /// every <paramref name="delay"/> seconds of game time. It credits nothing: the coins are in the wallet already.
+    /// </summary>
     public void AddCoins(int coins, Vector2 position, float delay)
     {
         if (coins <= 0)
@@ -56,12 +58,8 @@ public sealed class UICoinManager : MonoBehaviour
             return;
         }
         if (!float.IsFinite(delay) || delay < 0f) delay = 0f;
-        if (!gameObject.activeInHierarchy)
-        {
-            // Nothing can be shown from a switched-off layer; pay it in one go.
-            CoinsBoard.Credit(coins, true);
-            return;
-        }
+        // nothing can be shown from a switched-off layer
+        if (!gameObject.activeInHierarchy) return;
         MakePool();
         var flight = new Flight { fives = coins / 5, twos = coins % 5 / 2, ones = coins % 5 % 2, position = position, delay = delay };
         int value = TakeNext(ref flight, out int picture);
@@ -71,7 +69,7 @@ public sealed class UICoinManager : MonoBehaviour
             flights.Add(flight);
             enabled = true;
         }
-        Pay(value, picture, position);
+        Show(value, picture, position);
     }
 
     /// <summary>Shows one picture at a position; nothing is shown when every picture is busy.</summary>
@@ -103,13 +101,11 @@ public sealed class UICoinManager : MonoBehaviour
                 flight.nextTime = now + flight.delay;
                 flights[i] = flight;
             }
-            Pay(value, picture, flight.position);
+            Show(value, picture, flight.position);
         }
         if (flights.Count == 0) enabled = false;
     }
 
-    // The picture is taken off its flight (and the flight stored) before it is paid, so a settle
-    // that happens during the payment can never pay it a second time.
     private static int TakeNext(ref Flight flight, out int picture)
     {
         if (flight.fives > 0) { flight.fives--; picture = 2; return 5; }
@@ -119,34 +115,19 @@ public sealed class UICoinManager : MonoBehaviour
         return 0;
     }
 
-    private void Pay(int value, int picture, Vector2 position)
+    private void Show(int value, int picture, Vector2 position)
     {
         if (value == 0) return;
         ShowCoin(position, picture >= 0 && picture < coinSprites.Count ? coinSprites[picture] : null);
-        CoinsBoard.Credit(value, true);
     }
 
-    /// <summary>Pays everything still in flight at once, with no pictures or sounds.</summary>
-    public void Settle()
-    {
-        int pending = PendingCoins;
-        flights.Clear();
-        if (pending > 0) CoinsBoard.Credit(pending, false);
-    }
+    /// <summary>Drops the pictures still to come (the coins they showed are already in the wallet).</summary>
+    public void StopShowing() => flights.Clear();
 
     protected override void OnDisable()
     {
-        if (!gameObject.activeInHierarchy) Settle();
+        if (!gameObject.activeInHierarchy) StopShowing();
     }
-
-    protected override void OnDestroy() => Settle();
-
-    protected override void OnApplicationPause(bool pauseStatus)
-    {
-        if (pauseStatus) Settle();
-    }
-
-    protected override void OnApplicationQuit() => Settle();
 
     private Vector2? TargetPosition()
     {

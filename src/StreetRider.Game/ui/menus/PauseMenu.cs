@@ -1,5 +1,6 @@
 namespace StreetRider.Game.Ui.Menus;
 
+using StreetRider.Game.Core.Money;
 using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Progression.Quests;
 using StreetRider.Game.Street;
@@ -72,9 +73,7 @@ public sealed class PauseMenu : MonoBehaviour
     {
         if (Application.isEditor && cheat == CheatCode)
         {
-            var board = CoinsBoard.Instance;
-            if (board != null) board.Add(CheatCoins);
-            else CoinsBoard.Credit(CheatCoins, false);
+            Wallet.Current.Add(CheatCoins);
         }
         cheat = "";
         OnPauseMenuDone?.Invoke(PauseMenuAction.Resume);

@@ -3,6 +3,7 @@ using System.Collections;
 namespace StreetRider.Game.Ui.Menus;
 
 using StreetRider.Game.Core;
+using StreetRider.Game.Core.Money;
 using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Core.Settings;
 using StreetRider.Game.Hero;
@@ -252,10 +253,8 @@ public sealed class UIManager : MonoBehaviour
     private static bool Pay(int price)
     {
         if (price <= 0) return true;
-        var board = CoinsBoard.Instance;
-        int balance = board != null ? board.Coins : Information.Instance?.Money ?? 0;
-        if (balance < price) return false;
-        return board != null ? board.Add(-price) : CoinsBoard.Credit(-price, true);
+        var wallet = Wallet.Current;
+        return wallet.Balance >= price && wallet.Add(-price);
     }
 
     // ---- game over ----

@@ -44,6 +44,5 @@ public abstract class CoinCounterHost : GameHost
     {
         base.Dispose();
         CoinsBoard.ResetForTests();
-        GameController.CreditCoins = null;
     }
 }

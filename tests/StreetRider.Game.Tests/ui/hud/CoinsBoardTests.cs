@@ -1,6 +1,7 @@
 namespace StreetRider.Game.Tests.Ui.Hud;
 
 using StreetRider.Game.Core;
+using StreetRider.Game.Core.Money;
 using StreetRider.Game.Core.Settings;
 using StreetRider.Game.Scenes;
 using StreetRider.Game.Ui;
@@ -113,7 +114,7 @@ public class CoinsBoardTests : CoinCounterHost
     }
 
     [Fact]
-    public void ThisGameCoinsCountsGainsAndSpendsSinceTheRoundStarted()
+    public void ThisGameCoinsCountsWhatTheRoundEarnedAndSpendsAreCountedApart()
     {
         StartWithMoney(1000);
         Board.Add(40);
@@ -123,10 +124,13 @@ public class CoinsBoardTests : CoinCounterHost
         Board.Add(7);
         Board.Add(-10);
         Board.Add(-5000);   // refused: not counted
-        Assert.Equal(22, Board.ThisGameCoins);
+        // 25 + 7 earned; the 10 spent is no negative income
+        Assert.Equal(32, Board.ThisGameCoins);
+        Assert.Equal(10, Wallet.Current.RoundSpending);
         Assert.Equal(1062, Money);
         Board.NewGameStarted();
         Assert.Equal(0, Board.ThisGameCoins);
+        Assert.Equal(0, Wallet.Current.RoundSpending);
         Assert.Equal(1062, Board.Coins);
     }
 
@@ -142,7 +146,7 @@ public class CoinsBoardTests : CoinCounterHost
     }
 
     [Fact]
-    public void FreeCoinRewardsGoThroughTheRegisteredBoardAndTheHookLeavesWithIt()
+    public void FreeCoinRewardsGoThroughTheWalletWhichTheBoardShows()
     {
         GameController.FindFreeCoinOffer = type => new GameController.FreeCoinReward(60, "ممنون!");
         try
@@ -161,7 +165,6 @@ public class CoinsBoardTests : CoinCounterHost
 
             LeaveForTheStore();
             Assert.Null(CoinsBoard.Instance);
-            Assert.Null(GameController.CreditCoins);
             GameController.Instance!.SuccessfullyDone(FreeCoinItemType.FollowInstagram);
             Assert.Equal(130, StoredMoney);
 
@@ -170,7 +173,6 @@ public class CoinsBoardTests : CoinCounterHost
             Frames(1);
             Assert.Same(next, CoinsBoard.Instance);
             Assert.Equal("130", next.coinsText!.text);
-            Assert.NotNull(GameController.CreditCoins);
             _ = second;
         }
         finally { GameController.FindFreeCoinOffer = null; }

@@ -17,45 +17,49 @@ public class FlyingCoinTests : CoinCounterHost
         Flyer.coinSounds = [sound];
     }
 
-    /// <summary>The credits the balance receives, in order, until it has been still for two seconds.</summary>
-    private List<int> WatchCredits(int balanceBefore)
+    /// <summary>The values of the pictures that appear, in order, over <paramref name="frames"/> frames (those showing already not counted).</summary>
+    private List<int> WatchPictures(int frames, Action? eachFrame = null)
     {
-        var credits = new List<int>();
-        int last = balanceBefore;
-        float still = 0f;
-        while (still < 2f)
+        var shown = new List<int>();
+        var active = new HashSet<FlyingCoin>(Flyer.Pool.Where(c => c.IsActive));
+        for (int i = 0; i < frames; i++)
         {
-            if (Money != last) { credits.Add(Money - last); last = Money; still = 0f; }
             GameLoop.Tick(Frame);
-            still += Frame;
+            eachFrame?.Invoke();
+            foreach (var c in Flyer.Pool)
+            {
+                if (c.IsActive && active.Add(c)) shown.Add(ValueOf(c));
+                if (!c.IsActive) active.Remove(c);
+            }
         }
-        return credits;
+        return shown;
     }
+
+    private static int ValueOf(FlyingCoin coin) => coin.myImage!.sprite!.assetId switch
+    {
+        "sprites/street/coin_gold.svg" => 5,
+        "sprites/street/coin_silver.svg" => 2,
+        _ => 1,
+    };
 
     [Theory]
     [InlineData(13, new[] { 5, 5, 2, 1 })]
     [InlineData(4, new[] { 2, 2 })]
     [InlineData(1, new[] { 1 })]
     [InlineData(10, new[] { 5, 5 })]
-    public void ARewardFliesAsFivesTwosAndOnesAndEachPictureIsPaidOnceAsItShows(int reward, int[] pictures)
+    public void ARewardFliesAsFivesTwosAndOnesEachWithItsSoundAndCreditsNothing(int reward, int[] pictures)
     {
         StartWithMoney(100);
         ListenToCoinSounds();
         int plays = 0;
         Flyer.AddCoins(reward, new Vector2(-200f, 0f), Delay);
-        var credits = new List<int> { Money - 100 };
+        var shown = Flyer.Pool.Where(c => c.IsActive).Select(ValueOf).ToList();
         if (sound.isPlaying) { plays++; sound.Stop(); }
-        int last = Money;
-        for (int frame = 0; frame < 240; frame++)
-        {
-            GameLoop.Tick(Frame);
-            if (sound.isPlaying) { plays++; sound.Stop(); }
-            if (Money != last) { credits.Add(Money - last); last = Money; }
-        }
-        Assert.Equal(pictures, credits);
+        shown.AddRange(WatchPictures(240, () => { if (sound.isPlaying) { plays++; sound.Stop(); } }));
+        Assert.Equal(pictures, shown);
         Assert.Equal(pictures.Length, plays);
-        Assert.Equal(100 + reward, StoredMoney);
-        Assert.Equal(100 + reward, Board.DisplayingCoins);
+        // whoever earned the reward has stored it; the pictures only show it
+        Assert.Equal(100, StoredMoney);
         Assert.Equal(0, Flyer.PendingCoins);
     }
 
@@ -80,77 +84,33 @@ public class FlyingCoinTests : CoinCounterHost
     }
 
     [Fact]
-    public void LeavingTheScreenMidFlightPaysTheRestOnceAndSilently()
+    public void SwitchingTheLayerOffMidFlightDropsTheRestOfThePicturesAndTouchesNoCoins()
     {
-        StartWithMoney(100);
-        ListenToCoinSounds();
-        Flyer.AddCoins(13, Vector2.Zero, Delay);
-        Assert.Equal(105, Money);
-        sound.Stop();
-        LeaveForTheStore();
-        Assert.Equal(113, Money);
-        Assert.Equal(113, StoredMoney);
-        Seconds(3f);
-        Assert.Equal(113, StoredMoney);
-        Assert.False(sound.isPlaying);
-    }
-
-    [Fact]
-    public void ACounterGoneMidFlightLeavesTheRestPaidIntoTheProfile()
-    {
-        StartWithMoney(0);
-        Flyer.AddCoins(12, Vector2.Zero, Delay);
-        Object.Destroy(Board.gameObject);
-        Frames(1);
-        Assert.Null(CoinsBoard.Instance);
-        Assert.Equal(new[] { 5, 2 }, WatchCredits(Money));
-        Assert.Equal(12, StoredMoney);
-    }
-
-    [Fact]
-    public void PausingTheApplicationMidFlightPaysTheRestAndResumingPaysNothingMore()
-    {
-        StartWithMoney(50);
-        Flyer.AddCoins(18, Vector2.Zero, Delay);
-        GameLoop.SendApplicationPause(true);
-        Assert.Equal(68, StoredMoney);
-        Assert.Equal(0, Flyer.PendingCoins);
-        GameLoop.SendApplicationPause(false);
-        Assert.Empty(WatchCredits(Money));
-        Assert.Equal(68, Board.DisplayingCoins);
-    }
-
-    [Fact]
-    public void SwitchingTheLayerOffMidFlightPaysTheRestWithoutPicturesOrSounds()
-    {
-        StartWithMoney(0);
+        StartWithMoney(30);
         ListenToCoinSounds();
         Flyer.AddCoins(9, Vector2.Zero, Delay);
         sound.Stop();
         Flyer.gameObject.SetActive(false);
-        Assert.Equal(9, StoredMoney);
+        Assert.Equal(0, Flyer.PendingCoins);
         Flyer.gameObject.SetActive(true);
-        Assert.Empty(WatchCredits(Money));
+        Assert.Empty(WatchPictures(120));
         Assert.False(sound.isPlaying);
-        Assert.DoesNotContain(Flyer.Pool, c => c.IsActive);
+        Assert.Equal(30, StoredMoney);
     }
 
     [Fact]
-    public void AFrozenGameHoldsThePicturesAndThePaymentStaysExact()
+    public void AFrozenGameHoldsTheRestOfThePictures()
     {
         StartWithMoney(0);
         Flyer.AddCoins(11, Vector2.Zero, Delay);
         Time.timeScale = 0f;
-        Seconds(2f);
-        Assert.Equal(5, Money);
-        Assert.DoesNotContain(Flyer.Pool, c => c.IsActive);
+        Assert.Empty(WatchPictures(120));
         Time.timeScale = 1f;
-        Assert.Equal(new[] { 5, 1 }, WatchCredits(Money));
-        Assert.Equal(11, StoredMoney);
+        Assert.Equal(new[] { 5, 1 }, WatchPictures(120));
     }
 
     [Fact]
-    public void WithEveryPictureBusyTheCoinsAreStillPaid()
+    public void WithEveryPictureBusyFurtherPicturesAreLeftOut()
     {
         StartWithMoney(0, poolSize: 2);
         Flyer.AddCoins(20, Vector2.Zero, 0f);
@@ -162,14 +122,13 @@ public class FlyingCoinTests : CoinCounterHost
             mostShown = Math.Max(mostShown, Flyer.Pool.Count(c => c.IsActive));
         }
         Assert.Equal(2, mostShown);
-        Assert.Equal(23, StoredMoney);
-        Assert.Equal(23, Board.ThisGameCoins);
+        Assert.Equal(0, Flyer.PendingCoins);
     }
 
     [Theory]
     [InlineData(0)]
     [InlineData(-5)]
-    public void AnEmptyOrNegativeRewardPaysNothing(int reward)
+    public void AnEmptyOrNegativeRewardShowsNothing(int reward)
     {
         StartWithMoney(40);
         Flyer.AddCoins(reward, Vector2.Zero, Delay);

@@ -30,6 +30,35 @@ public sealed class GameOverSequenceTests : MenusRideHost
         Assert.Equal(2, Wall.Place);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_game_killed_during_the_cash_in_neither_pays_a_quest_again_nor_loses_it(bool killedAfterThePayment)
+    {
+        StartQuietRide(roundsPlayed: 10, preferencesFile: true);
+        var quest = QuestManager.Instance![0];
+        // worth 60 points this time: 3 coins (a coin for every 20 points); a new player has no honor bonus
+        quest.points = 60;
+        quest.progress = quest.param;
+        var profile = Information.Instance!;
+        int money = profile.Money, points = profile.Points;
+        CrashAndDecline();
+        Assert.True(Manager.questCompleteSection!.IsActive);
+        if (killedAfterThePayment) Assert.True(RunUntil(() => profile.Points == points + 60, 5f), "the quest is paid");
+        else Seconds(1f);
+
+        // the kill: only what the store's file holds is left
+        PlayerPrefs.Flush();
+        HeadlessRide.ResetGame();
+        GameBootstrap.Start(new GameStartOptions { DataDirectory = dataDir, RandomSeed = 5 });
+        Assert.True(RunUntil(() => QuestManager.Instance is not null && Information.Instance is not null));
+
+        Assert.Equal(killedAfterThePayment ? money + 3 : money, Information.Instance!.Money);
+        Assert.Equal(killedAfterThePayment ? points + 60 : points, Information.Instance.Points);
+        // a paid quest has its successor; an unpaid one waits for the next cash-in
+        Assert.Equal(!killedAfterThePayment, QuestManager.Instance!.HasCompletedQuest());
+    }
+
     [Fact]
     public void Without_a_finished_quest_a_player_past_the_rounds_for_offers_gets_the_discount_offer_first()
     {
@@ -84,6 +113,39 @@ public sealed class GameOverSequenceTests : MenusRideHost
         CrashAndDecline();
         Assert.True(GameplayController.Instance!.IsNewBest);
         Assert.Equal((int)distance, Information.Instance.bestDistance);
+    }
+
+    /// <summary>The best distance as the data folder's store file holds it (not the store in memory).</summary>
+    private int BestDistanceInTheFile()
+    {
+        PlayerPrefs.Flush();
+        var stored = new Dictionary<string, PrefValue>();
+        Assert.True(PrefsFile.TryRead(Path.Combine(dataDir, GameBootstrap.PreferencesFileName), stored, out string problem), problem);
+        return Information.Decrypt(stored["_bds"].Text);
+    }
+
+    [Fact]
+    public void A_shorter_round_keeps_the_record_and_the_record_reaches_the_store_file()
+    {
+        StartQuietRide(roundsPlayed: 0, preferencesFile: true);
+        Seconds(3f);
+        int record = (int)Hud.DistanceCovered;
+        Assert.True(record > 20, "the first round rode a fair way");
+        CrashAndDecline();
+        Assert.True(GameplayController.Instance!.IsNewBest);
+        Assert.Equal(record, BestDistanceInTheFile());
+
+        var first = GameplayController.Instance;
+        Manager.gameOverMenu!.Restart_Click();
+        Assert.True(RunUntil(() => GameplayController.Instance is { isCounting: true } r && r != first, 15f), "a second round starts");
+        EmptyStreet();
+        Seconds(0.5f);
+        Assert.True(Hud.DistanceCovered < record);
+        CrashAndDecline();
+        Assert.False(GameplayController.Instance!.IsNewBest);
+        Assert.False(Manager.gameOverMenu!.newBestScore);
+        Assert.Equal(record, Information.Instance!.BestDistance);
+        Assert.Equal(record, BestDistanceInTheFile());
     }
 
     [Fact]

@@ -25,9 +25,10 @@ public abstract class MenusRideHost : GameHost
     protected static AudioSource Engine => Hero.bike!.audio!.sound!;
 
     /// <summary>A counting ride past the tutorial, on an empty street and without the demo rider.</summary>
-    protected void StartQuietRide(int seed = 5, int roundsPlayed = 1)
+    protected void StartQuietRide(int seed = 5, int roundsPlayed = 1, bool preferencesFile = false)
     {
-        Assert.True(ride.Start(seed, changeLanes: false, beforeRide: () => Statistics.Instance!.roundsPlayed = roundsPlayed), "the ride began counting");
+        Assert.True(ride.Start(seed, changeLanes: false, beforeRide: () => Statistics.Instance!.roundsPlayed = roundsPlayed,
+            preferencesFile: preferencesFile), "the ride began counting");
         ride.Rider!.enabled = false;
         EmptyStreet();
         Input.Source = input;

@@ -1,6 +1,7 @@
 namespace StreetRider.Game.Ui.Menus.Offers;
 
 using StreetRider.Game.Core.Content;
+using StreetRider.Game.Core.Money;
 using StreetRider.Game.Core.Settings;
 using StreetRider.Game.Scenes;
 using StreetRider.Game.Store;
@@ -367,7 +368,7 @@ public sealed class OffersSubMenu : MonoBehaviour
 
     // ---- coins ----
 
-    private static int Balance => CoinsBoard.Instance != null ? CoinsBoard.Instance.Coins : StoreDB.Balance;
+    private static int Balance => Wallet.Current.Balance;
 
     /// <summary>Whether the balance covers a change of <paramref name="delta"/>; when not, says so and opens the coin menu.</summary>
     private bool CanPay(int delta)
@@ -378,7 +379,7 @@ public sealed class OffersSubMenu : MonoBehaviour
         return false;
     }
 
-    private static bool Credit(int delta) => delta == 0 || CoinsBoard.Credit(delta, true);
+    private static bool Credit(int delta) => delta == 0 || Wallet.Current.Add(delta);
 
     private static void OpenCoinMenu()
     {
@@ -414,6 +415,6 @@ public sealed class OffersSubMenu : MonoBehaviour
         headStartRound = null;
         if (round.followingHeroState != CameraFollowingHeroState.Dont) return;
         round.HeadStartIndex = -1;
-        if (CoinsBoard.Credit(refund, false)) Debug.Log("head start not ridden: " + refund + " coins given back");
+        if (Wallet.Current.Add(refund, false)) Debug.Log("head start not ridden: " + refund + " coins given back");
     }
 }

@@ -63,12 +63,25 @@ public sealed class NickNameProgressBar : MonoBehaviour
     {
         if (points <= 0) { OnDone?.Invoke(); return; }
         int from = Information.Instance?.Points ?? 0;
-        long target = (long)from + points + Math.Max(0, hPoints);
-        Begin(from, (int)Math.Min(target, int.MaxValue), points);
-        if (Information.Instance is { } profile) profile.Points = targetPoints;
+        if (Information.Instance is { } profile) profile.Points = Target(from, points, hPoints);
+        Show(from, points, hPoints, setPlusText);
+    }
+
+    /// <summary>Animates points already stored in the profile (it held <paramref name="from"/> before them) into the bar.</summary>
+    public void ShowProgress(int from, int points, int hPoints)
+    {
+        if (points <= 0) { OnDone?.Invoke(); return; }
+        Show(from, points, hPoints, true);
+    }
+
+    private void Show(int from, int points, int hPoints, bool setPlusText)
+    {
+        Begin(from, Target(from, points, hPoints), points);
         honorSection?.SetActive(hPoints > 0);
         if (setPlusText) SetPlus("+" + points, "+" + hPoints);
     }
+
+    private static int Target(int from, int points, int hPoints) => (int)Math.Min((long)from + points + Math.Max(0, hPoints), int.MaxValue);
 
     /// <summary>After the new-nickname window: the new bar fills with the overflow (already stored with the level-up).</summary>
     public void ResumeIfYouMust()

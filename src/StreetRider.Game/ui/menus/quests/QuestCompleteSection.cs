@@ -9,14 +9,15 @@ using StreetRider.Game.Ui.Hud;
 using StreetRider.Game.Ui.Menus;
 
 /// <summary>
-/// The quest cash-in after a round: each finished quest falls out of its slot, pays its coins (stored
-/// at once; the flying pictures only show them) and fills its points and honor bonus into the nickname
-/// bar; new nicknames are announced; then new quests are made and slide in.
+/// The quest cash-in after a round: each finished quest falls out of its slot and is paid (its coins, its
+/// points and honor bonus and the mark that the slot is paid are stored together; the flying pictures and
+/// the filling nickname bar only show them); new nicknames are announced; then new quests are made and slide in.
 /// </summary>
 public sealed class QuestCompleteSection : MonoBehaviour
 {
     public const float WatchdogSeconds = 12f;
     private static readonly Vector2 CoinsStart = new(-80f, 30f);
+    private const float CoinDelay = 0.4f;
 
     public event Action? OnDone;
 
@@ -129,13 +130,11 @@ public sealed class QuestCompleteSection : MonoBehaviour
             lastCheckedSlot = i + 1;
             SFX.Instance?.Play(SFX.SoundEffects.PaperDrop);
             slot.Fall();
-            int points = slot.GetQuestPoints();
-            int honorBonus = (int)((Information.Instance?.HonorPercent ?? 0f) * 0.5f * points);
-            int coins = points / 20;
-            if (coins > 0 && CoinsBoard.Credit(coins, true)) StartCoroutine(ShowCoins(coins, slot));
+            var reward = QuestManager.Instance?.PayReward(i) ?? default;
+            if (reward.coins > 0) ShowCoins(reward.coins, slot);
             yield return new WaitForSeconds(0.5f);
             RestartWatchdog();
-            if (progressBar != null) progressBar.AddProgress(points, honorBonus);
+            if (progressBar != null) progressBar.ShowProgress(reward.pointsBefore, reward.points, reward.honorBonus);
             else _Resume(1f);
             cashIn = null;
             yield break;
@@ -157,21 +156,14 @@ public sealed class QuestCompleteSection : MonoBehaviour
         cashIn = null;
     }
 
-    // The coins are already in the balance; the pictures only show them flying to the counter.
-    private IEnumerator ShowCoins(int coins, QuestSlot slot)
+    // The coins are already in the wallet; the pictures only show them flying to the counter.
+    private void ShowCoins(int coins, QuestSlot slot)
     {
         var manager = coinsManager ?? UIManager.Instance?.coinsManager;
-        if (manager == null || manager.poolParent == null || slot.myRectTransform == null) yield break;
+        if (manager == null || manager.poolParent == null || slot.myRectTransform == null) return;
         var layer = manager.poolParent.gameObject.GetComponent<RectTransform>();
-        if (layer == null || !layer.ScreenPointToLocal(slot.myRectTransform.position, out var local)) yield break;
-        var start = local + CoinsStart;
-        while (coins > 0)
-        {
-            int picture = coins >= 5 ? 2 : coins >= 2 ? 1 : 0;
-            coins -= picture == 2 ? 5 : picture == 1 ? 2 : 1;
-            manager.ShowCoin(start, picture < manager.coinSprites.Count ? manager.coinSprites[picture] : null);
-            if (coins > 0) yield return new WaitForSeconds(0.4f);
-        }
+        if (layer == null || !layer.ScreenPointToLocal(slot.myRectTransform.position, out var local)) return;
+        manager.AddCoins(coins, local + CoinsStart, CoinDelay);
     }
 
     private void progressBar_OnDone()
@@ -187,9 +179,12 @@ public sealed class QuestCompleteSection : MonoBehaviour
         int carry = progressBar?.CarryPoints ?? 0;
         if (profile != null)
         {
-            profile.NicknameIndex += 1;
-            // the overflow is stored with the level-up, so a kill during the window loses nothing
-            profile.Points = carry;
+            // the overflow is stored with the level-up in one step, so a kill never gives a level twice or loses points
+            using (PlayerPrefs.Batch())
+            {
+                profile.NicknameIndex += 1;
+                profile.Points = carry;
+            }
         }
         newNicknameWindowOpenTime = Time.time;
         newNicknameWindow?.Activate(profile?.NicknameIndex ?? 0);

@@ -36,15 +36,17 @@ public sealed class DiscountOfferTests : GameHost
     public void The_offer_takes_30_percent_off_the_offered_item_only_once_accepted()
     {
         var (item, category, index) = Offered();
+        // a price of our own, so the discounted one is known: 30 % off 1234 is 863.8, 863 in whole coins
+        item.price = 1234;
         offer.Activate(item);
         Assert.True(offer.IsActive);
         Assert.Equal(30, store.OffPercent);
-        Assert.Equal(item.price, store.GetPrice(category, index));
+        Assert.Equal(1234, store.GetPrice(category, index));
         Assert.Contains("30", offer.offText!.text);
 
         offer.YesButton_Click();
         Assert.True(StoreDB.isOfferStillGood);
-        Assert.Equal(StoreDB.DiscountedPrice(item.price, 30), store.GetPrice(category, index));
+        Assert.Equal(863, store.GetPrice(category, index));
         Assert.True(RunUntil(() => ActiveScene == Scene.sceneNames[(int)Scenes.Store]));
         Assert.Equal(0, done);
     }

@@ -35,9 +35,10 @@ public sealed class OffersRoundTests : GameHost
             menu.subMenu.slots[0].Clicked();
             menu.CloseButton_Click();
             menu.CloseButton_Click();
+            // the companion's rent of 50 and the first head start's 150, taken once
+            Assert.Equal(5000 - 50 - 150, Information.Instance!.Money);
         });
         Assert.True(started);
-        Assert.Equal(5000 - 50 - 150 + CoinsBoard.Instance!.ThisGameCoins, Information.Instance!.Money);
         Assert.Single(Object.FindObjectsOfType<Companion>());
         Assert.True(HeadlessRide.Hero!.HasCompanion);
         Assert.True(RunUntil(() => HUD.Instance!.DistanceCovered > 10f));
@@ -45,7 +46,7 @@ public sealed class OffersRoundTests : GameHost
         // the rentals were taken over by the ride
         Assert.Equal(-1, StoreDB.Instance!.SelectedCompanionIndex);
         // leaving now keeps the coins spent: the head start was ridden
-        int money = Information.Instance.Money;
+        int money = Information.Instance!.Money;
         Object.Destroy(menu!.gameObject);
         Frames(1);
         Assert.Equal(money, Information.Instance.Money);
