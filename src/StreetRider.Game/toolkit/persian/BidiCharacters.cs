@@ -42,7 +42,7 @@ internal static class BidiCharacters
                 return BidiClass.B;
             case 0x2028:
                 return BidiClass.WS;
-            case 0x200E or 0x0482 or (>= 0x055A and <= 0x055F) or 0x0589:
+            case 0x200E or 0x0482 or (>= 0x055A and <= 0x055F) or 0x0589 or 0x26AC:
                 return BidiClass.L;
             case 0x02B9 or 0x02BA or (>= 0x02C6 and <= 0x02CF) or 0x02EC or 0x0374:
                 return BidiClass.ON;
@@ -143,7 +143,7 @@ internal static class BidiCharacters
         }
         if (cp is >= 0x1F100 and <= 0x1F10A) return BidiClass.EN;
         // enclosed letters and regional indicators (flags) are letters; other emoji are neutral
-        if (cp is >= 0x1F110 and <= 0x1F251 and not 0x1F12F) return BidiClass.L;
+        if (cp is >= 0x1F110 and <= 0x1F251 and not (0x1F12F or (>= 0x1F16A and <= 0x1F16F) or 0x1F1AD)) return BidiClass.L;
         if (cp is >= 0xE0000 and <= 0xE0FFF) return cp >= 0xE0100 && cp <= 0xE01EF ? BidiClass.NSM : BidiClass.BN;
         return ByCategory(CharUnicodeInfo.GetUnicodeCategory(cp));
     }
