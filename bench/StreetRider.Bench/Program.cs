@@ -8,7 +8,7 @@ namespace StreetRider.Bench;
 /// <summary>
 /// Measurements the project tracks: allocations per frame of the headless loop in a steady
 /// state, the main-thread cost of profile setters, and the ride (allocations, frame time, difficulty). Run in Release:
-/// dotnet run -c Release --project bench/StreetRider.Bench -- [frame-allocs|profile-setters|ride-allocs|ride-frame|difficulty|soak|synthesis|audio-clipping [seconds] [seed] [wav]|all]
+/// dotnet run -c Release --project bench/StreetRider.Bench -- [frame-allocs|profile-setters|ride-allocs|ride-frame|difficulty|soak|synthesis|audio-clipping [seconds] [seed] [wav]|text-order|all]
 /// </summary>
 public static class Program
 {
@@ -29,9 +29,10 @@ public static class Program
                 AudioBench.Clipping(args.Length > 1 ? float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 80f,
                     args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1, args.Length > 3 ? args[3] : null);
                 break;
+            case "text-order": TextOrderBench.Run(); break;
             case "all": FrameAllocations(); ProfileSetters(); RideBench.Allocations(); RideBench.FrameTime(); RideBench.Difficulty(); break;
             default:
-                Console.Error.WriteLine("usage: StreetRider.Bench [frame-allocs|profile-setters|ride-allocs|ride-frame|difficulty|soak|synthesis|audio-clipping [seconds] [seed] [wav]|all]");
+                Console.Error.WriteLine("usage: StreetRider.Bench [frame-allocs|profile-setters|ride-allocs|ride-frame|difficulty|soak|synthesis|audio-clipping [seconds] [seed] [wav]|text-order|all]");
                 return 2;
         }
         return 0;

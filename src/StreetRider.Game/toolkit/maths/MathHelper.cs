@@ -11,7 +11,7 @@ public static class MathHelper
     /// (a longer word stands alone and is not cut) and joins them with line feeds. A text of several lines is
     /// wrapped line by line (a CR LF counts as one break), so each written line keeps its place and a blank line
     /// stays blank. With <paramref name="reverseLines"/> the last line comes first: the form
-    /// <see cref="PersianChar.QuarnPersianText"/> expects, as it reverses the whole text.
+    /// <see cref="PersianChar.QuarnPersianText"/> expects, as it puts the lines last first.
     /// </summary>
     public static string? BreakIntoLines(string? input, int maxLineLength, bool reverseLines)
     {

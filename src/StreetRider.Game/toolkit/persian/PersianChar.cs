@@ -46,7 +46,7 @@ public sealed class PersianChar
         return allchar[ch - PersianShapeTable.First, which_shape + 2];
     }
 
-    /// <summary>Characters whose runs keep their left-to-right order in the display order: ASCII digits and # $ % * + - . /</summary>
+    /// <summary>The number characters: ASCII digits and # $ % * + - . / (the display order does not depend on them).</summary>
     public static bool isNumber(char ch)
     {
         return ch is >= '0' and <= '9' or '#' or '$' or '%' or '*' or '+' or '-' or '.' or '/';
@@ -108,9 +108,9 @@ public sealed class PersianChar
 
     /// <summary>
     /// Shapes <paramref name="str"/> and puts it into the order the renderer draws (left to right on screen):
-    /// the whole text reversed, line breaks included, with every run of <see cref="isNumber"/> characters kept
-    /// in its own order. Texts of several lines are prepared with <see cref="MathHelper.BreakIntoLines"/>
-    /// (lines reversed), so they come out top to bottom.
+    /// each line ordered as right-to-left text with its numbers and Latin words kept in their own order and its
+    /// brackets mirrored, and the lines last first. Texts of several lines are prepared with
+    /// <see cref="MathHelper.BreakIntoLines"/> (lines reversed), so they come out top to bottom.
     /// </summary>
     public string QuarnPersianText(string? str)
     {

@@ -36,10 +36,9 @@ public sealed class GameOverMenu : MonoBehaviour
         float distance = hud?.DistanceCovered ?? 0f;
         if (usernameText != null) usernameText.text = UiFactory.Shape(Information.Instance?.Username ?? "");
         if (nicknameText != null) nicknameText.text = Format(nicknameFormat, NickNameSettings.Instance?.CurrentNickname ?? "");
-        // numbers go in after the words are shaped, so their digits keep their order
-        if (distanceText != null) distanceText.text = new ShapedNumberFormat(distanceFormat, 0).Get((int)distance);
-        if (coinsText != null) coinsText.text = new ShapedNumberFormat(coinsFormat, 0).Get(CoinsBoard.Instance?.ThisGameCoins ?? 0);
-        if (harassmentsText != null) harassmentsText.text = new ShapedNumberFormat(harrasmentsFormat, 0).Get(hud?.Harrasments ?? 0);
+        if (distanceText != null) distanceText.text = Format(distanceFormat, Figure((int)distance));
+        if (coinsText != null) coinsText.text = Format(coinsFormat, Figure(CoinsBoard.Instance?.ThisGameCoins ?? 0));
+        if (harassmentsText != null) harassmentsText.text = Format(harrasmentsFormat, Figure(hud?.Harrasments ?? 0));
         newBestScore = GameplayController.Instance is { IsNewBest: true };
         if (newBestLabel != null) newBestLabel.SetActive(newBestScore);
         var poem = poems.GetRandomPoem(subject);
@@ -53,6 +52,9 @@ public sealed class GameOverMenu : MonoBehaviour
 
     /// <summary>Fills the format's "{0}" by plain replacement (a broken format in the content cannot throw) and shapes it.</summary>
     private static string Format(string format, string value) => UiFactory.Shape(format.Replace("{0}", value, StringComparison.Ordinal));
+
+    /// <summary>A round's figure as digits; a negative one shows as 0.</summary>
+    private static string Figure(int value) => Math.Max(0, value).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public void Restart_Click() => Scene.Load(Scenes.Gameplay);
 

@@ -1,14 +1,18 @@
 namespace StreetRider.Game.Ui.Menus;
 
 using StreetRider.Game.Core;
+using StreetRider.Game.Progression.Quests;
 using StreetRider.Game.Scenes;
+using StreetRider.Game.Store;
 using StreetRider.Game.Street;
 using StreetRider.Game.Ui;
+using StreetRider.Game.Ui.Hud;
 
 /// <summary>
 /// Development scenes that open a ride and stop it under the pause menu ("PausePreview"), or also ask
-/// the restart question ("PauseQuestionPreview"), or open the honor window ("HonorPreview") or the
-/// new-nickname window of the cash-in ("NicknamePreview"), to look at them.
+/// the restart question ("PauseQuestionPreview"), or open the honor window ("HonorPreview"), the
+/// new-nickname window of the cash-in ("NicknamePreview"), the game-over screen after a round of made-up
+/// figures ("GameOverPreview") or the discount offer after a round ("DiscountOfferPreview"), to look at them.
 /// </summary>
 public static class MenuPreviewScene
 {
@@ -16,8 +20,10 @@ public static class MenuPreviewScene
     public const string QuestionName = "PauseQuestionPreview";
     public const string HonorName = "HonorPreview";
     public const string NicknameName = "NicknamePreview";
+    public const string GameOverName = "GameOverPreview";
+    public const string DiscountOfferName = "DiscountOfferPreview";
 
-    public enum Show { Pause, Question, Honor, Nickname }
+    public enum Show { Pause, Question, Honor, Nickname, GameOver, DiscountOffer }
 
     public static void Register()
     {
@@ -25,6 +31,8 @@ public static class MenuPreviewScene
         SceneRegistry.AddDevelopmentScene(QuestionName, () => Build(Show.Question));
         SceneRegistry.AddDevelopmentScene(HonorName, () => Build(Show.Honor));
         SceneRegistry.AddDevelopmentScene(NicknameName, () => Build(Show.Nickname));
+        SceneRegistry.AddDevelopmentScene(GameOverName, () => Build(Show.GameOver));
+        SceneRegistry.AddDevelopmentScene(DiscountOfferName, () => Build(Show.DiscountOffer));
     }
 
     private static void Build(Show show)
@@ -61,10 +69,35 @@ public sealed class MenuPreview : MonoBehaviour
                 manager.questCompleteSection?.Activate();
                 manager.questCompleteSection?.newNicknameWindow?.Activate(1);
                 break;
+            case MenuPreviewScene.Show.GameOver:
+                ShowGameOver(manager);
+                break;
+            case MenuPreviewScene.Show.DiscountOffer:
+                if (StoreDB.Instance?.GetItemForOffer() is not { } item || manager.offerMenu == null) break;
+                HUD.Instance?.HUDOff();
+                manager.wall?.Show();
+                manager.wall?.SetPlace(1);
+                manager.offerMenu.Activate(item);
+                break;
             default:
                 manager.Pause();
                 if (show == MenuPreviewScene.Show.Question) manager.pauseMenu?.Restart_Click();
                 break;
         }
+    }
+
+    private static void ShowGameOver(UIManager manager)
+    {
+        if (HUD.Instance is { } hud)
+        {
+            hud.DistanceCovered = 17500f;
+            hud.Harrasments = 12;
+            hud.HUDOff();
+        }
+        if (QuestManager.Instance is { realQuests.Length: > 0 } quests)
+            for (int i = 0; i < QuestManager.SlotCount; i++) quests[i].SetProgress(quests[i].param * 0.4f);
+        manager.wall?.Show();
+        manager.wall?.SetPlace(2);
+        manager.gameOverMenu?.Activate(PoemSubjects.Taxi);
     }
 }

@@ -24,8 +24,6 @@ public sealed class SecondChanceWindow : MonoBehaviour
     public int price;
 
     private bool decided = true;
-    private ShapedNumberFormat? prices;
-    private string? pricesFrom;
 
     private GameObject Root => myGameObject ?? gameObject;
 
@@ -37,12 +35,8 @@ public sealed class SecondChanceWindow : MonoBehaviour
     public void Activate(int times)
     {
         price = Price(times, CoinsSettings.Instance);
-        if (prices is null || !ReferenceEquals(pricesFrom, priceStringFormat))
-        {
-            prices = new ShapedNumberFormat(priceStringFormat, 0);
-            pricesFrom = priceStringFormat;
-        }
-        if (priceText != null) priceText.text = prices.Get(price);
+        if (priceText != null)
+            priceText.text = UiFactory.Shape((priceStringFormat ?? "{0}").Replace("{0}", price.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
         if (slider != null) slider.value = 1f;
         ShowMessage("");
         time = 0f;

@@ -63,31 +63,32 @@ public class PersianCharTests
     [Theory]
     // salam: seen initial, lam-alef final, meem isolated; drawn right to left
     [InlineData("\u0633\u0644\u0627\u0645", "\uFEE1\uFEFC\uFEB3")]
-    // the whole text is reversed; runs of number characters keep their order
-    [InlineData("abc 12.5", "12.5 cba")]
-    [InlineData("Hi", "iH")]
-    // the colon is not a number character: the two runs swap round it
-    [InlineData("12:30", "30:12")]
-    // nor is the comma; the minus sign is
-    [InlineData("-12,500 \u0628", "\uFE8F 500,-12")]
+    // Latin text and numbers keep their own order
+    [InlineData("abc 12.5", "abc 12.5")]
+    [InlineData("Hi", "Hi")]
+    [InlineData("12:30", "12:30")]
+    // a leading minus is a neutral and takes the Persian side of the number
+    [InlineData("-12,500 \u0628", "\uFE8F 12,500-")]
     [InlineData("50% \u0628", "\uFE8F 50%")]
-    [InlineData("#1*2+3/4", "#1*2+3/4")]
-    // Persian and Arabic-Indic digits are not number characters: they are reversed like letters
-    [InlineData("\u06F1\u06F2", "\u06F2\u06F1")]
-    [InlineData("\u0661\u0662", "\u0662\u0661")]
+    // the asterisk between two numbers is a neutral: the numbers swap round it
+    [InlineData("#1*2+3/4", "2+3/4*#1")]
+    // Persian and Arabic-Indic digits keep their order
+    [InlineData("\u06F1\u06F2", "\u06F1\u06F2")]
+    [InlineData("\u0661\u0662", "\u0661\u0662")]
     // "ali 25": the number stands to the left of the name
     [InlineData("\u0639\u0644\u06CC 25", "25 \uFBFD\uFEE0\uFECB")]
-    // Latin words and brackets are reversed like everything else
-    [InlineData("\u0645\u0646 Ali", "ilA \uFEE6\uFEE3")]
-    [InlineData("(\u0628)", ")\uFE8F(")]
-    // marks are reversed with the letters, character by character
-    [InlineData("\u0628\u064E\u0628", "\uFE90\u064E\uFE91")]
+    // a Latin word keeps its order; brackets and guillemets are mirrored
+    [InlineData("\u0645\u0646 Ali", "Ali \uFEE6\uFEE3")]
+    [InlineData("(\u0628)", "(\uFE8F)")]
+    [InlineData("\u00AB\u0633\u0644\u0627\u0645\u00BB", "\u00AB\uFEE1\uFEFC\uFEB3\u00BB")]
+    // a mark is drawn right after the letter it sits on
+    [InlineData("\u0628\u064E\u0628", "\uFE90\uFE91\u064E")]
     // the zero-width non-joiner draws nothing
     [InlineData("\u0628\u200C\u0628", "\uFE8F\uFE8F")]
-    // a line break is reversed like any character: lines come out last first
+    // lines come out last first
     [InlineData("\u0628\n\u062F", "\uFEA9\n\uFE8F")]
     [InlineData("1\n2", "2\n1")]
-    public void DisplayOrderReversesAllButRunsOfNumberCharacters(string logical, string display)
+    public void DisplayOrderShapesThenOrdersEachLineRightToLeft(string logical, string display)
     {
         Assert.Equal(Hex(display), Hex(shaper.QuarnPersianText(logical)));
     }
@@ -95,9 +96,11 @@ public class PersianCharTests
     [Theory]
     // "ali" followed by a smiling face
     [InlineData("\u0639\u0644\u06CC\U0001F600", "\U0001F600\uFBFD\uFEE0\uFECB")]
+    // an emoji at the start of a text: drawn last, at the right end
+    [InlineData("\U0001F600\u0633\u0644\u0627\u0645", "\uFEE1\uFEFC\uFEB3\U0001F600")]
     // two emoji between a number and a letter
     [InlineData("12\U0001F600\U0001F697\u0628", "\uFE8F\U0001F697\U0001F60012")]
-    public void SurrogatePairsStayTogetherWhenReversed(string logical, string display)
+    public void SurrogatePairsStayTogether(string logical, string display)
     {
         string shown = shaper.QuarnPersianText(logical);
         Assert.Equal(Hex(display), Hex(shown));

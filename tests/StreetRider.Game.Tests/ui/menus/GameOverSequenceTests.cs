@@ -104,6 +104,22 @@ public sealed class GameOverSequenceTests : MenusRideHost
     }
 
     [Fact]
+    public void The_game_over_screen_draws_each_amount_to_go_in_brackets_that_enclose_it()
+    {
+        StartQuietRide(roundsPlayed: 0);
+        var quest = QuestManager.Instance![1];
+        quest.progress = 1f;
+        string left = (quest.param - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        CrashAndDecline();
+        var slot = Manager.gameOverMenu!.questSlots[1];
+        string shown = slot.toGoText!.text;
+        // drawn left to right, the pair opens towards the words it encloses, and the number keeps its own order
+        Assert.StartsWith("(", shown);
+        Assert.EndsWith(")", shown);
+        Assert.Contains(left, shown);
+    }
+
+    [Fact]
     public void The_best_distance_is_stored_as_the_round_ends_before_any_screen_after_it()
     {
         StartQuietRide(roundsPlayed: 0);

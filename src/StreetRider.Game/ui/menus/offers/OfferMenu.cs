@@ -56,18 +56,13 @@ public sealed class OfferMenu : MonoBehaviour
         if (offText != null) offText.text = UiFactory.Shape(offTextFormat.Replace("{0}", percent, StringComparison.Ordinal));
         if (priceText != null)
         {
-            // the number with its separators is already in drawing order; only the words are shaped
             string price = MathHelper.GetStringWithComma(StoreDB.DiscountedPrice(item.price, DiscountPercent));
-            int at = priceFormat.IndexOf("{0}", StringComparison.Ordinal);
-            priceText.text = at < 0 ? UiFactory.Shape(priceFormat)
-                : ShapeOrEmpty(priceFormat[(at + 3)..]) + price + ShapeOrEmpty(priceFormat[..at]);
+            priceText.text = UiFactory.Shape(priceFormat.Replace("{0}", price, StringComparison.Ordinal));
         }
         if (offSection != null) offSection.SetActive(true);
         if (forSaleObject != null) forSaleObject.SetActive(true);
         Root.SetActive(true);
     }
-
-    private static string ShapeOrEmpty(string words) => words.Length > 0 ? UiFactory.Shape(words) : "";
 
     private string Description(StoreItemStruct item)
     {

@@ -95,14 +95,11 @@ public sealed class OffersSlot : MonoBehaviour
         image.enabled = sprite is not null;
     }
 
-    // The words around "*" are shaped on their own: the number (with its separators) is already in
-    // drawing order, and in a right-to-left line what follows it is drawn to its left.
+    // The first "*" of the format stands for the price.
     private void WritePrice(string number)
     {
         if (priceText == null) return;
         int star = priceTextFormat.IndexOf('*');
-        if (star < 0) { priceText.text = UiFactory.Shape(priceTextFormat); return; }
-        string before = priceTextFormat[..star], after = priceTextFormat[(star + 1)..];
-        priceText.text = (after.Length > 0 ? UiFactory.Shape(after) : "") + number + (before.Length > 0 ? UiFactory.Shape(before) : "");
+        priceText.text = UiFactory.Shape(star < 0 ? priceTextFormat : string.Concat(priceTextFormat.AsSpan(0, star), number, priceTextFormat.AsSpan(star + 1)));
     }
 }

@@ -49,15 +49,11 @@ public sealed class QuestSlot : MonoBehaviour
         if (toGoText != null)
         {
             if (descText != null) descText.text = UiFactory.Shape(description);
-            toGoText.text = UiFactory.Shape(MirrorBrackets(toGo));
+            toGoText.text = UiFactory.Shape(toGo);
         }
         else if (descText != null)
-            descText.text = UiFactory.Shape(toGo.Length > 0 ? description + "\n" + MirrorBrackets(toGo) : description);
+            descText.text = UiFactory.Shape(toGo.Length > 0 ? description + "\n" + toGo : description);
     }
-
-    // the display ordering reverses the line without mirroring brackets, so they are swapped first
-    private static string MirrorBrackets(string text) =>
-        text.Length == 0 ? text : text.Replace('(', '\u0001').Replace(')', '(').Replace('\u0001', ')');
 
     public bool IsQuestDone() => quest != null && quest.ProgressPercent >= 1f;
 

@@ -85,4 +85,17 @@ public sealed class DiscountOfferTests : GameHost
         Assert.Contains(UiFactory.Shape("تست"), offer.itemDesc!.text);
         Assert.Equal("700", offer.priceText!.text);
     }
+
+    [Theory]
+    [InlineData("{0}", "17,500")]
+    // «17,500 سکه»: the number keeps its order and stands to the right of the word
+    [InlineData("{0} \u0633\u06A9\u0647", "\uFEEA\uFB91\uFEB3 17,500")]
+    // «قیمت: 17,500»: after the word and its colon, drawn to their left
+    [InlineData("\u0642\u06CC\u0645\u062A: {0}", "17,500 :\uFE96\uFEE4\uFBFF\uFED7")]
+    public void The_discounted_price_is_set_into_its_words_and_reads_right(string format, string shown)
+    {
+        offer.priceFormat = format;
+        offer.Activate(new StoreItemStruct { name = "\u062A\u0633\u062A", price = 25_000 });
+        Assert.Equal(shown, offer.priceText!.text);
+    }
 }

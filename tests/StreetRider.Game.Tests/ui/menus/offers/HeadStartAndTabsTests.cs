@@ -26,6 +26,19 @@ public sealed class HeadStartAndTabsTests : OffersHost
         Assert.Equal(10_000, Balance);
     }
 
+    [Theory]
+    [InlineData("*", "1,500")]
+    // «1,500 سکه» and «قیمت: 1,500»: the price keeps its order on the right side of the words
+    [InlineData("* \u0633\u06A9\u0647", "\uFEEA\uFB91\uFEB3 1,500")]
+    [InlineData("\u0642\u06CC\u0645\u062A: *", "1,500 :\uFE96\uFEE4\uFBFF\uFED7")]
+    public void A_slot_sets_its_price_into_the_words_of_its_format(string format, string shown)
+    {
+        var slot = Slot(0);
+        slot.priceTextFormat = format;
+        slot.Activate(0, "", 1500, null, StoreSlotState.Normal);
+        Assert.Equal(shown, slot.priceText!.text);
+    }
+
     [Fact]
     public void The_companion_tab_then_the_head_start_tab_charges_the_head_start_price()
     {
