@@ -4,6 +4,7 @@ using StreetRider.Game.Core;
 using StreetRider.Game.Population.Traffic;
 using StreetRider.Game.Progression.Quests;
 using StreetRider.Game.Street;
+using StreetRider.Game.Ui.Hud;
 
 public sealed class AmbulanceTests : TrafficFixture
 {
@@ -100,6 +101,40 @@ public sealed class AmbulanceTests : TrafficFixture
         hud.DistanceCovered = cars.nextCarMeter + 1f;
         cars.UpdateManager();
         Assert.True(cars.GetActiveCarsCount() > 0);
+    }
+
+    [Fact]
+    public void Its_danger_marker_shows_while_it_is_behind_the_view_follows_its_lane_and_hides_once_it_is_in_sight()
+    {
+        var markerObject = new GameObject("Marker");
+        var picture = new GameObject("Picture");
+        picture.transform.SetParent(markerObject.transform, false);
+        var marker = markerObject.AddComponent<DangerIndicator>();
+        marker.myRectTransform = markerObject.AddComponent<RectTransform>();
+        marker.visiblePart = picture;
+        marker.lanesY = [30f, -60f, -135f, -215f];
+        markerObject.SetActive(false);
+        hud.dangerIndicators.Add(marker);
+
+        ambulance.Activate(2);
+        Assert.True(marker.IsActive);
+        Assert.Same(ambulance, marker.ambulance);
+        Assert.True(marker.IsVisible);
+        Assert.Equal(-60f, marker.myRectTransform.anchoredPosition.Y);
+
+        hero.Lane = 4;
+        Frames(32);
+        Assert.Equal(4, ambulance.lane);
+        Assert.True(marker.IsVisible);
+        Assert.Equal(-215f, marker.myRectTransform.anchoredPosition.Y);
+
+        Assert.True(RunUntil(() => ambulance.myTransform.position.X > View.xMin, 10f));
+        Frames(1);
+        Assert.True(marker.IsActive);
+        Assert.False(marker.IsVisible);
+        Assert.True(RunUntil(() => !ambulance.IsActive, 10f));
+        Frames(1);
+        Assert.False(marker.IsActive);
     }
 
     [Fact]
