@@ -193,7 +193,9 @@ public sealed partial class HeroController : MonoBehaviour
     /// <summary>Shows or hides the head-start shield.</summary>
     public void ShowShield(bool show)
     {
-        if (shieldSprite != null) shieldSprite.enabled = show;
+        if (shieldSprite == null) return;
+        shieldSprite.enabled = show;
+        if (show && !shieldSprite.gameObject.activeSelf) shieldSprite.gameObject.SetActive(true);
     }
 
     public void GoUp() => Lane = lane - 1;

@@ -208,10 +208,7 @@ public sealed partial class GameplayController : MonoBehaviour
         isCounting = true;
     }
 
-    private static void SetShield(HeroController hero, bool on)
-    {
-        if (hero.shieldSprite is not null) hero.shieldSprite.gameObject.SetActive(on);
-    }
+    private static void SetShield(HeroController hero, bool on) => hero.ShowShield(on);
 
     protected override void Update()
     {
