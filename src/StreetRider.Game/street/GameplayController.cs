@@ -205,6 +205,8 @@ public sealed partial class GameplayController : MonoBehaviour
         }
         CoinsBoard.Instance?.NewGameStarted();
         QuestManager.Instance?.NewGameStarted();
+        Environment.Instance?.carsManager?.RoundStarted();
+        Environment.Instance?.obstacleManager?.RoundStarted();
         isCounting = true;
     }
 

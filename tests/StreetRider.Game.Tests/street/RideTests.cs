@@ -59,6 +59,22 @@ public sealed class RideTests : GameHost
     private static StreetCar Car(ObstacleType type) => Street.carsManager!._cars.First(c => c.type == type);
 
     [Fact]
+    public void The_least_times_of_the_ambulance_and_of_road_obstacles_count_from_the_round_start_not_the_street_load()
+    {
+        float streetStarted = -1f;
+        Assert.True(ride.Start(5, changeLanes: false, tutorialDone: true, beforeRide: () =>
+        {
+            Assert.True(HeadlessRide.RunUntil(() => Environment.Instance?.carsManager is { } c && c.nextCarMeter > 0f, 10f));
+            streetStarted = Time.time;
+        }));
+        float counting = Time.time;
+        // riding in and the camera catching up take a while after the street is loaded
+        Assert.True(counting - streetStarted > 1f);
+        Assert.InRange(Street.carsManager!.lastAmbulanceTime, counting - 0.1f, counting);
+        Assert.InRange(Street.obstacleManager!.lastStreetObstacleActivateTime, counting - 0.1f, counting);
+    }
+
+    [Fact]
     public void The_hero_rides_in_doing_a_wheelie_and_counting_starts_a_second_after_the_camera_catches_him()
     {
         GameBootstrap.Start(new GameStartOptions { DataDirectory = dataDir, RandomSeed = 3, InMemoryPreferences = true, Autoplay = true });

@@ -107,6 +107,29 @@ public sealed class ObstacleTests : TrafficFixture
     }
 
     [Fact]
+    public void A_street_started_late_on_the_game_clock_waits_the_least_time_for_its_first_road_obstacle()
+    {
+        // an earlier round ran the game clock on
+        for (int i = 0; i < 150; i++) GameLoop.Tick(1f / 3f);
+        obstacles.DeactivateAllObstacles();
+        var restarted = BuildObstacles();
+        restarted.enabled = false;
+        restarted.streetObstacleChance = 1f;
+        restarted.streetObstaclesMinTimeDiff = 12f;
+
+        restarted.nextObstacleMeter = hud.DistanceCovered;
+        restarted.UpdateManager();
+        Assert.Equal(-1, restarted.FixedObstacleLane);
+        Assert.Equal(1, restarted.GetActiveObstaclesCount());
+
+        restarted.DeactivateAllObstacles();
+        for (int i = 0; i < 37; i++) GameLoop.Tick(1f / 3f);
+        restarted.nextObstacleMeter = hud.DistanceCovered;
+        restarted.UpdateManager();
+        Assert.NotEqual(-1, restarted.FixedObstacleLane);
+    }
+
+    [Fact]
     public void A_second_road_obstacle_waits_for_the_least_time_and_the_draw_becomes_a_sidewalk_one()
     {
         obstacles.streetObstacleChance = 1f;

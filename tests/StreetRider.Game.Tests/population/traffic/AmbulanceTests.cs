@@ -138,6 +138,28 @@ public sealed class AmbulanceTests : TrafficFixture
     }
 
     [Fact]
+    public void A_street_started_late_on_the_game_clock_waits_the_least_time_for_its_first_ambulance()
+    {
+        // an earlier round ran the game clock on
+        for (int i = 0; i < 150; i++) GameLoop.Tick(1f / 3f);
+        var restarted = BuildCars(6);
+        restarted.enabled = false;
+        restarted.ambulanceChance = 1f;
+        restarted.ambulanceMinTime = 30f;
+
+        hud.DistanceCovered = restarted.nextCarMeter + 1f;
+        restarted.UpdateManager();
+        Assert.False(restarted.ambulanceIsGoingToCome);
+        Assert.True(restarted.GetActiveCarsCount() > 0);
+
+        restarted.DeactivateAllCars();
+        for (int i = 0; i < 91; i++) GameLoop.Tick(1f / 3f);
+        hud.DistanceCovered = restarted.nextCarMeter + 1f;
+        restarted.UpdateManager();
+        Assert.True(restarted.ambulanceIsGoingToCome);
+    }
+
+    [Fact]
     public void Clearing_the_road_takes_the_ambulance_and_its_siren_off()
     {
         ambulance.Activate(2);
