@@ -247,7 +247,7 @@ public sealed partial class HeroController : MonoBehaviour
         myTransform.position += new Vector3(d, 0f, 0f);
         GameplayController.Instance?.HandleCameraMovement();
 
-        CheckContacts(env, dt);
+        CheckContacts(env, dt, d);
 
         if (speedChanging)
         {
