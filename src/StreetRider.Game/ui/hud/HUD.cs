@@ -193,7 +193,11 @@ public sealed class HUD : MonoBehaviour
         if (!IsActive) return;
         wheelieHeld = true;
         GameplayController.Instance?.Wheelie();
-        if (brakeButton != null) brakeButton.IsInteractable = false;
+        if (brakeButton != null)
+        {
+            brakeButton.BrakeEnded();
+            brakeButton.IsInteractable = false;
+        }
     }
 
     public void Wheelie_Release()
@@ -207,6 +211,7 @@ public sealed class HUD : MonoBehaviour
     {
         if (!IsActive || !IsMoveShown(moveNumber)) return;
         GameplayController.Instance?.DoMove(moveNumber);
+        brakeButton?.BrakeEnded();
         buttonsAnimator?.SetBool("in", false);
     }
 
