@@ -84,8 +84,8 @@ public sealed class ObstacleTests : TrafficFixture
             obstacles.DeactivateAllObstacles();
             Due();
             obstacles.UpdateManager();
+            // everything was taken off the street, so no pick can be out already: each run places one
             var placed = obstacles.obstacles.Concat(obstacles.streetObstacles).Where(o => o.IsActive).ToList();
-            if (placed.Count == 0) continue; // the pick was out already
             Assert.Equal(expected, Assert.Single(placed).lane);
         }
     }
@@ -175,16 +175,26 @@ public sealed class ObstacleTests : TrafficFixture
         Assert.True(cars.GetActiveCarsCount() > 0);
     }
 
-    [Fact]
-    public void While_a_sidewalk_obstacle_stands_traffic_comes_one_car_at_a_time()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]   // the control: on a clear road some sends are pairs
+    public void While_a_sidewalk_obstacle_stands_traffic_comes_one_car_at_a_time(bool obstacleStands)
     {
-        obstacles.obstacles[0].Activate(View.xMax, 1);
+        if (obstacleStands) obstacles.obstacles[0].Activate(View.xMax, 1);
+        var counts = new List<int>();
         for (int run = 0; run < 30; run++)
         {
             cars.DeactivateAllCars();
             hud.DistanceCovered = cars.nextCarMeter;
             cars.UpdateManager();
-            Assert.True(cars.GetActiveCarsCount() <= 1);
+            counts.Add(cars.GetActiveCarsCount());
+        }
+        // every run sends: the road was emptied, so no pick is out already
+        if (obstacleStands) Assert.All(counts, c => Assert.Equal(1, c));
+        else
+        {
+            Assert.All(counts, c => Assert.InRange(c, 1, 2));
+            Assert.Contains(2, counts);
         }
     }
 
