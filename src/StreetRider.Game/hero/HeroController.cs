@@ -199,7 +199,9 @@ public sealed partial class HeroController : MonoBehaviour
     /// <summary>Shows or hides the head-start shield.</summary>
     public void ShowShield(bool show)
     {
-        if (shieldSprite != null) shieldSprite.enabled = show;
+        if (shieldSprite == null) return;
+        shieldSprite.enabled = show;
+        if (show && !shieldSprite.gameObject.activeSelf) shieldSprite.gameObject.SetActive(true);
     }
 
     public void GoUp() => Lane = lane - 1;
@@ -251,7 +253,7 @@ public sealed partial class HeroController : MonoBehaviour
         myTransform.position += new Vector3(d, 0f, 0f);
         GameplayController.Instance?.HandleCameraMovement();
 
-        CheckContacts(env, dt);
+        CheckContacts(env, dt, d);
 
         if (speedChanging)
         {

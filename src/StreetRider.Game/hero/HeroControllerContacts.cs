@@ -51,9 +51,13 @@ public sealed partial class HeroController
         return true;
     }
 
-    private void CheckContacts(Environment env, float dt)
+    /// <param name="step">How far the bike went forward this frame.</param>
+    private void CheckContacts(Environment env, float dt, float step)
     {
         if (!ContactWindow(out float startX, out float endX)) return;
+        // On a long frame the bike steps further than its own length: the ground its front crossed since the
+        // last frame is tested too, so nothing thin is jumped over. On a short frame the window is unchanged.
+        if (step > 0f) startX = MathF.Min(startX, endX - step);
 
         if (!isInvincible && !GameplayController.IsGodMode && env.CheckForCrash(lane, startX, endX) is { } obstacle)
         {
@@ -70,8 +74,8 @@ public sealed partial class HeroController
             wheelieAdditionalSpeed = MathF.Min(wheelieAdditionalSpeed + dt * wheelieAddingSpeed, maxWheelieAdditionalSpeed);
         }
 
-        CheckThief(env);
-        CheckBully(env);
+        CheckThief(env, startX, endX);
+        CheckBully(env, startX, endX);
         CollectCoins(env, startX, endX);
 
         if (lastCrashingPeople is { } last && (last.IsDestroyed || !last.IsActive)) lastCrashingPeople = null;
@@ -81,7 +85,7 @@ public sealed partial class HeroController
     public const float ChaseVoiceAfter = 3.5f, ThiefVoiceGap = 6f, BullyVoiceGap = 7.5f;
     public const float CatchVoiceDelay = 0.25f, ThanksDelay = 1.5f, BullyAnswerDelay = 1.75f, CatchCoinDelay = 0.4f;
 
-    private void CheckThief(Environment env)
+    private void CheckThief(Environment env, float startX, float endX)
     {
         var sfx = SFX.Instance;
         if (env.IsThiefInScene())
@@ -95,7 +99,7 @@ public sealed partial class HeroController
             thiefActiveTime = -1f;
         }
 
-        if (!ContactWindow(out float startX, out float endX) || env.CheckForThief(lane, startX, endX) is not { } thief) return;
+        if (env.CheckForThief(lane, startX, endX) is not { } thief) return;
         thief.Fall();
         QuestManager.Instance?.CaughtTheThief();
         PayCatch(CoinsSettings.Instance?.ThiefCoins ?? 0, thief.transform.position);
@@ -113,7 +117,7 @@ public sealed partial class HeroController
         }
     }
 
-    private void CheckBully(Environment env)
+    private void CheckBully(Environment env, float startX, float endX)
     {
         var sfx = SFX.Instance;
         var bully = env.peopleManager?.bully;
@@ -131,7 +135,7 @@ public sealed partial class HeroController
             bullyActiveTime = -1f;
         }
 
-        if (!ContactWindow(out float startX, out float endX) || env.CheckForBully(lane, startX, endX) is not { } caught) return;
+        if (env.CheckForBully(lane, startX, endX) is not { } caught) return;
         caught.Interact();
         QuestManager.Instance?.CaughtTheBully();
         PayCatch(CoinsSettings.Instance?.BullyCoins ?? 0, caught.myTransform.position);

@@ -3,6 +3,7 @@ namespace StreetRider.Game.Scenes;
 using StreetRider.Game.Core;
 using StreetRider.Game.Core.Content;
 using StreetRider.Game.Ui;
+using StreetRider.Game.Ui.Menus;
 
 /// <summary>The version screen: a backdrop and two street cards to choose from.</summary>
 public static class VersionSelectScene
@@ -14,6 +15,9 @@ public static class VersionSelectScene
         cam.AddComponent<Camera>().backgroundColor = Palette.Dusk;
 
         var controller = new GameObject("VersionSelect").AddComponent<VersionSelectSceneController>();
+        // the first screen of a run: back asks whether to quit
+        controller.gameObject.AddComponent<BackKeyAnswer>().action = BackKeyAction.AskToQuit;
+        MessageBoxBuilder.Build(MessageBoxBuilder.LoadContent());
         var canvas = UiFactory.CreateCanvas("Canvas");
         var root = canvas.transform;
         var backdrop = UiFactory.CreateStretched("Backdrop", root).gameObject.AddComponent<Image>();

@@ -3,6 +3,7 @@ namespace StreetRider.Game.Store;
 using StreetRider.Game.Core;
 using StreetRider.Game.Core.Money;
 using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Progression.Quests;
 
 public sealed partial class StoreDB
 {
@@ -118,6 +119,15 @@ public sealed partial class StoreDB
         }
         pricePaid = price;
         return PurchaseResult.Bought;
+    }
+
+    /// <summary>
+    /// Reports a purchase made with coins (an unlock in the offers, later the store screen and the garage):
+    /// the "buy something" quests advance once for a price above 0. Every purchase comes through here.
+    /// </summary>
+    public static void ReportPurchase(int pricePaid)
+    {
+        if (pricePaid > 0) QuestManager.Instance?.BoughtSomethingFromStore();
     }
 
     /// <summary>The player's coin balance (0 without a profile).</summary>

@@ -204,13 +204,12 @@ public sealed partial class GameplayController : MonoBehaviour
         RideFigures.Current.Harassments = 0;
         Wallet.Current.NewRound();
         QuestManager.Instance?.NewGameStarted();
+        Environment.Instance?.carsManager?.RoundStarted();
+        Environment.Instance?.obstacleManager?.RoundStarted();
         isCounting = true;
     }
 
-    private static void SetShield(HeroController hero, bool on)
-    {
-        if (hero.shieldSprite is not null) hero.shieldSprite.gameObject.SetActive(on);
-    }
+    private static void SetShield(HeroController hero, bool on) => hero.ShowShield(on);
 
     protected override void Update()
     {

@@ -5,6 +5,7 @@ namespace StreetRider.Game.Street;
 using StreetRider.Game.Audio;
 using StreetRider.Game.Core.Money;
 using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Hero;
 using StreetRider.Game.Progression.Quests;
 using StreetRider.Game.Ui.Hud;
 using StreetRider.Game.Ui.Menus;
@@ -31,10 +32,14 @@ public sealed partial class GameplayController
         }
     }
 
+    // A dead rider (lying through the paid rescue too) takes no wheelie, move, brake or horn.
+    private HeroController? LivingHero => heroController is { IsAlive: true } hero ? hero : null;
+
     public void Wheelie()
     {
+        if (LivingHero is not { } hero) return;
         Environment.Instance?.cameraManager?.ZoomOut(0f, 1.2f, 0.2f);
-        heroController?.Wheelie(WheelieType.Normal);
+        hero.Wheelie(WheelieType.Normal);
     }
 
     public void EndWheelie()
@@ -45,8 +50,9 @@ public sealed partial class GameplayController
 
     public void DoMove(int moveNumber)
     {
+        if (LivingHero is not { } hero) return;
         Environment.Instance?.cameraManager?.ZoomOut(0f, 1.1f, 0.75f);
-        heroController?.DoMove(moveNumber);
+        hero.DoMove(moveNumber);
     }
 
     public void EndMove(int moveNumber)
@@ -55,13 +61,13 @@ public sealed partial class GameplayController
         heroController?.EndMove(moveNumber);
     }
 
-    public void Brake() => heroController?.Brake();
+    public void Brake() => LivingHero?.Brake();
 
     public void EndBrake() => heroController?.EndBrake();
 
     public void Horn()
     {
-        var hero = heroController;
+        var hero = LivingHero;
         if (hero is null) return;
         hero.Horn();
         var quests = QuestManager.Instance;

@@ -3,6 +3,7 @@ namespace StreetRider.Game.Street;
 using StreetRider.Game.Core;
 using StreetRider.Game.Core.Content;
 using StreetRider.Game.Scenes;
+using StreetRider.Game.Ui.Menus;
 
 /// <summary>The development scene "Test": the street scenery seen through the street camera, panning at riding speed.</summary>
 public static class StreetTestScene
@@ -16,6 +17,7 @@ public static class StreetTestScene
     {
         var root = new GameObject(SceneName);
         root.AddComponent<StartThroughLoader>();
+        root.AddComponent<BackKeyAnswer>();
 
         StreetContent content;
         try { content = GameContent.Load<StreetContent>(StreetScenery.ContentFile); }

@@ -91,16 +91,19 @@ public class SfxTests : AudioTestBase
         Assert.False(board.IsLastHeroDialogWasMoreThan(0.5f));
     }
 
-    [Fact]
-    public void DelayedEffectIsDroppedWhenTheHeroDiedMeanwhile()
+    [Theory]
+    [InlineData(false, true)]   // the control: alive, the delayed effect plays when its time comes
+    [InlineData(true, false)]
+    public void DelayedEffectIsDroppedWhenTheHeroDiedMeanwhile(bool diesMeanwhile, bool plays)
     {
         bool alive = true;
         board.isHeroAlive = () => alive;
         board.PlayIn(SoundEffects.Crash, 0.5f);
         Frames(5, 0.05f);
-        alive = false;
-        Frames(10, 0.05f);
         Assert.False(Playing(crash));
+        alive = !diesMeanwhile;
+        Frames(10, 0.05f);
+        Assert.Equal(plays, Playing(crash));
     }
 
     [Fact]

@@ -29,6 +29,37 @@ public sealed class HeroControllerCrashTests : RideFixture
         Assert.Equal(type == ObstacleType.Ambulance ? 1f : 0f, Reported(QuestType.CrashByAmbulance));
     }
 
+    [Theory]
+    [InlineData(0.5f, true)]    // the front crosses it early in the frame; at the frame's end the rear is past it
+    [InlineData(1.5f, true)]
+    [InlineData(4.5f, false)]   // beyond where the front gets to
+    [InlineData(-2.5f, false)]  // behind the rear where the frame began
+    public void A_long_frame_tests_the_ground_the_bike_swept_not_only_where_it_ends(float aheadOfFront, bool met)
+    {
+        float front = FrontX, length = FrontX - RearX;
+        Assert.True(length < 2f, "the bike is shorter than the frame's step, so its end window lies past the pole");
+        var pole = Car(2, front + aheadOfFront, ObstacleType.Pole, halfLength: 0.1f);
+        rider.speed = 12f;
+        GameLoop.Tick(1f / 3f);
+        Assert.Equal(4f, FrontX - front, 3);
+        Assert.Equal(met ? [PoemSubjects.Obstacles] : [], deaths);
+        Assert.Equal(met ? 1 : 0, pole.interactions);
+    }
+
+    [Theory]
+    [InlineData(0.5f, true)]
+    [InlineData(4.5f, false)]
+    [InlineData(-2.5f, false)]
+    public void A_long_frame_collects_the_coins_the_bike_swept(float aheadOfFront, bool taken)
+    {
+        float front = FrontX;
+        var coin = CoinAt(2, front + aheadOfFront, 1);
+        rider.speed = 12f;
+        GameLoop.Tick(1f / 3f);
+        Assert.True(RearX > coin.myTransform.position.X + coin.rightX || aheadOfFront > 4f, "the end window lies past the coin");
+        Assert.Equal(taken, coin.IsAlreadyTaken);
+    }
+
     [Fact]
     public void An_obstacle_that_is_only_for_show_or_in_another_lane_is_ridden_past()
     {

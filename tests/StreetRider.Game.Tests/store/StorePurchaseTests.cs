@@ -1,9 +1,24 @@
 namespace StreetRider.Game.Tests.Store;
 
+using StreetRider.Game.Progression.Quests;
 using StreetRider.Game.Store;
 
 public class StorePurchaseTests : StoreTestBase
 {
+    [Theory]
+    [InlineData(300, 100f)]
+    [InlineData(1, 100f)]
+    [InlineData(0, 0f)]    // a free item is no purchase
+    [InlineData(-5, 0f)]
+    public void AReportedPurchaseAdvancesTheBuySomethingQuestOnlyForAPrice(int price, float progress)
+    {
+        var quests = new GameObject("Quests").AddComponent<QuestManager>();
+        var buy = new Quest { type = QuestType.BuySomething, param = 1000 };
+        quests.current.Add(buy);
+        StoreDB.ReportPurchase(price);
+        Assert.Equal(progress, buy.progress);
+    }
+
     [Fact]
     public void APurchaseTakesThePriceOnceStoresTheItemAndCountsTheCoinsSpent()
     {

@@ -59,6 +59,22 @@ public sealed class RideTests : GameHost
     private static StreetCar Car(ObstacleType type) => Street.carsManager!._cars.First(c => c.type == type);
 
     [Fact]
+    public void The_least_times_of_the_ambulance_and_of_road_obstacles_count_from_the_round_start_not_the_street_load()
+    {
+        float streetStarted = -1f;
+        Assert.True(ride.Start(5, changeLanes: false, tutorialDone: true, beforeRide: () =>
+        {
+            Assert.True(HeadlessRide.RunUntil(() => Environment.Instance?.carsManager is { } c && c.nextCarMeter > 0f, 10f));
+            streetStarted = Time.time;
+        }));
+        float counting = Time.time;
+        // riding in and the camera catching up take a while after the street is loaded
+        Assert.True(counting - streetStarted > 1f);
+        Assert.InRange(Street.carsManager!.lastAmbulanceTime, counting - 0.1f, counting);
+        Assert.InRange(Street.obstacleManager!.lastStreetObstacleActivateTime, counting - 0.1f, counting);
+    }
+
+    [Fact]
     public void The_hero_rides_in_doing_a_wheelie_and_counting_starts_a_second_after_the_camera_catches_him()
     {
         GameBootstrap.Start(new GameStartOptions { DataDirectory = dataDir, RandomSeed = 3, InMemoryPreferences = true, Autoplay = true });
@@ -163,7 +179,10 @@ public sealed class RideTests : GameHost
         }
         Round.Horn();
         Assert.Equal(CarSpeedState.Normal, ahead.speedState);
+        // off the road meanwhile, so the hero does not ride into it
+        ahead.Deactivate();
         Seconds(5.1f);
+        Assert.True(Hero.IsAlive);
         ahead.Activate(HeroX + 12f, Hero.Lane);
         Round.Horn();
         Assert.Equal(CarSpeedState.InRush, ahead.speedState);
@@ -311,6 +330,62 @@ public sealed class RideTests : GameHost
         Assert.Equal(money + 80, StoredMoney);
         Seconds(5f);
         Assert.Equal(money + 80, StoredMoney);
+    }
+
+    [Theory]
+    [InlineData("riding", 3)]
+    [InlineData("move", 2)]
+    [InlineData("dead", 2)]
+    public void A_lane_change_is_refused_during_a_stunt_move_and_after_death(string state, int laneAfter)
+    {
+        StartQuietRide();
+        Assert.Equal(2, Hero.Lane);
+        if (state == "move") Round.DoMove(1);
+        if (state == "dead") Hero.Crash(ObstacleType.Pole);
+        Round.OnGesture(Directions4.Down);
+        Assert.Equal(laneAfter, Hero.Lane);
+        Frames(2);
+        Assert.Equal(laneAfter, Hero.Lane);
+        if (state == "move")
+        {
+            // the move over, the swipe works again
+            Round.EndMove(1);
+            Round.OnGesture(Directions4.Down);
+            Assert.Equal(3, Hero.Lane);
+        }
+    }
+
+    [Fact]
+    public void During_the_paid_rescue_the_horn_frightens_nobody_and_the_wheelie_and_moves_leave_the_rider_lying()
+    {
+        StartQuietRide();
+        CoinsBoard.Instance!.Add(1000, false);
+        var window = UIManager.Instance!.secondChanceWindow!;
+        Hero.Crash(ObstacleType.Pole);
+        Seconds(2.1f);
+        window.Accept_Click();
+        Assert.True(Hud.IsActive);
+        Assert.False(Hero.IsAlive);
+
+        var man = Street.peopleManager!.people.First(p => p.type == PeoleType.Man);
+        man.Activate(Hero.bike!.endPointTransform!.position.X + 1f, Hero.Lane);
+        Hud.Horn_Click();
+        Hud.Wheelie_Press();
+        Assert.Equal(0, Hud.Harrasments);
+        Assert.True(man.CanBeHarassed);
+        Assert.False(Hero.IsDoingWheelie);
+        Hud.Wheelie_Release();
+        Hud.Move_Press(1);
+        Assert.False(Hero.IsDoingAMove);
+        Hud.Move_Release(1);
+
+        Assert.True(RunUntil(() => Hero.IsAlive, 3f), "the rescue ends");
+        man.Deactivate();
+        man.Activate(Hero.bike.endPointTransform.position.X + 1f, Hero.Lane);
+        Hud.Horn_Click();
+        Assert.Equal(1, Hud.Harrasments);
+        Hud.Wheelie_Press();
+        Assert.True(Hero.IsDoingWheelie);
     }
 
     [Fact]

@@ -47,10 +47,14 @@ public sealed class SideWalkObstaclesManager : ManagerBase
     protected override void Start()
     {
         nextObstacleMeter = DistanceCovered + GameRandom.Range(minMeter, maxMeter);
+        RoundStarted();
         everyCharacterChance = obstacles.Count > 0 ? 1f / obstacles.Count : 0f;
         if (GameplayController.Instance is null) enabled = false;
         DeactivateAllObstacles();
     }
+
+    /// <summary>The least time between road obstacles counts from the round's start, not from the game's start-up.</summary>
+    public void RoundStarted() => lastStreetObstacleActivateTime = Time.time;
 
     private static float DistanceCovered => RideFigures.Current.Distance;
 

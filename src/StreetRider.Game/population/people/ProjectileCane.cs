@@ -42,8 +42,6 @@ public sealed class ProjectileCane : MonoBehaviour
         this.lane = lane;
         // a second throw while the cane is still out takes it back; its old pointer must not stay behind
         ReleaseIndicator();
-        indicator = HUD.Instance?.FreeDangerIndicator;
-        indicator?.Activate(this);
         var t = CaneObject().transform;
         t.position = new Vector3(x, y + additionalY, t.position.Z);
         laneLayer ??= CaneObject().GetComponent<LaneLayer>();
@@ -52,6 +50,9 @@ public sealed class ProjectileCane : MonoBehaviour
         // taken back while it lay on the ground: it flies again
         if (isOnGround) animator?.Play(PeopleAnimations.FlyState);
         isOnGround = false;
+        // aimed only once the cane is out: the marker's first check hides it from a switched-off source
+        indicator = HUD.Instance?.FreeDangerIndicator;
+        indicator?.Activate(this);
     }
 
     public void Deactivate()

@@ -49,9 +49,10 @@ public sealed class Ambulance : Obstacle
         maxDistance = durationBeforeComeInToTheScene * speed;
         state = AmbulanceState.OutOfTheScreen;
         isInScene = false;
-        HUD.Instance?.FreeDangerIndicator?.Activate(this);
         SFX.Instance?.PlayIn(SFX.SoundEffects.AmbulanceDialogue, 1f);
         Activate(CameraInfo.CameraBounds.xMin - maxDistance, lane);
+        // the marker checks its source at once: aimed at a switched-off ambulance it would hide again
+        HUD.Instance?.FreeDangerIndicator?.Activate(this);
     }
 
     public override void Activating()

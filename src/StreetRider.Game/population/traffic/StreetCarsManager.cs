@@ -39,10 +39,17 @@ public sealed class StreetCarsManager : ManagerBase
     protected override void Start()
     {
         ambulance?.Deactivate();
+        RoundStarted();
         nextCarMeter = DistanceCovered + GameRandom.Range(minMeter, maxMeter);
         if (GameplayController.Instance is null) enabled = false;
         BuildPool();
     }
+
+    /// <summary>
+    /// The least time between ambulances counts from the round's start: the game clock runs on from start-up,
+    /// so a restarted round would otherwise have one come at once.
+    /// </summary>
+    public void RoundStarted() => lastAmbulanceTime = Time.time;
 
     /// <summary>
     /// Fills the pool: first the templates the running quests need, then templates drawn from those

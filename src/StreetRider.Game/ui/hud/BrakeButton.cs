@@ -103,6 +103,15 @@ public sealed class BrakeButton : MonoBehaviour
         StopBraking();
     }
 
+    /// <summary>
+    /// The brake was ended elsewhere (a wheelie or a move): the meter stops draining and starts to recover.
+    /// The held finger or key lifting later is not a second release.
+    /// </summary>
+    public void BrakeEnded()
+    {
+        if (isBraking) StopBraking();
+    }
+
     private void StopBraking()
     {
         isBraking = false;

@@ -204,7 +204,11 @@ public sealed class HUD : MonoBehaviour
         if (!IsActive) return;
         wheelieHeld = true;
         GameplayController.Instance?.Wheelie();
-        if (brakeButton != null) brakeButton.IsInteractable = false;
+        if (brakeButton != null)
+        {
+            brakeButton.BrakeEnded();
+            brakeButton.IsInteractable = false;
+        }
     }
 
     public void Wheelie_Release()
@@ -218,6 +222,7 @@ public sealed class HUD : MonoBehaviour
     {
         if (!IsActive || !IsMoveShown(moveNumber)) return;
         GameplayController.Instance?.DoMove(moveNumber);
+        brakeButton?.BrakeEnded();
         buttonsAnimator?.SetBool("in", false);
     }
 

@@ -84,8 +84,8 @@ public sealed class ObstacleTests : TrafficFixture
             obstacles.DeactivateAllObstacles();
             Due();
             obstacles.UpdateManager();
+            // everything was taken off the street, so no pick can be out already: each run places one
             var placed = obstacles.obstacles.Concat(obstacles.streetObstacles).Where(o => o.IsActive).ToList();
-            if (placed.Count == 0) continue; // the pick was out already
             Assert.Equal(expected, Assert.Single(placed).lane);
         }
     }
@@ -104,6 +104,29 @@ public sealed class ObstacleTests : TrafficFixture
             if (lane != -1) lanes.Add(lane);
         }
         Assert.Equal(new HashSet<int> { 2, 4 }, lanes);
+    }
+
+    [Fact]
+    public void A_street_started_late_on_the_game_clock_waits_the_least_time_for_its_first_road_obstacle()
+    {
+        // an earlier round ran the game clock on
+        for (int i = 0; i < 150; i++) GameLoop.Tick(1f / 3f);
+        obstacles.DeactivateAllObstacles();
+        var restarted = BuildObstacles();
+        restarted.enabled = false;
+        restarted.streetObstacleChance = 1f;
+        restarted.streetObstaclesMinTimeDiff = 12f;
+
+        restarted.nextObstacleMeter = hud.DistanceCovered;
+        restarted.UpdateManager();
+        Assert.Equal(-1, restarted.FixedObstacleLane);
+        Assert.Equal(1, restarted.GetActiveObstaclesCount());
+
+        restarted.DeactivateAllObstacles();
+        for (int i = 0; i < 37; i++) GameLoop.Tick(1f / 3f);
+        restarted.nextObstacleMeter = hud.DistanceCovered;
+        restarted.UpdateManager();
+        Assert.NotEqual(-1, restarted.FixedObstacleLane);
     }
 
     [Fact]
@@ -152,16 +175,26 @@ public sealed class ObstacleTests : TrafficFixture
         Assert.True(cars.GetActiveCarsCount() > 0);
     }
 
-    [Fact]
-    public void While_a_sidewalk_obstacle_stands_traffic_comes_one_car_at_a_time()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]   // the control: on a clear road some sends are pairs
+    public void While_a_sidewalk_obstacle_stands_traffic_comes_one_car_at_a_time(bool obstacleStands)
     {
-        obstacles.obstacles[0].Activate(View.xMax, 1);
+        if (obstacleStands) obstacles.obstacles[0].Activate(View.xMax, 1);
+        var counts = new List<int>();
         for (int run = 0; run < 30; run++)
         {
             cars.DeactivateAllCars();
             hud.DistanceCovered = cars.nextCarMeter;
             cars.UpdateManager();
-            Assert.True(cars.GetActiveCarsCount() <= 1);
+            counts.Add(cars.GetActiveCarsCount());
+        }
+        // every run sends: the road was emptied, so no pick is out already
+        if (obstacleStands) Assert.All(counts, c => Assert.Equal(1, c));
+        else
+        {
+            Assert.All(counts, c => Assert.InRange(c, 1, 2));
+            Assert.Contains(2, counts);
         }
     }
 

@@ -166,9 +166,14 @@ public sealed class OldmanCaneTests : PeopleFixture
         Ride(2.05f);
         Assert.True(cane.IsActive);
         Assert.True(cane.transform.position.X < CameraInfo.CameraBounds.xMin - ProjectileCane.OutOfViewMargin);
+        // its danger marker points at it from the left edge, on its lane
+        Assert.True(indicator.IsActive);
+        Assert.Same(cane, indicator.cane);
+        Assert.Equal(3, indicator.lane);
         Ride(1f);
         Assert.True(cane.IsActive);
         Assert.False(cane.IsOnGround);
+        Assert.True(indicator.IsActive);
     }
 
     [Fact]

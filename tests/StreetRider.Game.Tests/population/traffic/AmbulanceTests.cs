@@ -4,6 +4,7 @@ using StreetRider.Game.Core;
 using StreetRider.Game.Population.Traffic;
 using StreetRider.Game.Progression.Quests;
 using StreetRider.Game.Street;
+using StreetRider.Game.Ui.Hud;
 
 public sealed class AmbulanceTests : TrafficFixture
 {
@@ -100,6 +101,62 @@ public sealed class AmbulanceTests : TrafficFixture
         hud.DistanceCovered = cars.nextCarMeter + 1f;
         cars.UpdateManager();
         Assert.True(cars.GetActiveCarsCount() > 0);
+    }
+
+    [Fact]
+    public void Its_danger_marker_shows_while_it_is_behind_the_view_follows_its_lane_and_hides_once_it_is_in_sight()
+    {
+        var markerObject = new GameObject("Marker");
+        var picture = new GameObject("Picture");
+        picture.transform.SetParent(markerObject.transform, false);
+        var marker = markerObject.AddComponent<DangerIndicator>();
+        marker.myRectTransform = markerObject.AddComponent<RectTransform>();
+        marker.visiblePart = picture;
+        marker.lanesY = [30f, -60f, -135f, -215f];
+        markerObject.SetActive(false);
+        hud.dangerIndicators.Add(marker);
+
+        ambulance.Activate(2);
+        Assert.True(marker.IsActive);
+        Assert.Same(ambulance, marker.ambulance);
+        Assert.True(marker.IsVisible);
+        Assert.Equal(-60f, marker.myRectTransform.anchoredPosition.Y);
+
+        hero.Lane = 4;
+        Frames(32);
+        Assert.Equal(4, ambulance.lane);
+        Assert.True(marker.IsVisible);
+        Assert.Equal(-215f, marker.myRectTransform.anchoredPosition.Y);
+
+        Assert.True(RunUntil(() => ambulance.myTransform.position.X > View.xMin, 10f));
+        Frames(1);
+        Assert.True(marker.IsActive);
+        Assert.False(marker.IsVisible);
+        Assert.True(RunUntil(() => !ambulance.IsActive, 10f));
+        Frames(1);
+        Assert.False(marker.IsActive);
+    }
+
+    [Fact]
+    public void A_street_started_late_on_the_game_clock_waits_the_least_time_for_its_first_ambulance()
+    {
+        // an earlier round ran the game clock on
+        for (int i = 0; i < 150; i++) GameLoop.Tick(1f / 3f);
+        var restarted = BuildCars(6);
+        restarted.enabled = false;
+        restarted.ambulanceChance = 1f;
+        restarted.ambulanceMinTime = 30f;
+
+        hud.DistanceCovered = restarted.nextCarMeter + 1f;
+        restarted.UpdateManager();
+        Assert.False(restarted.ambulanceIsGoingToCome);
+        Assert.True(restarted.GetActiveCarsCount() > 0);
+
+        restarted.DeactivateAllCars();
+        for (int i = 0; i < 91; i++) GameLoop.Tick(1f / 3f);
+        hud.DistanceCovered = restarted.nextCarMeter + 1f;
+        restarted.UpdateManager();
+        Assert.True(restarted.ambulanceIsGoingToCome);
     }
 
     [Fact]

@@ -101,6 +101,29 @@ public class SwipeAndBrakeTests : HudFixture
         Assert.Equal(0f, brake.BrakeAmount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWheelieOrAMoveEndsTheBrakeAndItsMeterStopsDraining(bool move)
+    {
+        var brake = hud.brakeButton!;
+        hud.moveButtons[0].SetActive(true);
+        brake.Press();
+        Seconds(0.3f);
+        Assert.True(brake.IsBraking);
+        float used = brake.BrakeAmount;
+        Assert.InRange(used, 0.25f, 0.35f);
+
+        if (move) hud.Move_Press(1);
+        else hud.Wheelie_Press();
+        Seconds(0.3f);
+        Assert.False(brake.IsBraking);
+        Assert.True(brake.BrakeAmount < used, "the meter recovers instead of draining");
+        // the finger lifting later is no second release
+        brake.Release();
+        Assert.False(brake.IsBraking);
+    }
+
     [Fact]
     public void AWheelieLocksTheBrakeUntilAFewTenthsAfterLanding()
     {

@@ -108,6 +108,7 @@ public sealed class PauseTests : MenusRideHost
         Assert.True(RunUntil(() => GameplayController.gameplayGodMode, 5f));
         Assert.True(Hero.IsDoingWheelie);
         Assert.False(Hud.IsActive);
+        Assert.True(Hero.shieldSprite!.isActiveAndEnabled, "the shield is drawn during the head start");
 
         GameLoop.SendApplicationPause(true);
         Assert.True(Manager.IsPaused);
@@ -119,6 +120,7 @@ public sealed class PauseTests : MenusRideHost
         Assert.True(RunUntil(() => !GameplayController.Instance!.IsInHeadStart, 60f), "the head start ends at its distance");
         Assert.True(Hud.IsActive);
         Assert.False(GameplayController.gameplayGodMode);
+        Assert.False(Hero.shieldSprite!.isActiveAndEnabled);
     }
 
     [Theory]

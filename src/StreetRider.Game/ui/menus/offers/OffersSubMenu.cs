@@ -330,9 +330,10 @@ public sealed class OffersSubMenu : MonoBehaviour
             return;
         }
         var category = unlockCategory == MovesTab ? StoreCategories.Moves : StoreCategories.Companions;
-        var result = store.TryBuy(category, slotIndex, out _);
+        var result = store.TryBuy(category, slotIndex, out int paid);
         if (result == PurchaseResult.NotEnoughCoins) { AskNotEnoughMoney(); return; }
         if (result != PurchaseResult.Bought) { Debug.LogWarning("unlock of " + category + " " + slotIndex + ": " + result); return; }
+        StoreDB.ReportPurchase(paid);
         if (categoryIndex != unlockCategory) return;
         foreach (var slot in slots)
         {

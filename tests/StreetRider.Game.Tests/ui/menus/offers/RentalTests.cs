@@ -1,6 +1,7 @@
 namespace StreetRider.Game.Tests.Ui.Menus.Offers;
 
 using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Progression.Quests;
 using StreetRider.Game.Store;
 using StreetRider.Game.Ui.Menus.Offers;
 
@@ -70,6 +71,8 @@ public sealed class RentalTests : OffersHost
     [Fact]
     public void Unlocking_takes_the_full_price_rents_for_free_and_gives_back_nothing()
     {
+        var buy = new Quest { type = QuestType.BuySomething, param = 1000 };
+        QuestManager.Instance!.current.Add(buy);
         OpenTab(OffersSubMenu.CompanionsTab);
         Assert.Equal(StoreSlotState.Locked, Slot(0).State);
         Assert.Equal(1500, Slot(0).Price);
@@ -79,6 +82,7 @@ public sealed class RentalTests : OffersHost
         sub.confirm.YesButton_Click();
 
         Assert.Equal(10_000 - 1500, Balance);
+        Assert.Equal(100f, buy.progress);
         Assert.Equal(StoreSlotState.Normal, store.companions[0].state);
         Assert.Equal(0, store.SelectedCompanionIndex);
         Assert.Equal(StoreSlotState.Selected, Slot(0).State);
@@ -90,17 +94,22 @@ public sealed class RentalTests : OffersHost
         // rented again, it costs its rent price
         Slot(0).Clicked();
         Assert.Equal(10_000 - 1550, Balance);
+        // a rent is no purchase
+        Assert.Equal(100f, buy.progress);
     }
 
     [Fact]
     public void Unlocking_without_the_coins_asks_for_more_and_changes_nothing()
     {
         Information.Instance!.Money = 1000;
+        var buy = new Quest { type = QuestType.BuySomething, param = 1000 };
+        QuestManager.Instance!.current.Add(buy);
         OpenTab(OffersSubMenu.MovesTab);
         Slot(1).Clicked();
         sub.confirm!.YesButton_Click();
         Assert.Equal(1000, Balance);
         Assert.Equal(StoreSlotState.Locked, store.moves[1].state);
+        Assert.Equal(0f, buy.progress);
         Assert.True(sub.confirm.IsActive);
         sub.confirm.NoButton_Click();
         Assert.False(sub.confirm.IsActive);
