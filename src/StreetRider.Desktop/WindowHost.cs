@@ -55,7 +55,7 @@ public sealed class WindowHost
 
         var rasters = new SvgRasterCache(assetsDir, DataFolder.SpriteCache(dataDir));
         var fonts = new FontLibrary(pendingFonts);
-        var renderer = new RaylibRenderer(rasters, fonts);
+        var renderer = new RaylibRenderer(rasters, fonts, rasteriseInBackground: !fixedClock);
         double fontsLoadedMs = StartupTiming.MillisecondsSinceProcessStart();
         Renderer.Current = renderer;
         Input.Source = new Devices.RaylibInput(() => renderer.GameArea);

@@ -28,10 +28,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private Rect? clip;
     private string? pendingScreenshot;
 
-    public RaylibRenderer(SvgRasterCache rasters, FontLibrary fonts)
+    /// <param name="rasteriseInBackground">
+    /// New sizes are drawn on worker threads while the nearest raster stands in; false draws each at once
+    /// (fixed-clock screenshots, which must show the same picture every run).
+    /// </param>
+    public RaylibRenderer(SvgRasterCache rasters, FontLibrary fonts, bool rasteriseInBackground = true)
     {
         this.rasters = rasters;
-        textures = new SpriteTextures(rasters);
+        textures = new SpriteTextures(rasters, rasteriseInBackground ? new RasterWorkers(rasters, RasterWorkers.DefaultThreadCount) : null);
         this.fonts = fonts;
         blur = new BlurPass();
         UpdateLayout();
@@ -44,6 +48,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public Letterbox GameArea => box;
     public FontLibrary Fonts => fonts;
     public int TextureCount => textures.Count;
+    public SpriteTextures Textures => textures;
 
     /// <summary>Frames finished (shown in the window) so far.</summary>
     public int FramesShown { get; private set; }
@@ -78,6 +83,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         QuadsDrawn = quadsThisFrame;
         TextsDrawn = textsThisFrame;
         quadsThisFrame = textsThisFrame = 0;
+        textures.BeginFrame();
         offScreen = AnyCameraBlurs();
         clip = null;
         if (offScreen)
@@ -88,13 +94,29 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         else
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(RayColor.Black);
+            // The clear fills the game area with the camera's colour; only letterbox bars are drawn over.
+            Raylib.ClearBackground(ToRay(clear with { a = 1f }));
+            DrawLetterboxBars();
             Raylib.BeginMode2D(new Camera2D { Offset = new Vector2(box.X, box.Y), Zoom = 1f });
             Raylib.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
-            Raylib.DrawRectangle(0, 0, box.Width, box.Height, ToRay(clear with { a = 1f }));
             BeginBlend();
         }
         inFrame = true;
+    }
+
+    private void DrawLetterboxBars()
+    {
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        if (box.X > 0)
+        {
+            Raylib.DrawRectangle(0, 0, box.X, sh, RayColor.Black);
+            Raylib.DrawRectangle(box.X + box.Width, 0, sw - box.X - box.Width, sh, RayColor.Black);
+        }
+        if (box.Y > 0)
+        {
+            Raylib.DrawRectangle(0, 0, sw, box.Y, RayColor.Black);
+            Raylib.DrawRectangle(0, box.Y + box.Height, sw, sh - box.Y - box.Height, RayColor.Black);
+        }
     }
 
     private static bool AnyCameraBlurs()
@@ -111,8 +133,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         BeginBlend();
     }
 
-    private static void BeginBlend()
+    private bool blendingOff;
+
+    /// <summary>Switches blending off for opaque pictures and back on for the rest (each switch ends a batch).</summary>
+    private void SetBlending(bool on)
     {
+        if (blendingOff != on) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        blendingOff = !on;
+    }
+
+    private void BeginBlend()
+    {
+        SetBlending(true);
         // Accumulate coverage in alpha properly (a half-transparent stroke over opaque ground stays opaque).
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
@@ -120,6 +155,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private void EndScene()
     {
+        SetBlending(true);
         SetClip(null);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
@@ -152,23 +188,29 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         quadsThisFrame++;
         SetClip(d.Clip);
 
-        Texture2D texture;
+        SpriteTexture got;
         Rectangle src;
         Vector4 rect = sprite.rect;
         if (rect.Z > 0f && rect.W > 0f)
         {
-            // A part of a larger picture: rasterise the whole picture at the scale this part is drawn at.
+            // A part of a larger picture: rasterise the whole picture at the scale this part is drawn at,
+            // but no larger than lets the part fill the screen.
             Vector2 whole = rasters.IntrinsicSize(sprite.assetId) ?? sprite.sizePixels;
             Vector2 scale = new(d.Size.X / rect.Z, d.Size.Y / rect.W);
-            texture = textures.Get(sprite, whole * scale, whole * WindowScale);
-            float sx = texture.Width / whole.X, sy = texture.Height / whole.Y;
+            float partFits = MathF.Min(box.Width / d.Size.X, box.Height / d.Size.Y);
+            Vector2 limit = whole * scale * MathF.Max(partFits, 0f);
+            got = textures.Get(sprite, whole * scale, whole * WindowScale, limit);
+            if (!got.Ready) return;
+            float sx = got.Texture.Width / whole.X, sy = got.Texture.Height / whole.Y;
             src = new Rectangle(rect.X * sx, rect.Y * sy, rect.Z * sx, rect.W * sy);
         }
         else
         {
-            texture = textures.Get(sprite, d.Size, sprite.sizePixels * WindowScale);
-            src = new Rectangle(0, 0, texture.Width, texture.Height);
+            got = textures.Get(sprite, d.Size, sprite.sizePixels * WindowScale, box.Size);
+            if (!got.Ready) return;
+            src = new Rectangle(0, 0, got.Texture.Width, got.Texture.Height);
         }
+        Texture2D texture = got.Texture;
 
         // Pivot from the bottom left in sprite space; flipping mirrors the picture about the pivot.
         Vector2 pivot = sprite.pivot;
@@ -179,9 +221,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         if (d.FillAmount < 1f)
         {
+            SetBlending(true);
             DrawRadial(texture, src, d, origin, tint);
             return;
         }
+        SetBlending(!(got.Opaque && tint.A == 255));
         if (d.FlipX) src.Width = -src.Width;
         if (d.FlipY) src.Height = -src.Height;
         var dest = new Rectangle(d.Position.X, d.Position.Y, d.Size.X, d.Size.Y);
@@ -229,6 +273,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (string.IsNullOrEmpty(d.Text) || d.Color.a <= 0f) return;
         textsThisFrame++;
         SetClip(d.Clip);
+        SetBlending(true);
         GameFont font = fonts.Get(d.FontId);
         int anchor = (int)d.Alignment;
         var horizontal = (TextPainter.Horizontal)(anchor % 3);
@@ -244,6 +289,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         int indexCount = Math.Min(d.IndexCount, d.Triangles.Length) / 3 * 3;
         if (vertexCount == 0 || indexCount == 0 || d.Tint.a <= 0f) return;
         SetClip(d.Clip);
+        SetBlending(true);
 
         bool textured = d.Sprite is not null && d.Uvs.Length >= vertexCount;
         bool colored = d.Colors.Length >= vertexCount;
@@ -251,7 +297,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (textured)
         {
             Vector2 natural = d.Sprite!.sizePixels * WindowScale;
-            texture = textures.Get(d.Sprite, natural, natural);
+            SpriteTexture got = textures.Get(d.Sprite, natural, natural, box.Size);
+            if (!got.Ready) return;
+            texture = got.Texture;
         }
 
         Rlgl.CheckRenderBatchLimit(indexCount);
@@ -323,6 +371,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         else
         {
+            SetBlending(true);
             clip = null;
             Raylib.EndBlendMode();
             Raylib.EndScissorMode();
