@@ -39,10 +39,11 @@ public sealed class WindowHost
         FontLibrary.PendingFonts pendingFonts = FontLibrary.BeginLoading(Path.Combine(assetsDir, "fonts"));
         bool fixedClock = options.ScreenshotFile != null;
         ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (!fixedClock) flags |= ConfigFlags.VSyncHint;
+        if (!fixedClock && !options.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "StreetRider");
+        (int width, int height) = options.WindowSize ?? (1280, 720);
+        Raylib.InitWindow(width, height, "StreetRider");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoWindow);
@@ -63,6 +64,10 @@ public sealed class WindowHost
         Audio.RaylibAudioBackend.TryCreate(out var audio);
         AudioSystem.SetBackend(audio);
         int frameRate = -1;
+        var report = options.FrameReport ? new FrameReport(options, renderer) : null;
+        // raylib's own cap spins the end of each frame; the pacer sleeps instead
+        Raylib.SetTargetFPS(0);
+        var pacer = new Pacing.FramePacer { RefreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) };
 
         startGame();
 
@@ -81,7 +86,7 @@ public sealed class WindowHost
                 if (Application.targetFrameRate != frameRate)
                 {
                     frameRate = Application.targetFrameRate;
-                    Raylib.SetTargetFPS(frameRate > 0 ? frameRate : 60);
+                    pacer.TargetFps = options.Uncapped ? 0 : frameRate > 0 ? frameRate : 60;
                 }
             }
             renderer.UpdateLayout();
@@ -90,6 +95,8 @@ public sealed class WindowHost
             if (options.ScreenshotFile != null && frame == options.Frames) renderer.RequestScreenshot(options.ScreenshotFile);
             GameLoop.Tick(fixedClock ? HeadlessHost.Step : Raylib.GetFrameTime());
             GameLoop.Render();
+            if (!fixedClock) pacer.FrameShown(renderer.LastSwapMilliseconds);
+            if (report != null && report.FrameShown()) break;
 
             if (frame == 1 && options.Timing)
             {
@@ -110,6 +117,7 @@ public sealed class WindowHost
             if (options.Frames > 0 && frame >= options.Frames) break;
         }
 
+        report?.Print();
         GameLoop.SendApplicationQuit();
         Application.Platform = null;
         Input.Source = null;

@@ -50,6 +50,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public int TextureCount => textures.Count;
     public SpriteTextures Textures => textures;
 
+    /// <summary>How long the last frame's buffer swap (and input poll) took; it blocks under vertical sync.</summary>
+    public double LastSwapMilliseconds { get; private set; }
+
     /// <summary>Frames finished (shown in the window) so far.</summary>
     public int FramesShown { get; private set; }
 
@@ -386,7 +389,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 pendingScreenshot = null;
             }
         }
+        long swapStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        LastSwapMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(swapStart).TotalMilliseconds;
         FramesShown++;
     }
 
