@@ -76,8 +76,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Sprites and meshes drawn in the last frame (the benchmark compares against as many bare quads).</summary>
     public int QuadsDrawn { get; private set; }
 
-    /// <summary>When set, every plain textured quad drawn is also recorded here (the benchmark replays them bare).</summary>
-    public List<CapturedQuad>? Captured { get; set; }
+    /// <summary>When set, every raylib call of the frames drawn is also recorded here (the benchmark replays them bare).</summary>
+    public CapturedFrame? Captured { get; set; }
     public int TextsDrawn { get; private set; }
     private int quadsThisFrame, textsThisFrame;
 
@@ -100,6 +100,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             // The clear fills the game area with the camera's colour; only letterbox bars are drawn over.
             Raylib.ClearBackground(ToRay(clear with { a = 1f }));
             DrawLetterboxBars();
+            if (Captured != null) { Captured.Clear = ToRay(clear with { a = 1f }); Captured.Box = box; }
             Raylib.BeginMode2D(new Camera2D { Offset = new Vector2(box.X, box.Y), Zoom = 1f });
             Raylib.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
             BeginBlend();
@@ -142,6 +143,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private void SetBlending(bool on)
     {
         if (blendingOff != on) return;
+        Captured?.State(on ? CapturedKind.BlendOn : CapturedKind.BlendOff);
         Rlgl.DrawRenderBatchActive();
         if (on) Rlgl.EnableColorBlend();
         else Rlgl.DisableColorBlend();
@@ -175,12 +177,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             if (offScreen) Raylib.EndScissorMode();
             else Raylib.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
+            Captured?.State(CapturedKind.Scissor, new Rectangle(box.X, box.Y, box.Width, box.Height));
             return;
         }
         float x0 = MathF.Max(0f, r.x), y0 = MathF.Max(0f, r.y);
         float x1 = MathF.Min(box.Width, r.x + r.width), y1 = MathF.Min(box.Height, r.y + r.height);
         int w = Math.Max(0, (int)MathF.Ceiling(x1 - x0)), h = Math.Max(0, (int)MathF.Ceiling(y1 - y0));
         Raylib.BeginScissorMode(ox + (int)x0, oy + (int)y0, w, h);
+        Captured?.State(CapturedKind.Scissor, new Rectangle(ox + (int)x0, oy + (int)y0, w, h));
     }
 
     public void DrawSprite(in SpriteDraw d)
@@ -232,7 +236,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (d.FlipX) src.Width = -src.Width;
         if (d.FlipY) src.Height = -src.Height;
         var dest = new Rectangle(d.Position.X, d.Position.Y, d.Size.X, d.Size.Y);
-        Captured?.Add(new CapturedQuad(texture, src, dest, origin, d.RotationDegrees, tint));
+        Captured?.Quad(texture, src, dest, origin, d.RotationDegrees, tint);
         Raylib.DrawTexturePro(texture, src, dest, origin, d.RotationDegrees, tint);
     }
 
@@ -266,7 +270,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        for (int i = 1; i + 1 < n; i++) Triangle(screen, uv, 0, i, i + 1);
+        Captured?.BeginTriangles(texture);
+        for (int i = 1; i + 1 < n; i++) Triangle(screen, uv, 0, i, i + 1, tint);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -282,7 +287,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var horizontal = (TextPainter.Horizontal)(anchor % 3);
         var vertical = (TextPainter.Vertical)(anchor / 3);
         float spacing = d.LineSpacing > 0f ? d.LineSpacing : 1f;
-        TextPainter.Draw(font, d.Text, d.FontSize, d.Position, d.BoxSize, horizontal, vertical, ToRay(d.Color), spacing);
+        TextPainter.Draw(font, d.Text, d.FontSize, d.Position, d.BoxSize, horizontal, vertical, ToRay(d.Color), spacing, Captured);
     }
 
     public void DrawMesh(in MeshDraw d)
@@ -308,6 +313,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.CheckRenderBatchLimit(indexCount);
         Rlgl.Begin(DrawMode.Triangles);
         if (textured) Rlgl.SetTexture(texture.Id);
+        Captured?.BeginTriangles(texture);
         for (int t = 0; t < indexCount; t += 3)
         {
             int a = d.Triangles[t], b = d.Triangles[t + 1], c = d.Triangles[t + 2];
@@ -316,32 +322,41 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Vector2 va = d.Vertices[a], vb = d.Vertices[b], vc = d.Vertices[c];
             float cross = (vb.X - va.X) * (vc.Y - va.Y) - (vb.Y - va.Y) * (vc.X - va.X);
             if (cross > 0f) (b, c) = (c, b);
-            MeshVertex(d, a, textured, colored);
-            MeshVertex(d, b, textured, colored);
-            MeshVertex(d, c, textured, colored);
+            MeshVertex(d, a, textured, colored, Captured);
+            MeshVertex(d, b, textured, colored, Captured);
+            MeshVertex(d, c, textured, colored, Captured);
         }
         Rlgl.End();
         if (textured) Rlgl.SetTexture(0);
     }
 
-    private static void MeshVertex(in MeshDraw d, int i, bool textured, bool colored)
+    private static void MeshVertex(in MeshDraw d, int i, bool textured, bool colored, CapturedFrame? capture)
     {
         EngineColor c = colored ? d.Colors[i] * d.Tint : d.Tint;
         RayColor rc = ToRay(c);
         Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
+        Vector2 texel = default;
         if (textured)
         {
             Vector2 uv = d.Uvs[i];
-            Rlgl.TexCoord2f(uv.X, 1f - uv.Y);   // mesh UVs grow upward, textures downward
+            texel = new Vector2(uv.X, 1f - uv.Y);   // mesh UVs grow upward, textures downward
+            Rlgl.TexCoord2f(texel.X, texel.Y);
         }
         Vector2 p = d.Vertices[i];
         Rlgl.Vertex2f(p.X, p.Y);
+        capture?.Vertex(p, texel, rc);
     }
 
-    private static void Triangle(Span<Vector2> p, Span<Vector2> uv, int a, int b, int c)
+    private void Triangle(Span<Vector2> p, Span<Vector2> uv, int a, int b, int c, RayColor tint)
     {
         float cross = (p[b].X - p[a].X) * (p[c].Y - p[a].Y) - (p[b].Y - p[a].Y) * (p[c].X - p[a].X);
         if (cross > 0f) (b, c) = (c, b);
+        if (Captured != null)
+        {
+            Captured.Vertex(p[a], uv[a], tint);
+            Captured.Vertex(p[b], uv[b], tint);
+            Captured.Vertex(p[c], uv[c], tint);
+        }
         Rlgl.TexCoord2f(uv[a].X, uv[a].Y); Rlgl.Vertex2f(p[a].X, p[a].Y);
         Rlgl.TexCoord2f(uv[b].X, uv[b].Y); Rlgl.Vertex2f(p[b].X, p[b].Y);
         Rlgl.TexCoord2f(uv[c].X, uv[c].Y); Rlgl.Vertex2f(p[c].X, p[c].Y);
@@ -428,6 +443,3 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (scene.Id != 0) Raylib.UnloadRenderTexture(scene);
     }
 }
-
-/// <summary>One textured quad exactly as it went to raylib.</summary>
-public readonly record struct CapturedQuad(Texture2D Texture, Rectangle Source, Rectangle Dest, Vector2 Origin, float Rotation, RayColor Tint);
