@@ -35,6 +35,7 @@ public sealed class WindowHost
             return 1;
         }
 
+        NativeHeap.KeepSmall();
         Task.Run(SkiaSvgRasterizer.WarmUp);
         FontLibrary.PendingFonts pendingFonts = FontLibrary.BeginLoading(Path.Combine(assetsDir, "fonts"));
         bool fixedClock = options.ScreenshotFile != null;
