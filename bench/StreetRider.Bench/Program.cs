@@ -104,19 +104,8 @@ public static class Program
         EngineHost.Reset();
     }
 
-    /// <summary>10,000 profile setter calls on the main thread, with the store kept in a file.</summary>
-    private static void ProfileSetters()
+    private static double TimeSetters(Information info, int calls)
     {
-        EngineHost.Reset();
-        string dir = Path.Combine(Path.GetTempPath(), "streetrider-bench-" + System.Environment.ProcessId);
-        Directory.CreateDirectory(dir);
-        if (System.Environment.GetEnvironmentVariable("BENCH_MEMORY") != "1") PlayerPrefs.Open(Path.Combine(dir, "prefs.dat"));
-        var info = new GameObject("profile").AddComponent<Information>();
-        // Warm up until the setters run as optimised code (tiered compilation promotes them after a while).
-        var warm = Stopwatch.StartNew();
-        for (int i = 0; warm.ElapsedMilliseconds < 1500; i++) { info.Money = i; info.Points = i; info.BestDistance = i; info.HairIndex = i % 10; }
-
-        const int calls = 10_000;
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < calls; i++)
         {
@@ -128,9 +117,26 @@ public static class Program
                 default: info.HairIndex = i % 10; break;
             }
         }
-        watch.Stop();
+        return watch.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>10,000 profile setter calls on the main thread, with the store kept in a file: fresh, then warm.</summary>
+    private static void ProfileSetters()
+    {
+        EngineHost.Reset();
+        string dir = Path.Combine(Path.GetTempPath(), "streetrider-bench-" + System.Environment.ProcessId);
+        Directory.CreateDirectory(dir);
+        if (System.Environment.GetEnvironmentVariable("BENCH_MEMORY") != "1") PlayerPrefs.Open(Path.Combine(dir, "prefs.dat"));
+        var info = new GameObject("profile").AddComponent<Information>();
+        const int calls = 10_000;
+        // The first calls of a fresh process (JIT, first writes) come before any warm-up: what a player meets.
+        double fresh = TimeSetters(info, calls);
+        // Warm up until the setters run as optimised code (tiered compilation promotes them after a while).
+        var warm = Stopwatch.StartNew();
+        for (int i = 0; warm.ElapsedMilliseconds < 1500; i++) { info.Money = i; info.Points = i; info.BestDistance = i; info.HairIndex = i % 10; }
+        double warmed = TimeSetters(info, calls);
         PlayerPrefs.Close();
-        Console.WriteLine($"profile-setters: {calls} setter calls (each a whole-profile save) took {watch.Elapsed.TotalMilliseconds:F1} ms on the main thread");
+        Console.WriteLine($"profile-setters: {calls} setter calls (each a whole-profile save) on the main thread: the first {calls} of a fresh process {fresh:F1} ms, warm {warmed:F1} ms");
         EngineHost.Reset();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }

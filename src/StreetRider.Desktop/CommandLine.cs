@@ -21,7 +21,12 @@ public static class CommandLine
           --seed N             seed the game's random numbers (repeatable rides)
           --moharram           the themed version, without the version screen
           --render-bench N     time N textured quads drawn by a bare raylib loop and by our renderer
-          --render-bench ride  time a demo ride against a bare raylib loop drawing as many quads
+          --render-bench ride  time a demo ride against a bare raylib loop drawing the same frame
+          --window-size WxH    open the window at this size (default 1280x720)
+          --frame-report       at the end print the slowest frames, main-thread time and allocations
+          --until-game-over    end the run two seconds after the first game over
+          --uncapped           no frame-rate cap
+          --soak MINUTES       a demo ride of MINUTES in the window, reporting memory over time
         """;
 
     /// <summary>
@@ -35,6 +40,9 @@ public static class CommandLine
         string? dataDir = null, scene = null, screenshot = null;
         int frames = 0, renderBench = 0;
         bool framesGiven = false, renderBenchRide = false, moharram = false;
+        bool frameReport = false, untilGameOver = false, uncapped = false;
+        double soak = 0;
+        (int, int)? windowSize = null;
         int? seed = null;
 
         for (int i = 0; i < args.Count; i++)
@@ -60,6 +68,38 @@ public static class CommandLine
                     break;
                 case "--moharram":
                     moharram = true;
+                    break;
+                case "--frame-report":
+                    frameReport = true;
+                    break;
+                case "--until-game-over":
+                    untilGameOver = true;
+                    break;
+                case "--uncapped":
+                    uncapped = true;
+                    break;
+                case "--soak":
+                    if (!TakeValue(args, ref i, out string? minutes, out error)) return null;
+                    if (!double.TryParse(minutes, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out soak) || !(soak > 0) || soak > 24 * 60)
+                    {
+                        error = $"--soak needs a number of minutes above 0, not \"{minutes}\"";
+                        return null;
+                    }
+                    autoplay = true;
+                    frameReport = true;
+                    break;
+                case "--window-size":
+                    if (!TakeValue(args, ref i, out string? size, out error)) return null;
+                    string[] parts = size!.Split('x');
+                    if (parts.Length != 2
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int ww)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int wh)
+                        || ww is < 320 or > 7680 || wh is < 180 or > 4320)
+                    {
+                        error = $"--window-size needs WIDTHxHEIGHT between 320x180 and 7680x4320, not \"{size}\"";
+                        return null;
+                    }
+                    windowSize = (ww, wh);
                     break;
                 case "--seed":
                     if (!TakeValue(args, ref i, out string? seedText, out error)) return null;
@@ -141,6 +181,11 @@ public static class CommandLine
             RenderBenchRide = renderBenchRide,
             Seed = seed,
             Moharram = moharram,
+            FrameReport = frameReport,
+            UntilGameOver = untilGameOver,
+            Uncapped = uncapped,
+            SoakMinutes = soak,
+            WindowSize = windowSize,
         };
     }
 

@@ -22,6 +22,17 @@ public sealed class CommandLineOptions
     /// <summary>Run the ride render benchmark: a demo ride against as many bare quads as it draws.</summary>
     public bool RenderBenchRide { get; init; }
 
+    /// <summary>Print the slowest frames, main-thread time and allocations of the run when it ends.</summary>
+    public bool FrameReport { get; init; }
+    /// <summary>End the run shortly after the first game over (start-up to game-over checks).</summary>
+    public bool UntilGameOver { get; init; }
+    /// <summary>No frame-rate cap (to compare the main thread's time against the capped run).</summary>
+    public bool Uncapped { get; init; }
+    /// <summary>When above 0, a windowed demo ride of this many minutes reporting memory over time.</summary>
+    public double SoakMinutes { get; init; }
+    /// <summary>The window's size at start (benchmarks at 1920x1080); null for 1280x720.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>A development run: a scene was named on the command line.</summary>
     public bool IsDevelopmentRun => Scene != null;
 }

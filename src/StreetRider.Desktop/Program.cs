@@ -43,7 +43,7 @@ public static class Program
         GameLoop.Initialize();
         if (options.RenderBenchQuads > 0) return RenderBench.Run(options.RenderBenchQuads, assetsDir, dataDir);
         Action startGame = () => StartGame(options, dataDir);
-        if (options.RenderBenchRide) return RideRenderBench.Run(assetsDir, dataDir, startGame);
+        if (options.RenderBenchRide) return RideRenderBench.Run(assetsDir, dataDir, startGame, options.WindowSize);
         return options.Headless
             ? HeadlessHost.Run(options, startGame)
             : new WindowHost(options, assetsDir, dataDir).Run(startGame);

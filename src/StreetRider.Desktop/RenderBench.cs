@@ -70,7 +70,7 @@ public static class RenderBench
     }
 
     /// <summary>A 1280x720 window without a frame-rate cap; false (with the reason printed) when there is no display.</summary>
-    internal static bool OpenWindow(string title)
+    internal static bool OpenWindow(string title, int width = 1280, int height = 720)
     {
         if (!DisplayProbe.CanOpenWindow())
         {
@@ -78,7 +78,7 @@ public static class RenderBench
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, title);
+        Raylib.InitWindow(width, height, title);
         Raylib.SetTargetFPS(0);
         return true;
     }

@@ -35,14 +35,16 @@ public sealed class WindowHost
             return 1;
         }
 
+        NativeHeap.KeepSmall();
         Task.Run(SkiaSvgRasterizer.WarmUp);
         FontLibrary.PendingFonts pendingFonts = FontLibrary.BeginLoading(Path.Combine(assetsDir, "fonts"));
         bool fixedClock = options.ScreenshotFile != null;
         ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (!fixedClock) flags |= ConfigFlags.VSyncHint;
+        if (!fixedClock && !options.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "StreetRider");
+        (int width, int height) = options.WindowSize ?? (1280, 720);
+        Raylib.InitWindow(width, height, "StreetRider");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoWindow);
@@ -55,7 +57,7 @@ public sealed class WindowHost
 
         var rasters = new SvgRasterCache(assetsDir, DataFolder.SpriteCache(dataDir));
         var fonts = new FontLibrary(pendingFonts);
-        var renderer = new RaylibRenderer(rasters, fonts);
+        var renderer = new RaylibRenderer(rasters, fonts, rasteriseInBackground: !fixedClock);
         double fontsLoadedMs = StartupTiming.MillisecondsSinceProcessStart();
         Renderer.Current = renderer;
         Input.Source = new Devices.RaylibInput(() => renderer.GameArea);
@@ -63,6 +65,10 @@ public sealed class WindowHost
         Audio.RaylibAudioBackend.TryCreate(out var audio);
         AudioSystem.SetBackend(audio);
         int frameRate = -1;
+        var report = options.FrameReport ? new FrameReport(options, renderer) : null;
+        // raylib's own cap spins the end of each frame; the pacer sleeps instead
+        Raylib.SetTargetFPS(0);
+        var pacer = new Pacing.FramePacer { RefreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) };
 
         startGame();
 
@@ -81,7 +87,7 @@ public sealed class WindowHost
                 if (Application.targetFrameRate != frameRate)
                 {
                     frameRate = Application.targetFrameRate;
-                    Raylib.SetTargetFPS(frameRate > 0 ? frameRate : 60);
+                    pacer.TargetFps = options.Uncapped ? 0 : frameRate > 0 ? frameRate : 60;
                 }
             }
             renderer.UpdateLayout();
@@ -90,6 +96,8 @@ public sealed class WindowHost
             if (options.ScreenshotFile != null && frame == options.Frames) renderer.RequestScreenshot(options.ScreenshotFile);
             GameLoop.Tick(fixedClock ? HeadlessHost.Step : Raylib.GetFrameTime());
             GameLoop.Render();
+            if (!fixedClock) pacer.FrameShown(renderer.LastSwapMilliseconds);
+            if (report != null && report.FrameShown()) break;
 
             if (frame == 1 && options.Timing)
             {
@@ -110,6 +118,7 @@ public sealed class WindowHost
             if (options.Frames > 0 && frame >= options.Frames) break;
         }
 
+        report?.Print();
         GameLoop.SendApplicationQuit();
         Application.Platform = null;
         Input.Source = null;

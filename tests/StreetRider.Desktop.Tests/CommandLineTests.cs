@@ -43,6 +43,22 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void TheMeasuringOptionsAreRead()
+    {
+        CommandLineOptions? o = CommandLine.TryParse(
+            ["--frame-report", "--until-game-over", "--uncapped", "--window-size", "1920x1080"], out _);
+        Assert.True(o!.FrameReport);
+        Assert.True(o.UntilGameOver);
+        Assert.True(o.Uncapped);
+        Assert.Equal((1920, 1080), o.WindowSize);
+
+        CommandLineOptions? soak = CommandLine.TryParse(["--soak", "2.5"], out _);
+        Assert.Equal(2.5, soak!.SoakMinutes);
+        Assert.True(soak.Autoplay);
+        Assert.True(soak.FrameReport);
+    }
+
+    [Fact]
     public void HeadlessWithFramesAndScreenshotDefaultsToTheFirstFrame()
     {
         CommandLineOptions? headless = CommandLine.TryParse(["--headless", "--frames", "120"], out _);
@@ -76,6 +92,10 @@ public class CommandLineTests
     [InlineData("--render-bench needs a whole number of at least 1, not \"0\"", "--render-bench", "0")]
     [InlineData("--seed needs a whole number, not \"abc\"", "--seed", "abc")]
     [InlineData("--seed needs a value", "--seed")]
+    [InlineData("--soak needs a number of minutes above 0, not \"0\"", "--soak", "0")]
+    [InlineData("--soak needs a number of minutes above 0, not \"ten\"", "--soak", "ten")]
+    [InlineData("--window-size needs WIDTHxHEIGHT between 320x180 and 7680x4320, not \"1920\"", "--window-size", "1920")]
+    [InlineData("--window-size needs WIDTHxHEIGHT between 320x180 and 7680x4320, not \"10x10\"", "--window-size", "10x10")]
     [InlineData("--screenshot needs a window; it cannot be combined with --headless", "--headless", "--frames", "2", "--screenshot", "x.png")]
     public void BadArgumentsAreRefusedWithAReason(string expected, params string[] args)
     {

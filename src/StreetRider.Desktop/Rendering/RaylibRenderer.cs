@@ -28,10 +28,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private Rect? clip;
     private string? pendingScreenshot;
 
-    public RaylibRenderer(SvgRasterCache rasters, FontLibrary fonts)
+    /// <param name="rasteriseInBackground">
+    /// New sizes are drawn on worker threads while the nearest raster stands in; false draws each at once
+    /// (fixed-clock screenshots, which must show the same picture every run).
+    /// </param>
+    public RaylibRenderer(SvgRasterCache rasters, FontLibrary fonts, bool rasteriseInBackground = true)
     {
         this.rasters = rasters;
-        textures = new SpriteTextures(rasters);
+        textures = new SpriteTextures(rasters, rasteriseInBackground ? new RasterWorkers(rasters, RasterWorkers.DefaultThreadCount) : null);
         this.fonts = fonts;
         blur = new BlurPass();
         UpdateLayout();
@@ -44,6 +48,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public Letterbox GameArea => box;
     public FontLibrary Fonts => fonts;
     public int TextureCount => textures.Count;
+    public SpriteTextures Textures => textures;
+
+    /// <summary>How long the last frame's buffer swap (and input poll) took; it blocks under vertical sync.</summary>
+    public double LastSwapMilliseconds { get; private set; }
 
     /// <summary>Frames finished (shown in the window) so far.</summary>
     public int FramesShown { get; private set; }
@@ -68,8 +76,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Sprites and meshes drawn in the last frame (the benchmark compares against as many bare quads).</summary>
     public int QuadsDrawn { get; private set; }
 
-    /// <summary>When set, every plain textured quad drawn is also recorded here (the benchmark replays them bare).</summary>
-    public List<CapturedQuad>? Captured { get; set; }
+    /// <summary>When set, every raylib call of the frames drawn is also recorded here (the benchmark replays them bare).</summary>
+    public CapturedFrame? Captured { get; set; }
     public int TextsDrawn { get; private set; }
     private int quadsThisFrame, textsThisFrame;
 
@@ -78,6 +86,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         QuadsDrawn = quadsThisFrame;
         TextsDrawn = textsThisFrame;
         quadsThisFrame = textsThisFrame = 0;
+        textures.BeginFrame();
         offScreen = AnyCameraBlurs();
         clip = null;
         if (offScreen)
@@ -88,13 +97,30 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         else
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(RayColor.Black);
+            // The clear fills the game area with the camera's colour; only letterbox bars are drawn over.
+            Raylib.ClearBackground(ToRay(clear with { a = 1f }));
+            DrawLetterboxBars();
+            if (Captured != null) { Captured.Clear = ToRay(clear with { a = 1f }); Captured.Box = box; }
             Raylib.BeginMode2D(new Camera2D { Offset = new Vector2(box.X, box.Y), Zoom = 1f });
             Raylib.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
-            Raylib.DrawRectangle(0, 0, box.Width, box.Height, ToRay(clear with { a = 1f }));
             BeginBlend();
         }
         inFrame = true;
+    }
+
+    private void DrawLetterboxBars()
+    {
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        if (box.X > 0)
+        {
+            Raylib.DrawRectangle(0, 0, box.X, sh, RayColor.Black);
+            Raylib.DrawRectangle(box.X + box.Width, 0, sw - box.X - box.Width, sh, RayColor.Black);
+        }
+        if (box.Y > 0)
+        {
+            Raylib.DrawRectangle(0, 0, sw, box.Y, RayColor.Black);
+            Raylib.DrawRectangle(0, box.Y + box.Height, sw, sh - box.Y - box.Height, RayColor.Black);
+        }
     }
 
     private static bool AnyCameraBlurs()
@@ -111,8 +137,22 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         BeginBlend();
     }
 
-    private static void BeginBlend()
+    private bool blendingOff;
+
+    /// <summary>Switches blending off for opaque pictures and back on for the rest (each switch ends a batch).</summary>
+    private void SetBlending(bool on)
     {
+        if (blendingOff != on) return;
+        Captured?.State(on ? CapturedKind.BlendOn : CapturedKind.BlendOff);
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        blendingOff = !on;
+    }
+
+    private void BeginBlend()
+    {
+        SetBlending(true);
         // Accumulate coverage in alpha properly (a half-transparent stroke over opaque ground stays opaque).
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
@@ -120,6 +160,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private void EndScene()
     {
+        SetBlending(true);
         SetClip(null);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
@@ -136,12 +177,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             if (offScreen) Raylib.EndScissorMode();
             else Raylib.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
+            Captured?.State(CapturedKind.Scissor, new Rectangle(box.X, box.Y, box.Width, box.Height));
             return;
         }
         float x0 = MathF.Max(0f, r.x), y0 = MathF.Max(0f, r.y);
         float x1 = MathF.Min(box.Width, r.x + r.width), y1 = MathF.Min(box.Height, r.y + r.height);
         int w = Math.Max(0, (int)MathF.Ceiling(x1 - x0)), h = Math.Max(0, (int)MathF.Ceiling(y1 - y0));
         Raylib.BeginScissorMode(ox + (int)x0, oy + (int)y0, w, h);
+        Captured?.State(CapturedKind.Scissor, new Rectangle(ox + (int)x0, oy + (int)y0, w, h));
     }
 
     public void DrawSprite(in SpriteDraw d)
@@ -152,23 +195,29 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         quadsThisFrame++;
         SetClip(d.Clip);
 
-        Texture2D texture;
+        SpriteTexture got;
         Rectangle src;
         Vector4 rect = sprite.rect;
         if (rect.Z > 0f && rect.W > 0f)
         {
-            // A part of a larger picture: rasterise the whole picture at the scale this part is drawn at.
+            // A part of a larger picture: rasterise the whole picture at the scale this part is drawn at,
+            // but no larger than lets the part fill the screen.
             Vector2 whole = rasters.IntrinsicSize(sprite.assetId) ?? sprite.sizePixels;
             Vector2 scale = new(d.Size.X / rect.Z, d.Size.Y / rect.W);
-            texture = textures.Get(sprite, whole * scale, whole * WindowScale);
-            float sx = texture.Width / whole.X, sy = texture.Height / whole.Y;
+            float partFits = MathF.Min(box.Width / d.Size.X, box.Height / d.Size.Y);
+            Vector2 limit = whole * scale * MathF.Max(partFits, 0f);
+            got = textures.Get(sprite, whole * scale, whole * WindowScale, limit);
+            if (!got.Ready) return;
+            float sx = got.Texture.Width / whole.X, sy = got.Texture.Height / whole.Y;
             src = new Rectangle(rect.X * sx, rect.Y * sy, rect.Z * sx, rect.W * sy);
         }
         else
         {
-            texture = textures.Get(sprite, d.Size, sprite.sizePixels * WindowScale);
-            src = new Rectangle(0, 0, texture.Width, texture.Height);
+            got = textures.Get(sprite, d.Size, sprite.sizePixels * WindowScale, box.Size);
+            if (!got.Ready) return;
+            src = new Rectangle(0, 0, got.Texture.Width, got.Texture.Height);
         }
+        Texture2D texture = got.Texture;
 
         // Pivot from the bottom left in sprite space; flipping mirrors the picture about the pivot.
         Vector2 pivot = sprite.pivot;
@@ -179,13 +228,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         if (d.FillAmount < 1f)
         {
+            SetBlending(true);
             DrawRadial(texture, src, d, origin, tint);
             return;
         }
+        SetBlending(!(got.Opaque && tint.A == 255));
         if (d.FlipX) src.Width = -src.Width;
         if (d.FlipY) src.Height = -src.Height;
         var dest = new Rectangle(d.Position.X, d.Position.Y, d.Size.X, d.Size.Y);
-        Captured?.Add(new CapturedQuad(texture, src, dest, origin, d.RotationDegrees, tint));
+        Captured?.Quad(texture, src, dest, origin, d.RotationDegrees, tint);
         Raylib.DrawTexturePro(texture, src, dest, origin, d.RotationDegrees, tint);
     }
 
@@ -219,7 +270,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        for (int i = 1; i + 1 < n; i++) Triangle(screen, uv, 0, i, i + 1);
+        Captured?.BeginTriangles(texture);
+        for (int i = 1; i + 1 < n; i++) Triangle(screen, uv, 0, i, i + 1, tint);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -229,12 +281,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (string.IsNullOrEmpty(d.Text) || d.Color.a <= 0f) return;
         textsThisFrame++;
         SetClip(d.Clip);
+        SetBlending(true);
         GameFont font = fonts.Get(d.FontId);
         int anchor = (int)d.Alignment;
         var horizontal = (TextPainter.Horizontal)(anchor % 3);
         var vertical = (TextPainter.Vertical)(anchor / 3);
         float spacing = d.LineSpacing > 0f ? d.LineSpacing : 1f;
-        TextPainter.Draw(font, d.Text, d.FontSize, d.Position, d.BoxSize, horizontal, vertical, ToRay(d.Color), spacing);
+        TextPainter.Draw(font, d.Text, d.FontSize, d.Position, d.BoxSize, horizontal, vertical, ToRay(d.Color), spacing, Captured);
     }
 
     public void DrawMesh(in MeshDraw d)
@@ -244,6 +297,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         int indexCount = Math.Min(d.IndexCount, d.Triangles.Length) / 3 * 3;
         if (vertexCount == 0 || indexCount == 0 || d.Tint.a <= 0f) return;
         SetClip(d.Clip);
+        SetBlending(true);
 
         bool textured = d.Sprite is not null && d.Uvs.Length >= vertexCount;
         bool colored = d.Colors.Length >= vertexCount;
@@ -251,12 +305,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (textured)
         {
             Vector2 natural = d.Sprite!.sizePixels * WindowScale;
-            texture = textures.Get(d.Sprite, natural, natural);
+            SpriteTexture got = textures.Get(d.Sprite, natural, natural, box.Size);
+            if (!got.Ready) return;
+            texture = got.Texture;
         }
 
         Rlgl.CheckRenderBatchLimit(indexCount);
         Rlgl.Begin(DrawMode.Triangles);
         if (textured) Rlgl.SetTexture(texture.Id);
+        Captured?.BeginTriangles(texture);
         for (int t = 0; t < indexCount; t += 3)
         {
             int a = d.Triangles[t], b = d.Triangles[t + 1], c = d.Triangles[t + 2];
@@ -265,32 +322,41 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Vector2 va = d.Vertices[a], vb = d.Vertices[b], vc = d.Vertices[c];
             float cross = (vb.X - va.X) * (vc.Y - va.Y) - (vb.Y - va.Y) * (vc.X - va.X);
             if (cross > 0f) (b, c) = (c, b);
-            MeshVertex(d, a, textured, colored);
-            MeshVertex(d, b, textured, colored);
-            MeshVertex(d, c, textured, colored);
+            MeshVertex(d, a, textured, colored, Captured);
+            MeshVertex(d, b, textured, colored, Captured);
+            MeshVertex(d, c, textured, colored, Captured);
         }
         Rlgl.End();
         if (textured) Rlgl.SetTexture(0);
     }
 
-    private static void MeshVertex(in MeshDraw d, int i, bool textured, bool colored)
+    private static void MeshVertex(in MeshDraw d, int i, bool textured, bool colored, CapturedFrame? capture)
     {
         EngineColor c = colored ? d.Colors[i] * d.Tint : d.Tint;
         RayColor rc = ToRay(c);
         Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
+        Vector2 texel = default;
         if (textured)
         {
             Vector2 uv = d.Uvs[i];
-            Rlgl.TexCoord2f(uv.X, 1f - uv.Y);   // mesh UVs grow upward, textures downward
+            texel = new Vector2(uv.X, 1f - uv.Y);   // mesh UVs grow upward, textures downward
+            Rlgl.TexCoord2f(texel.X, texel.Y);
         }
         Vector2 p = d.Vertices[i];
         Rlgl.Vertex2f(p.X, p.Y);
+        capture?.Vertex(p, texel, rc);
     }
 
-    private static void Triangle(Span<Vector2> p, Span<Vector2> uv, int a, int b, int c)
+    private void Triangle(Span<Vector2> p, Span<Vector2> uv, int a, int b, int c, RayColor tint)
     {
         float cross = (p[b].X - p[a].X) * (p[c].Y - p[a].Y) - (p[b].Y - p[a].Y) * (p[c].X - p[a].X);
         if (cross > 0f) (b, c) = (c, b);
+        if (Captured != null)
+        {
+            Captured.Vertex(p[a], uv[a], tint);
+            Captured.Vertex(p[b], uv[b], tint);
+            Captured.Vertex(p[c], uv[c], tint);
+        }
         Rlgl.TexCoord2f(uv[a].X, uv[a].Y); Rlgl.Vertex2f(p[a].X, p[a].Y);
         Rlgl.TexCoord2f(uv[b].X, uv[b].Y); Rlgl.Vertex2f(p[b].X, p[b].Y);
         Rlgl.TexCoord2f(uv[c].X, uv[c].Y); Rlgl.Vertex2f(p[c].X, p[c].Y);
@@ -323,6 +389,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         else
         {
+            SetBlending(true);
             clip = null;
             Raylib.EndBlendMode();
             Raylib.EndScissorMode();
@@ -337,7 +404,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 pendingScreenshot = null;
             }
         }
+        long swapStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        LastSwapMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(swapStart).TotalMilliseconds;
         FramesShown++;
     }
 
@@ -374,6 +443,3 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (scene.Id != 0) Raylib.UnloadRenderTexture(scene);
     }
 }
-
-/// <summary>One textured quad exactly as it went to raylib.</summary>
-public readonly record struct CapturedQuad(Texture2D Texture, Rectangle Source, Rectangle Dest, Vector2 Origin, float Rotation, RayColor Tint);

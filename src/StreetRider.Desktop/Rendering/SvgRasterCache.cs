@@ -8,6 +8,7 @@ namespace StreetRider.Desktop.Rendering;
 /// Rasterised sprites, kept on disk as PNGs so a warm start never parses an SVG.
 /// The cache key is the asset path, the file's size and modification time, and the
 /// pixel size, so an edited SVG is drawn afresh. Failures give a placeholder and one log line.
+/// <see cref="Get"/> may be called from several worker threads at once.
 /// </summary>
 public sealed class SvgRasterCache
 {
@@ -30,7 +31,8 @@ public sealed class SvgRasterCache
     public bool WriteInBackground { get; init; } = true;
 
     /// <summary>How many times an SVG was actually rasterised (not served from disk).</summary>
-    public int RasterisedCount { get; private set; }
+    public int RasterisedCount => rasterised;
+    private int rasterised;
 
     public string CacheDirectory => cacheDir;
 
@@ -73,7 +75,7 @@ public sealed class SvgRasterCache
         RasterImage image;
         try
         {
-            RasterisedCount++;
+            Interlocked.Increment(ref rasterised);
             image = rasterizer.Rasterize(file, width, height);
         }
         catch (Exception e)
@@ -188,6 +190,8 @@ public sealed class SvgRasterCache
 
     private void ReportOnce(string assetPath, string message)
     {
-        if (reported.Add(assetPath)) Debug.LogError(message);
+        bool first;
+        lock (reported) first = reported.Add(assetPath);
+        if (first) Debug.LogError(message);
     }
 }

@@ -31,7 +31,7 @@ public static unsafe class TextPainter
     }
 
     public static void Draw(GameFont font, string text, float emPx, Vector2 boxPos, Vector2 boxSize,
-        Horizontal horizontal, Vertical vertical, Color tint, float lineSpacing = 1f)
+        Horizontal horizontal, Vertical vertical, Color tint, float lineSpacing = 1f, Rendering.CapturedFrame? capture = null)
     {
         if (string.IsNullOrEmpty(text) || !(emPx > 0) || tint.A == 0) return;
 
@@ -91,6 +91,7 @@ public static unsafe class TextPainter
                         src.Width * scale,
                         src.Height * scale);
                     Raylib.DrawTexturePro(raw.Texture, src, dst, Vector2.Zero, 0f, tint);
+                    capture?.Quad(raw.Texture, src, dst, Vector2.Zero, 0f, tint);
                 }
                 else
                 {
