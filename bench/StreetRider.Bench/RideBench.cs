@@ -94,10 +94,10 @@ public static class RideBench
     }
 
     /// <summary>Survival over 20 seeded rides: the demo rider, and a rider who never changes lane.</summary>
-    public static void Difficulty()
+    public static void Difficulty(int rides = 20)
     {
-        var bot = HeadlessRide.Survival(changeLanes: true);
-        var straight = HeadlessRide.Survival(changeLanes: false);
+        var bot = HeadlessRide.Survival(changeLanes: true, rides);
+        var straight = HeadlessRide.Survival(changeLanes: false, rides);
         Console.WriteLine($"difficulty: demo rider survives median {HeadlessRide.Median(bot):F1} s (min {bot.Min():F1}, max {bot.Max():F1}) over {bot.Length} rides");
         Console.WriteLine($"difficulty: never changing lane survives median {HeadlessRide.Median(straight):F1} s (min {straight.Min():F1}, max {straight.Max():F1}) over {straight.Length} rides");
     }
