@@ -31,15 +31,15 @@ public static class AvatarEditorBuilder
         UiFactory.CreateText("Title", p, title, new Vector2(0f, 300f), new Vector2(760f, 70f), fontSize: 44, color: Palette.Cream);
         IconButton(p, "Back", UiFactory.UiSprite("icon_back.svg", 96, 96), new Vector2(570f, 295f), 96f, exit);
 
-        var plate = FacePlate(p, "FacePlate", new Vector2(-340f, -20f), 440f, editor.backColor);
-        (editor.maleAvatarFace, editor.femaleAvatarFace) = Faces(plate.transform, content, 440f);
+        var plate = FacePlate(p, "FacePlate", new Vector2(-360f, -20f), 400f, editor.backColor);
+        (editor.maleAvatarFace, editor.femaleAvatarFace) = Faces(plate.transform, content, 400f);
 
-        editor.genderBox = BuildGenderBox(p, new Vector2(-45f, -20f));
+        editor.genderBox = BuildGenderBox(p, new Vector2(-40f, -20f));
 
         for (int i = 0; i < Information.AvatarPartCount; i++)
         {
             int index = i;
-            float x = i % 2 == 0 ? 430f : 150f;
+            float x = i % 2 == 0 ? 440f : 165f;
             float y = 200f - (i / 2) * 88f;
             var button = UiFactory.CreateButton(((FacePart)i).ToString(), p, UiFactory.UiSprite("button_neutral.svg", 240, 88), new Vector2(x, y), PartButtonSize,
                 () => editor.FacePartButton_Click(index));
@@ -51,12 +51,12 @@ public static class AvatarEditorBuilder
         }
 
         // right to left: previous on the right, next on the left
-        var prev = LabelButton(p, "Prev", "", new Vector2(430f, -160f), ActionButtonSize, Style.Accent, editor.PrevButton_Click, fontSize: 28);
+        var prev = LabelButton(p, "Prev", "", new Vector2(440f, -160f), ActionButtonSize, Style.Accent, editor.PrevButton_Click, fontSize: 28);
         editor.prevButtonText = prev.transform.Find("Label")!.GetComponent<Text>();
-        var next = LabelButton(p, "Next", "", new Vector2(150f, -160f), ActionButtonSize, Style.Accent, editor.NextButton_Click, fontSize: 28);
+        var next = LabelButton(p, "Next", "", new Vector2(165f, -160f), ActionButtonSize, Style.Accent, editor.NextButton_Click, fontSize: 28);
         editor.nextButtonText = next.transform.Find("Label")!.GetComponent<Text>();
-        LabelButton(p, "Random", words.randomFace, new Vector2(430f, -262f), ActionButtonSize, Style.Neutral, editor.RandomFaceButton_Click);
-        LabelButton(p, "Save", words.save, new Vector2(150f, -262f), ActionButtonSize, Style.Accent, exit);
+        LabelButton(p, "Random", words.randomFace, new Vector2(440f, -262f), ActionButtonSize, Style.Neutral, editor.RandomFaceButton_Click);
+        LabelButton(p, "Save", words.save, new Vector2(165f, -262f), ActionButtonSize, Style.Accent, exit);
 
         page.gameObject.SetActive(false);
         return editor;

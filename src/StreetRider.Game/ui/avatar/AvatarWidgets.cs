@@ -26,10 +26,10 @@ public static class AvatarWidgets
         return button;
     }
 
-    /// <summary>A cream frame with the picture's background colour inside, for a face to stand on.</summary>
+    /// <summary>A cream frame (wide enough that its round corners stay clear of the square) with the picture's background colour inside, for a face to stand on.</summary>
     public static RectTransform FacePlate(Transform parent, string name, Vector2 at, float size, Color backColor)
     {
-        var frame = UiFactory.CreateImage(name, parent, UiFactory.UiSprite("panel_cream.svg", 128, 128), at, new Vector2(size + 36f, size + 36f));
+        var frame = UiFactory.CreateImage(name, parent, UiFactory.UiSprite("panel_cream.svg", 128, 128), at, new Vector2(size + 72f, size + 72f));
         frame.type = Image.Type.Sliced;
         var back = UiFactory.CreateImage("Back", frame.transform, BuiltinSprites.White, Vector2.Zero, new Vector2(size, size));
         back.color = backColor;

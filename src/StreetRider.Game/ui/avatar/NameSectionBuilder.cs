@@ -20,13 +20,13 @@ public static class NameSectionBuilder
         section.nameLimit = content.nameLimit;
         var c = card.transform;
 
-        UiFactory.CreateText("Title", c, words.nameTitle, new Vector2(0f, 225f), new Vector2(600f, 64f), fontSize: 42);
-        var close = IconButton(c, "Close", UiFactory.UiSprite("icon_close.svg", 96, 96), new Vector2(-345f, 230f), 96f, section.CloseButton_Click);
+        UiFactory.CreateText("Title", c, words.nameTitle, new Vector2(0f, 200f), new Vector2(560f, 60f), fontSize: 40);
+        var close = IconButton(c, "Close", UiFactory.UiSprite("icon_close.svg", 96, 96), new Vector2(-320f, 205f), 96f, section.CloseButton_Click);
         section.closeButtonObject = close.gameObject;
 
-        section.persianInputField = BuildNameBox(c, words.namePlaceholder, new Vector2(0f, 128f));
+        section.persianInputField = BuildNameBox(c, words.namePlaceholder, new Vector2(0f, 118f));
 
-        UiFactory.CreateText("GenderTitle", c, words.genderTitle, new Vector2(0f, 50f), new Vector2(600f, 50f), fontSize: 30, font: "regular");
+        UiFactory.CreateText("GenderTitle", c, words.genderTitle, new Vector2(0f, 45f), new Vector2(600f, 50f), fontSize: 30, font: "regular");
         // right to left: the boy first, on the right
         section.maleSelected = GenderChoice(c, "Male", "gender_male.svg", words.male, new Vector2(110f, -35f), () => section.IsMale = true);
         section.femaleSelected = GenderChoice(c, "Female", "gender_female.svg", words.female, new Vector2(-110f, -35f), () => section.IsMale = false);
