@@ -29,6 +29,7 @@ public static class Program
             return 1;
         }
 
+        SpritePictures.Source = new Rendering.SvgSpritePictures(assetsDir);
         string dataDir = DataFolder.Resolve(options.DataDir);
         try
         {

@@ -35,6 +35,8 @@ public static class SceneRegistry
         SetDefault(Scene.sceneNames[(int)Scenes.Gameplay], GameplayScene.Build);
         SetDefault(Scene.sceneNames[(int)Scenes.Loader], LoaderScene.Build);
         SetDefault(Scene.sceneNames[(int)Scenes.VersionSelect], VersionSelectScene.Build);
+        SetDefault(Scene.sceneNames[(int)Scenes.Avatar], AvatarScene.Build);
+        AvatarPreviewScenes.Register();
         StreetTestScene.Register();
         TownScene.Register();
         TrafficPreviewScene.Register();

@@ -512,6 +512,12 @@ public sealed class RideTests : GameHost
     {
         StartGame();
         Assert.True(RunUntil(() => ActiveScene == "Avatar" && !Scene.IsLoading));
+        // a new player names themselves first, then goes on to the main menu
+        Assert.True(RunUntil(() => Object.FindObjectOfType<StreetRider.Game.Ui.Avatar.SelectGenderSection>() is not null));
+        var names = Object.FindObjectOfType<StreetRider.Game.Ui.Avatar.SelectGenderSection>()!;
+        names.persianInputField!.myTextBox!.text = "رضا";
+        names.transform.Find("Ok")!.GetComponent<Button>()!.onClick.Invoke();
+        Assert.True(RunUntil(() => ActiveScene == "MainMenu" && !Scene.IsLoading));
         var ride = GameObject.Find("Ride")!.GetComponent<Button>()!;
         ride.onClick.Invoke();
         Assert.True(RunUntil(() => GameplayController.Instance is { isCounting: true }, 15f));

@@ -36,7 +36,8 @@ public sealed partial class Information
     public string Email { get => PlayerPrefs.GetString("email"); set => PlayerPrefs.SetString("email", value ?? ""); }
     public bool HasEmail => Email.Length > 0;
     public string LastEmail { get => PlayerPrefs.GetString("lastemail"); set => PlayerPrefs.SetString("lastemail", value ?? ""); }
-    public bool HasFace => avatarParts[0] != -1;
+    /// <summary>Any of the seven parts is chosen (a face may leave the hair out).</summary>
+    public bool HasFace => Array.Exists(avatarParts, index => index != -1);
 
     public bool EmailConfirmed { get => flags[0]; set { flags[0] = value; Save(); } }
     public bool UserInfoSynced { get => flags[1]; set { flags[1] = value; Save(); } }

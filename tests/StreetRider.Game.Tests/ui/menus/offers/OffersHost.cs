@@ -25,6 +25,8 @@ public abstract class OffersHost : GameHost
         StartGame();
         Assert.True(RunUntil(() => ActiveScene != "Loader" && StoreDB.Instance is not null && Information.Instance is not null));
         Frames(2);
+        // a new player's first screen (the avatar scene) has a message box; these tests drive the offers' own panel
+        if (UI.Instance is { } ui) ui.messageBox = null;
         store = StoreDB.Instance!;
         Information.Instance!.Money = coins;
         var go = new GameObject("Round");

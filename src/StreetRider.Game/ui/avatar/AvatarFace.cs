@@ -1,0 +1,129 @@
+namespace StreetRider.Game.Ui.Avatar;
+
+using StreetRider.Game.Core.Profile;
+
+/// <summary>
+/// A face of one rig on screen: the head, seven parts in <see cref="FacePart"/> order, and a life of its
+/// own (an expression now and then on the face's controller, a blink now and then on the eyes').
+/// Each controller is driven on its own: a face with eyes but no face controller still blinks.
+/// </summary>
+public sealed class AvatarFace : MonoBehaviour
+{
+    public GameObject? myGameObject;
+    /// <summary>The face's controller (integer "move": 1..4 start an expression); may be absent.</summary>
+    public Animator? myAnimator;
+    /// <summary>The eyes' controller (integer "blink": 1..3 start a blink); may be absent.</summary>
+    public Animator? eyesAnimator;
+    /// <summary>The base picture of the head.</summary>
+    public Image? faceSprite;
+    public List<FacePartController> parts = new();
+    /// <summary>The parts bottom first over the head, as drawn on screen and into the saved picture.</summary>
+    public List<FacePart> layers = new();
+
+    public bool move0;
+    public bool move0Blink;
+    public float animationTime;
+    public float blinkTime;
+
+    public float expressionMinSeconds = 3f, expressionMaxSeconds = 6f;
+    public float blinkMinSeconds = 2f, blinkMaxSeconds = 5f;
+    public float pulseSeconds = 0.1f;
+
+    protected override void Start()
+    {
+        if (myAnimator is null && eyesAnimator is null)
+        {
+            enabled = false;
+            return;
+        }
+        animationTime = GameRandom.Range(expressionMinSeconds, expressionMaxSeconds);
+        blinkTime = GameRandom.Range(blinkMinSeconds, blinkMaxSeconds);
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        if (myAnimator is not null)
+        {
+            animationTime -= dt;
+            if (animationTime <= 0f)
+            {
+                if (move0)
+                {
+                    myAnimator.SetInteger("move", 0);
+                    move0 = false;
+                    animationTime = GameRandom.Range(expressionMinSeconds, expressionMaxSeconds);
+                }
+                else
+                {
+                    myAnimator.SetInteger("move", GameRandom.Range(1, 5));
+                    move0 = true;
+                    animationTime = pulseSeconds;
+                }
+            }
+        }
+        if (eyesAnimator is not null)
+        {
+            blinkTime -= dt;
+            if (blinkTime <= 0f)
+            {
+                if (move0Blink)
+                {
+                    eyesAnimator.SetInteger("blink", 0);
+                    move0Blink = false;
+                    blinkTime = GameRandom.Range(blinkMinSeconds, blinkMaxSeconds);
+                }
+                else
+                {
+                    eyesAnimator.SetInteger("blink", GameRandom.Range(1, 4));
+                    move0Blink = true;
+                    blinkTime = pulseSeconds;
+                }
+            }
+        }
+    }
+
+    public FacePartController? Part(FacePart part) => (int)part >= 0 && (int)part < parts.Count ? parts[(int)part] : null;
+
+    public void NextItemInPart(FacePart part) { if (Part(part) is { } p) p.SelectedIndex = p.SelectedIndex + 1; }
+
+    public void PrevItemInPart(FacePart part) { if (Part(part) is { } p) p.SelectedIndex = p.SelectedIndex - 1; }
+
+    public void RandomFace()
+    {
+        for (int i = 0; i < parts.Count; i++) parts[i].Random();
+    }
+
+    public void LoadCurrentFace()
+    {
+        var profile = Information.Instance;
+        if (profile is null) return;
+        for (int i = 0; i < parts.Count; i++) parts[i].SelectedIndex = profile.GetAvatarPart(i);
+    }
+
+    /// <summary>Shows a face description (seven indices, −1 for a part left out), such as a leaderboard player's.</summary>
+    public void SetFace(IReadOnlyList<int> indices)
+    {
+        for (int i = 0; i < parts.Count; i++) parts[i].SelectedIndex = i < indices.Count ? indices[i] : -1;
+    }
+
+    /// <summary>The face description shown now.</summary>
+    public int[] GetFace()
+    {
+        var face = new int[Information.AvatarPartCount];
+        for (int i = 0; i < face.Length; i++) face[i] = i < parts.Count ? parts[i].SelectedIndex : -1;
+        return face;
+    }
+
+    public void SetActive(bool active) => (myGameObject ?? gameObject).SetActive(active);
+
+    /// <summary>The pictures of the face bottom first (the head, then each shown part by layer), for the saved picture.</summary>
+    public List<Sprite> PictureLayers()
+    {
+        var list = new List<Sprite>(1 + layers.Count);
+        if (faceSprite?.sprite is { } head) list.Add(head);
+        for (int i = 0; i < layers.Count; i++)
+            if (Part(layers[i])?.SelectedImage is { } picture) list.Add(picture);
+        return list;
+    }
+}
