@@ -116,7 +116,7 @@ public sealed class UIManager : MonoBehaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) BackKey();
+        if (Input.backKeyDown) BackKey();
     }
 
     /// <summary>An open message box is answered "no"; else the pause menu asks to leave; else the ride pauses.</summary>
