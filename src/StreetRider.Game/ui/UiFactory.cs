@@ -87,9 +87,10 @@ public static class UiFactory
         corner = UiSprite("focus_ring_corner.svg", 24, 24),
         horizontalEdge = UiSprite("focus_ring_edge_h.svg", 64, 12),
         verticalEdge = UiSprite("focus_ring_edge_v.svg", 12, 64),
-        cornerSize = 24f,
-        thickness = 12f,
-        gap = 3f,
+        // drawn a little under the pictures' size, so it clears a caption under a button
+        cornerSize = 20f,
+        thickness = 10f,
+        gap = 2f,
     };
 
     /// <summary>

@@ -4,11 +4,12 @@ using StreetRider.Game.Core;
 using StreetRider.Game.Scenes;
 using StreetRider.Game.Street;
 using StreetRider.Game.Ui;
+using StreetRider.Game.Ui.Hud;
 
 /// <summary>
 /// Development scenes that open a ride and stop it under the pause menu ("PausePreview"), or also ask
 /// the restart question ("PauseQuestionPreview"), or open the honor window ("HonorPreview") or the
-/// new-nickname window of the cash-in ("NicknamePreview"), to look at them.
+/// new-nickname window of the cash-in ("NicknamePreview") or the game-over screen ("GameOverPreview"), to look at them.
 /// </summary>
 public static class MenuPreviewScene
 {
@@ -16,8 +17,9 @@ public static class MenuPreviewScene
     public const string QuestionName = "PauseQuestionPreview";
     public const string HonorName = "HonorPreview";
     public const string NicknameName = "NicknamePreview";
+    public const string GameOverName = "GameOverPreview";
 
-    public enum Show { Pause, Question, Honor, Nickname }
+    public enum Show { Pause, Question, Honor, Nickname, GameOver }
 
     public static void Register()
     {
@@ -25,6 +27,7 @@ public static class MenuPreviewScene
         SceneRegistry.AddDevelopmentScene(QuestionName, () => Build(Show.Question));
         SceneRegistry.AddDevelopmentScene(HonorName, () => Build(Show.Honor));
         SceneRegistry.AddDevelopmentScene(NicknameName, () => Build(Show.Nickname));
+        SceneRegistry.AddDevelopmentScene(GameOverName, () => Build(Show.GameOver));
     }
 
     private static void Build(Show show)
@@ -60,6 +63,12 @@ public sealed class MenuPreview : MonoBehaviour
                 manager.wall?.SetPlace(1);
                 manager.questCompleteSection?.Activate();
                 manager.questCompleteSection?.newNicknameWindow?.Activate(1);
+                break;
+            case MenuPreviewScene.Show.GameOver:
+                HUD.Instance?.HUDOff();
+                manager.wall?.Show();
+                manager.wall?.SetPlace(2);
+                manager.gameOverMenu?.Activate(default);
                 break;
             default:
                 manager.Pause();
