@@ -141,8 +141,9 @@ public class Selectable : MonoBehaviour, IPointerDownHandler, IPointerUpHandler,
     public virtual void OnPointerEnter(PointerEventData eventData)
     {
         isPointerInside = true;
-        // the focus follows the pointer inside the focused window, so keys go on from where the pointer is
-        if (EventSystem.current is { } es && es.focusedLayer is { } layer && layer.Owns(this) && IsNavigable()) es.SetSelectedGameObject(gameObject);
+        // the focus follows a moving pointer inside the focused window, so keys go on from where the pointer is;
+        // a resting pointer that a window opens under leaves the window's first selection alone
+        if (eventData.IsPointerMoving() && EventSystem.current is { } es && es.focusedLayer is { } layer && layer.Owns(this) && IsNavigable()) es.SetSelectedGameObject(gameObject);
         RefreshState();
     }
     public virtual void OnPointerExit(PointerEventData eventData) { isPointerInside = false; RefreshState(); }

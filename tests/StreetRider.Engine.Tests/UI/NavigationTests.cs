@@ -380,6 +380,14 @@ public class NavigationTests : UITest
         Tap(At(0, 250));
         Frames(1);
         Assert.Same(a.gameObject, Focus);
+
+        // a control that shows up under a resting pointer (a tab unfolding) leaves the focus where it is
+        b.gameObject.SetActive(false);
+        MoveTo(At(150, 0));
+        Frames(1);
+        b.gameObject.SetActive(true);
+        Frames(2);
+        Assert.Same(a.gameObject, Focus);
     }
 
     [Fact]
