@@ -39,6 +39,9 @@ public static class Input
         return touches[index];
     }
 
+    /// <summary>The back key went down this frame: Escape, or the gamepad's B.</summary>
+    public static bool backKeyDown => GetKeyDown(KeyCode.Escape) || GetKeyDown(KeyCode.JoystickButton1);
+
     public static bool GetKey(KeyCode key) => Key(current, key);
     public static bool GetKeyDown(KeyCode key) => Key(current, key) && !Key(previous, key);
     public static bool GetKeyUp(KeyCode key) => !Key(current, key) && Key(previous, key);
@@ -83,6 +86,7 @@ public static class Input
         Array.Clear(current.Keys); Array.Clear(previous.Keys);
         current.PointerDown = previous.PointerDown = false;
         current.PointerPosition = previous.PointerPosition = Vector2.Zero;
+        current.Stick = previous.Stick = Vector2.Zero;
         touchCountField = 0; typedThisFrame = "";
     }
 }

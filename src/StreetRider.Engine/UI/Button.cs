@@ -3,9 +3,10 @@ namespace StreetRider.Engine;
 /// <summary>
 /// A push button. <see cref="onClick"/> fires once for a press and a release both on the button;
 /// releasing elsewhere, or dragging a scroll view the button sits in, does not click. <see cref="onPress"/>
-/// and <see cref="onRelease"/> report the press itself (a hold-to-brake button).
+/// and <see cref="onRelease"/> report the press itself (a hold-to-brake button). Submitting it from the
+/// keyboard or a gamepad clicks it.
 /// </summary>
-public class Button : Selectable, IPointerClickHandler
+public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
     public readonly UIEvent onClick = new();
     public readonly UIEvent onPress = new();
@@ -16,6 +17,13 @@ public class Button : Selectable, IPointerClickHandler
     public virtual void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.button != PointerEventData.InputButton.Left || !isActiveAndEnabled || !IsInteractable()) return;
+        onClick.Invoke();
+    }
+
+    public virtual void OnSubmit(BaseEventData eventData)
+    {
+        if (!isActiveAndEnabled || !IsInteractable()) return;
+        eventData.Use();
         onClick.Invoke();
     }
 

@@ -105,6 +105,20 @@ public sealed class Canvas : MonoBehaviour, IScreenOverlay
         return sortedScratch;
     }
 
+    /// <summary>Negative when <paramref name="a"/> is drawn before <paramref name="b"/> (it lies under it).</summary>
+    internal static int CompareDrawOrder(Canvas a, Canvas b) => -CompareCanvases(a, b);
+
+    /// <summary>The canvas that draws <paramref name="go"/>: the nearest one above it that draws on its own.</summary>
+    internal static Canvas? DrawingCanvasOf(GameObject go)
+    {
+        for (var t = go.transform; t is not null; t = t.parent)
+        {
+            var c = t.gameObject.GetComponent<Canvas>();
+            if (c is not null && c.DrawsOnItsOwn) return c;
+        }
+        return null;
+    }
+
     private static int CompareCanvases(Canvas a, Canvas b)
     {
         if (a.sortingOrder != b.sortingOrder) return b.sortingOrder.CompareTo(a.sortingOrder);

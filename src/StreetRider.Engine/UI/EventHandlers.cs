@@ -16,3 +16,9 @@ public interface IEndDragHandler : IEventSystemHandler { void OnEndDrag(PointerE
 public interface IScrollHandler : IEventSystemHandler { void OnScroll(PointerEventData eventData); }
 public interface ISelectHandler : IEventSystemHandler { void OnSelect(BaseEventData eventData); }
 public interface IDeselectHandler : IEventSystemHandler { void OnDeselect(BaseEventData eventData); }
+/// <summary>The focus is moved by the keyboard or a gamepad while this control has it.</summary>
+public interface IMoveHandler : IEventSystemHandler { void OnMove(AxisEventData eventData); }
+/// <summary>Enter, Space or the gamepad's A pressed while this control has the focus.</summary>
+public interface ISubmitHandler : IEventSystemHandler { void OnSubmit(BaseEventData eventData); }
+/// <summary>Escape or the gamepad's B pressed while this control (or one below it) has the focus.</summary>
+public interface ICancelHandler : IEventSystemHandler { void OnCancel(BaseEventData eventData); }

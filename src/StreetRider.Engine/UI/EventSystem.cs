@@ -7,6 +7,11 @@ namespace StreetRider.Engine;
 /// needs the release over the object that took the press; a drag that starts on another handler
 /// (a scroll view around a button) cancels the press. One event system runs at a time; the first canvas
 /// to wake makes one if none exists.
+/// The keyboard and the first gamepad move a focus (the selected object) between the controls of the
+/// top-most <see cref="ModalLayer"/>: the arrows, the d-pad or the stick move it (repeating while held),
+/// Enter, Space or A submit the focused control, Escape or B cancel on it. A window takes these from the
+/// frame after it opened, and keys already held when it opened count only once let go; with no layer
+/// shown nothing is navigated.
 /// </summary>
 public sealed class EventSystem : MonoBehaviour
 {
@@ -19,7 +24,22 @@ public sealed class EventSystem : MonoBehaviour
     /// <summary>Longest gap in seconds between presses counted as one multi-click.</summary>
     public float multiClickTime = 0.3f;
 
+    /// <summary>Seconds a direction is held before the focus moves on by itself, then seconds between moves (real time).</summary>
+    public float repeatDelay = 0.4f;
+    public float repeatInterval = 0.12f;
+    /// <summary>How far the stick must lean to move the focus, and how far back it must come before it counts again.</summary>
+    public float stickThreshold = 0.5f;
+    public float stickRelease = 0.3f;
+
     private PointerEventData? pointer;
+    private AxisEventData? axisData;
+    private ModalLayer? layerInFocus;
+    private int layerOpenings;
+    private Selectable? lastFocused;
+    private MoveDirection heldDirection;
+    private bool heldBeforeOpening;
+    private float nextRepeatAt;
+    private MoveDirection stickDirection;
     private BaseEventData? selectionData;
     private GameObject? selected;
     private bool selecting;
@@ -42,6 +62,11 @@ public sealed class EventSystem : MonoBehaviour
     public PointerEventData pointerData => pointer ??= new PointerEventData(this);
 
     private BaseEventData SelectionData => selectionData ??= new BaseEventData(this);
+
+    private AxisEventData AxisData => axisData ??= new AxisEventData(this);
+
+    /// <summary>The window the keyboard and gamepad drive now (the top-most <see cref="ModalLayer"/> shown), or null.</summary>
+    public ModalLayer? focusedLayer => layerInFocus is not null && !layerInFocus.IsDestroyed ? layerInFocus : null;
 
     /// <summary>Makes an event system when there is none, kept across scene loads.</summary>
     internal static void EnsureExists()
@@ -98,6 +123,12 @@ public sealed class EventSystem : MonoBehaviour
 
     private void Process()
     {
+        ProcessPointer();
+        ProcessNavigation();
+    }
+
+    private void ProcessPointer()
+    {
         var data = pointerData;
         var position = Input.mousePosition;
         data.delta = hasLastPosition ? position - lastPosition : Vector2.Zero;
@@ -120,6 +151,131 @@ public sealed class EventSystem : MonoBehaviour
             var target = ExecuteEvents.GetEventHandler<IScrollHandler>(hit);
             if (target is not null) ExecuteEvents.Execute(target, data, ExecuteEvents.scrollHandler);
         }
+    }
+
+    // ---- keyboard and gamepad ----
+
+    private void ProcessNavigation()
+    {
+        var layer = ModalLayer.Top();
+        var held = HeldDirection();
+        if (!ReferenceEquals(layer, focusedLayer) || (layer is not null && layer.Openings != layerOpenings))
+        {
+            FocusLayer(layer);
+            heldDirection = held;
+            heldBeforeOpening = held != MoveDirection.None;
+            return;
+        }
+        if (layer is null) return;
+
+        var focus = KeepFocusIn(layer);
+        if (focus is null) return;
+        if (MoveDue(held)) Send(focus, held);
+
+        focus = CurrentSelectable();
+        if (focus is null) return;
+        bool typing = focus is InputField { isFocused: true };
+        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.JoystickButton0) || (!typing && Input.GetKeyDown(KeyCode.Space)))
+        {
+            var data = SelectionData;
+            data.Reset();
+            ExecuteEvents.Execute(focus.gameObject, data, ExecuteEvents.submitHandler);
+        }
+        if (!typing && (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1)))
+        {
+            var target = CurrentSelectable() is { } now && layer.Owns(now) ? now.gameObject : layer.gameObject;
+            var data = SelectionData;
+            data.Reset();
+            ExecuteEvents.ExecuteHierarchy(target, data, ExecuteEvents.cancelHandler);
+        }
+    }
+
+    /// <summary>The focus goes to a window that came on top (or leaves one that closed).</summary>
+    private void FocusLayer(ModalLayer? layer)
+    {
+        var old = focusedLayer;
+        // a window covered by another keeps its place for when it comes back on top
+        if (old is not null && !ReferenceEquals(old, layer) && old.isActiveAndEnabled) old.Remember(currentSelectedGameObject);
+        layerInFocus = layer;
+        layerOpenings = layer?.Openings ?? 0;
+        lastFocused = null;
+        if (layer is null)
+        {
+            if (old is not null && currentSelectedGameObject is { } go && (!go.activeInHierarchy || ReferenceEquals(ModalLayer.Of(go), old)))
+                SetSelectedGameObject(null);
+            return;
+        }
+        var entry = layer.EntrySelection();
+        SetSelectedGameObject(entry?.gameObject);
+        lastFocused = entry;
+    }
+
+    /// <summary>The focused control of the window; a focus lost (hidden, disabled, a click on nothing) comes back where it was.</summary>
+    private Selectable? KeepFocusIn(ModalLayer layer)
+    {
+        var focus = CurrentSelectable();
+        if (focus is not null && focus.IsNavigable() && layer.Owns(focus)) { lastFocused = focus; return focus; }
+        var back = lastFocused is not null && !lastFocused.IsDestroyed && lastFocused.IsNavigable() && layer.Owns(lastFocused)
+            ? lastFocused : layer.EntrySelection();
+        if (!ReferenceEquals(back?.gameObject, currentSelectedGameObject)) SetSelectedGameObject(back?.gameObject);
+        lastFocused = back;
+        return back;
+    }
+
+    private Selectable? CurrentSelectable() => currentSelectedGameObject?.GetComponent<Selectable>();
+
+    /// <summary>Whether the focus moves this frame: at once when a direction is pressed, then on repeat while it is held.</summary>
+    private bool MoveDue(MoveDirection held)
+    {
+        float now = Time.unscaledTime;
+        if (held == MoveDirection.None)
+        {
+            heldDirection = MoveDirection.None;
+            heldBeforeOpening = false;
+            return false;
+        }
+        if (held != heldDirection)
+        {
+            heldDirection = held;
+            heldBeforeOpening = false;
+            nextRepeatAt = now + repeatDelay;
+            return true;
+        }
+        if (heldBeforeOpening || now < nextRepeatAt) return false;
+        nextRepeatAt = now + repeatInterval;
+        return true;
+    }
+
+    private void Send(Selectable focus, MoveDirection direction)
+    {
+        var data = AxisData;
+        data.Set(direction);
+        ExecuteEvents.Execute(focus.gameObject, data, ExecuteEvents.moveHandler);
+    }
+
+    /// <summary>The direction held on the arrows, the d-pad or the stick (up and down first when several are).</summary>
+    private MoveDirection HeldDirection()
+    {
+        var stick = StickDirection();
+        if (Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.JoystickDpadUp) || stick == MoveDirection.Up) return MoveDirection.Up;
+        if (Input.GetKey(KeyCode.DownArrow) || Input.GetKey(KeyCode.JoystickDpadDown) || stick == MoveDirection.Down) return MoveDirection.Down;
+        if (Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.JoystickDpadLeft) || stick == MoveDirection.Left) return MoveDirection.Left;
+        if (Input.GetKey(KeyCode.RightArrow) || Input.GetKey(KeyCode.JoystickDpadRight) || stick == MoveDirection.Right) return MoveDirection.Right;
+        return MoveDirection.None;
+    }
+
+    // The stick leans past the threshold to count and must come back inside the release zone to stop,
+    // so a hand resting near the edge of the dead zone does not flicker the focus.
+    private MoveDirection StickDirection()
+    {
+        var v = Input.stick;
+        float ax = MathF.Abs(v.X), ay = MathF.Abs(v.Y);
+        if (float.IsNaN(ax) || float.IsNaN(ay)) return stickDirection = MoveDirection.None;
+        float lean = MathF.Max(ax, ay);
+        if (lean >= stickThreshold)
+            stickDirection = ay >= ax ? (v.Y > 0f ? MoveDirection.Up : MoveDirection.Down) : (v.X > 0f ? MoveDirection.Right : MoveDirection.Left);
+        else if (lean < stickRelease) stickDirection = MoveDirection.None;
+        return stickDirection;
     }
 
     private void Press(PointerEventData data, GameObject? hit)

@@ -2,7 +2,8 @@ namespace StreetRider.Engine;
 
 /// <summary>
 /// A value between <see cref="minValue"/> and <see cref="maxValue"/>, shown by a fill bar and a handle and
-/// set by pressing or dragging along it. With <see cref="wholeNumbers"/> the value is rounded.
+/// set by pressing or dragging along it, or by the arrows along its direction while it has the focus (a
+/// tenth of the range a step, one with <see cref="wholeNumbers"/>). With <see cref="wholeNumbers"/> the value is rounded.
 /// </summary>
 public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 {
@@ -121,5 +122,18 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     {
         if (!isActiveAndEnabled || !IsInteractable() || eventData.button != PointerEventData.InputButton.Left) return;
         SetFromPointer(eventData);
+    }
+
+    public override void OnMove(AxisEventData eventData)
+    {
+        if (!isActiveAndEnabled || !IsInteractable()) { base.OnMove(eventData); return; }
+        var d = eventData.moveDir;
+        bool along = Horizontal ? d is MoveDirection.Left or MoveDirection.Right : d is MoveDirection.Up or MoveDirection.Down;
+        if (!along) { base.OnMove(eventData); return; }
+        bool towardEnd = d is MoveDirection.Right or MoveDirection.Up;
+        if (Reversed) towardEnd = !towardEnd;
+        float step = whole ? 1f : (max - min) * 0.1f;
+        eventData.Use();
+        value = current + (towardEnd ? step : -step);
     }
 }

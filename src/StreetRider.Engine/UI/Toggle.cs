@@ -1,7 +1,7 @@
 namespace StreetRider.Engine;
 
-/// <summary>An on/off switch; a click flips it. In a <see cref="ToggleGroup"/> at most one is on.</summary>
-public class Toggle : Selectable, IPointerClickHandler
+/// <summary>An on/off switch; a click or a submit flips it. In a <see cref="ToggleGroup"/> at most one is on.</summary>
+public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     /// <summary>Shown (full alpha) while on, hidden while off.</summary>
     public Graphic? graphic;
@@ -72,6 +72,13 @@ public class Toggle : Selectable, IPointerClickHandler
     public virtual void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.button != PointerEventData.InputButton.Left || !isActiveAndEnabled || !IsInteractable()) return;
+        isOn = !isOn;
+    }
+
+    public virtual void OnSubmit(BaseEventData eventData)
+    {
+        if (!isActiveAndEnabled || !IsInteractable()) return;
+        eventData.Use();
         isOn = !isOn;
     }
 }

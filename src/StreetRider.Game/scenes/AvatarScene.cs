@@ -70,12 +70,14 @@ public static class AvatarScene
         windows.usernameText = nameText;
 
         // right to left: the face on the right, the buttons on the left
-        LabelButton(p, "EditFace", words.editFace, new Vector2(-250f, 90f), MainButtonSize, Style.Accent, windows.AvatarButton_Click, fontSize: 34);
+        var editFace = LabelButton(p, "EditFace", words.editFace, new Vector2(-250f, 90f), MainButtonSize, Style.Accent, windows.AvatarButton_Click, fontSize: 34);
         LabelButton(p, "NameAndGender", words.nameAndGender, new Vector2(-250f, -20f), MainButtonSize, Style.Accent, windows.UsernameButton_Click, fontSize: 34);
         var email = LabelButton(p, "Email", words.registerEmail, new Vector2(-250f, -130f), MainButtonSize, Style.Neutral, windows.EmailButton_Click, fontSize: 34);
         windows.registerEmailText = email.transform.Find("Label")!.GetComponent<Text>();
         windows.emailButton = email.gameObject;
         // the e-mail window needs the leaderboard's register and update requests; until they exist the button stays hidden
         email.gameObject.SetActive(false);
+        // the scene's controller answers the back key, so the pages name no cancel button of their own
+        UiFactory.TakeFocus(page.gameObject, editFace);
     }
 }

@@ -342,6 +342,7 @@ public static class HudScene
         var close = UiFactory.CreateButton("Close", p, UiFactory.UiSprite("icon_close.svg", 96, 96), new Vector2(270f, 190f), new Vector2(80f, 80f),
             window.Close_Click);
         close.transition = Selectable.Transition.ColorTint;
+        UiFactory.TakeFocus(cover.gameObject, accept, cancel: close);
 
         window.slider = BuildCountdown(p);
         var message = UiFactory.CreateText("Message", p, "", new Vector2(0f, -192f), new Vector2(560f, 36f), fontSize: 26, color: Palette.Pomegranate);

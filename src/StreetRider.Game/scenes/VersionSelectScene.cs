@@ -28,14 +28,16 @@ public static class VersionSelectScene
         titlePlate.type = Image.Type.Sliced;
         UiFactory.CreateText("Title", titlePlate.transform, words.title, Vector2.Zero, new Vector2(720, 80), fontSize: 40);
 
-        AddCard(root, "NormalCard", "sprites/core/version_card_normal.svg", words.normalCaption, new Vector2(280, -40), () => controller.Button_Click(0));
+        var normal = AddCard(root, "NormalCard", "sprites/core/version_card_normal.svg", words.normalCaption, new Vector2(280, -40), () => controller.Button_Click(0));
         AddCard(root, "MoharramCard", "sprites/core/version_card_moharram.svg", words.moharramCaption, new Vector2(-280, -40), () => controller.Button_Click(1));
+        UiFactory.TakeFocus(canvas.gameObject, normal);
     }
 
-    private static void AddCard(Transform root, string name, string art, string caption, Vector2 at, Action onClick)
+    private static Button AddCard(Transform root, string name, string art, string caption, Vector2 at, Action onClick)
     {
         var button = UiFactory.CreateButton(name, root, Sprite.Create(art, 480, 300), at, new Vector2(480, 300), onClick);
         // The caption sits on the card's cream plate (y 232..290 of 300).
         UiFactory.CreateText("Caption", button.transform, caption, new Vector2(0, -111), new Vector2(440, 56), fontSize: 34);
+        return button;
     }
 }

@@ -79,6 +79,34 @@ public static class UiFactory
 
     public static Sprite UiSprite(string file, float width, float height) => Sprite.Create("sprites/ui/" + file, width, height);
 
+    private static FocusRingStyle? focusRing;
+
+    /// <summary>The saffron ring round the control that has the keyboard or gamepad focus.</summary>
+    public static FocusRingStyle FocusRing => focusRing ??= new FocusRingStyle
+    {
+        corner = UiSprite("focus_ring_corner.svg", 24, 24),
+        horizontalEdge = UiSprite("focus_ring_edge_h.svg", 64, 12),
+        verticalEdge = UiSprite("focus_ring_edge_v.svg", 12, 64),
+        // drawn a little under the pictures' size, so it clears a caption under a button
+        cornerSize = 20f,
+        thickness = 10f,
+        gap = 2f,
+    };
+
+    /// <summary>
+    /// Makes <paramref name="window"/> take the keyboard and gamepad while it is the top-most window shown: the focus
+    /// starts on <paramref name="first"/> (its primary action) each time it opens, and Escape or the gamepad's B press
+    /// <paramref name="cancel"/> when given (leave it out where the scene's back key already answers the window).
+    /// </summary>
+    public static ModalLayer TakeFocus(GameObject window, Selectable? first, Button? cancel = null)
+    {
+        var layer = window.GetComponent<ModalLayer>() ?? window.AddComponent<ModalLayer>();
+        layer.firstSelected = first;
+        layer.cancelButton = cancel;
+        layer.focusRing = FocusRing;
+        return layer;
+    }
+
     /// <summary>
     /// A window over the whole screen: a dimmed cover that catches the pointer and a cream card of the given
     /// size in its middle. Returns the cover (the window's own object); <paramref name="card"/> holds its content.

@@ -8,6 +8,7 @@ public sealed class TestPointer : IInputSource
     public bool Down;
     public Vector2 Position;
     public float Scroll;
+    public Vector2 Stick;
 
     public void Hold(KeyCode k) => held[(int)k] = true;
     public void Release(KeyCode k) => held[(int)k] = false;
@@ -19,6 +20,7 @@ public sealed class TestPointer : IInputSource
         state.PointerDown = Down;
         state.PointerPosition = Position;
         state.ScrollDelta = Scroll;
+        state.Stick = Stick;
         Scroll = 0f;
         state.Typed.Clear();
         state.Typed.Append(typed);

@@ -36,6 +36,7 @@ public static class AvatarEditorBuilder
 
         editor.genderBox = BuildGenderBox(p, new Vector2(-40f, -20f));
 
+        Button? firstPart = null;
         for (int i = 0; i < Information.AvatarPartCount; i++)
         {
             int index = i;
@@ -43,6 +44,7 @@ public static class AvatarEditorBuilder
             float y = 200f - (i / 2) * 88f;
             var button = UiFactory.CreateButton(((FacePart)i).ToString(), p, UiFactory.UiSprite("button_neutral.svg", 240, 88), new Vector2(x, y), PartButtonSize,
                 () => editor.FacePartButton_Click(index));
+            firstPart ??= button;
             button.image!.type = Image.Type.Sliced;
             var highlight = UiFactory.CreateImage("Selected", button.transform, UiFactory.UiSprite("button_accent.svg", 240, 88), Vector2.Zero, PartButtonSize);
             highlight.type = Image.Type.Sliced;
@@ -58,6 +60,7 @@ public static class AvatarEditorBuilder
         LabelButton(p, "Random", words.randomFace, new Vector2(440f, -262f), ActionButtonSize, Style.Neutral, editor.RandomFaceButton_Click);
         LabelButton(p, "Save", words.save, new Vector2(165f, -262f), ActionButtonSize, Style.Accent, exit);
 
+        UiFactory.TakeFocus(page.gameObject, firstPart);
         page.gameObject.SetActive(false);
         return editor;
     }

@@ -36,8 +36,9 @@ public static class NameSectionBuilder
         section.errorObject = error.gameObject;
         error.gameObject.SetActive(false);
 
-        LabelButton(c, "Ok", words.ok, new Vector2(0f, -238f), new Vector2(280f, 84f), Style.Accent, section.OKButton_Click, fontSize: 32);
+        var ok = LabelButton(c, "Ok", words.ok, new Vector2(0f, -238f), new Vector2(280f, 84f), Style.Accent, section.OKButton_Click, fontSize: 32);
 
+        UiFactory.TakeFocus(card.gameObject, section.persianInputField.myTextBox ?? (Selectable)ok);
         card.gameObject.SetActive(false);
         return section;
     }

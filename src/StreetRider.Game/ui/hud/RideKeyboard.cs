@@ -8,6 +8,8 @@ using StreetRider.Game.Street;
 /// button and its meter, moves only when their button is on screen, nothing while the HUD is off).
 /// Up/W, down/S, the d-pad and the stick change lane; Space or A holds a wheelie; Left/A-key, X, d-pad left
 /// or the stick pushed left hold the brake; H or Y sounds the horn; 1-4 or LB, RB, LT, RT hold the moves.
+/// A key or button already held when the HUD comes on (the Space or A that pressed "resume" in the pause
+/// menu) counts only once it has been let go, so the menus' keys never reach the ride.
 /// </summary>
 public sealed class RideKeyboard : MonoBehaviour
 {
@@ -26,6 +28,9 @@ public sealed class RideKeyboard : MonoBehaviour
     private readonly bool[] movesHeld = new bool[MoveKeys];
     private bool stickUp, stickDown;
     private bool hornWasDown;
+    private bool hudWasActive;
+    private bool wheelieWaits, brakeWaits;
+    private readonly bool[] moveWaits = new bool[MoveKeys];
 
     protected override void Awake() => hud ??= GetComponent<HUD>();
 
@@ -38,7 +43,16 @@ public sealed class RideKeyboard : MonoBehaviour
             ReleaseAll(h);
             ReadStick(out _, out _);
             hornWasDown = HornDown();
+            hudWasActive = false;
             return;
+        }
+        if (!hudWasActive)
+        {
+            hudWasActive = true;
+            hornWasDown = HornDown();
+            wheelieWaits = WheelieDown();
+            brakeWaits = BrakeDown();
+            for (int i = 0; i < MoveKeys; i++) moveWaits[i] = MoveDown(i);
         }
 
         ReadStick(out bool stickWentUp, out bool stickWentDown);
@@ -52,18 +66,23 @@ public sealed class RideKeyboard : MonoBehaviour
         if (hornDown && !hornWasDown) h.Horn_Click();
         hornWasDown = hornDown;
 
-        bool wheelie = Input.GetKey(KeyCode.Space) || Input.GetKey(KeyCode.JoystickButton0);
+        bool wheelie = WheelieDown();
+        if (wheelieWaits) wheelieWaits = wheelie;
+        if (wheelieWaits) wheelie = false;
         if (wheelie && !wheelieHeld) { wheelieHeld = true; h.Wheelie_Press(); }
         else if (!wheelie && wheelieHeld) { wheelieHeld = false; h.Wheelie_Release(); }
 
-        bool brake = Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.JoystickButton2)
-            || Input.GetKey(KeyCode.JoystickDpadLeft) || Input.stick.X <= -StickOn;
+        bool brake = BrakeDown();
+        if (brakeWaits) brakeWaits = brake;
+        if (brakeWaits) brake = false;
         if (brake && !brakeHeld) { brakeHeld = true; h.brakeButton?.Press(); }
         else if (!brake && brakeHeld) { brakeHeld = false; h.brakeButton?.Release(); }
 
         for (int i = 0; i < MoveKeys; i++)
         {
-            bool down = Input.GetKey(MoveKeyCodes[i]) || Input.GetKey(MovePadButtons[i]);
+            bool down = MoveDown(i);
+            if (moveWaits[i]) moveWaits[i] = down;
+            if (moveWaits[i]) continue;
             int moveNumber = i + 1;
             if (down && !movesHeld[i])
             {
@@ -78,6 +97,13 @@ public sealed class RideKeyboard : MonoBehaviour
             }
         }
     }
+
+    private static bool WheelieDown() => Input.GetKey(KeyCode.Space) || Input.GetKey(KeyCode.JoystickButton0);
+
+    private static bool BrakeDown() => Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.JoystickButton2)
+        || Input.GetKey(KeyCode.JoystickDpadLeft) || Input.stick.X <= -StickOn;
+
+    private static bool MoveDown(int i) => Input.GetKey(MoveKeyCodes[i]) || Input.GetKey(MovePadButtons[i]);
 
     private static bool HornDown() => Input.GetKey(KeyCode.H) || Input.GetKey(KeyCode.JoystickButton3);
 

@@ -17,7 +17,7 @@ public sealed class BackKeyAnswer : MonoBehaviour
     public BackKeyAction action;
 
     /// <summary>Whether a back key went down this frame.</summary>
-    public static bool WentDown => Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(GamepadBack);
+    public static bool WentDown => Input.backKeyDown || Input.GetKeyDown(GamepadBack);
 
     protected override void Update()
     {

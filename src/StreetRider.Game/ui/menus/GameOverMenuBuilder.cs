@@ -44,8 +44,9 @@ public static class GameOverMenuBuilder
         for (int i = 0; i < QuestManager.SlotCount; i++)
             menu.questSlots.Add(QuestScreensBuilder.BuildSlot(list.transform, "Quest" + i, new Vector2(0f, 110f - i * 96f)));
 
-        Button(p, "Restart", words.restart, new Vector2(130f, -230f), "button_accent.svg", "button_accent_pressed.svg", Palette.Cream, menu.Restart_Click);
+        var restart = Button(p, "Restart", words.restart, new Vector2(130f, -230f), "button_accent.svg", "button_accent_pressed.svg", Palette.Cream, menu.Restart_Click);
         Button(p, "MainMenu", words.mainMenu, new Vector2(-130f, -230f), "button_neutral.svg", "button_neutral_pressed.svg", Palette.Outline, menu.MainMenu_Click);
+        UiFactory.TakeFocus(cover.gameObject, restart);
         cover.gameObject.SetActive(false);
         return menu;
     }
@@ -53,12 +54,13 @@ public static class GameOverMenuBuilder
     private static Text Figure(Transform parent, string name, Vector2 at, int size, Color color, float width = 400f) =>
         UiFactory.CreateText(name, parent, "", at, new Vector2(width, 56f), fontSize: size, color: color);
 
-    private static void Button(Transform parent, string name, string label, Vector2 at, string art, string pressed, Color labelColor, Action onClick)
+    private static Button Button(Transform parent, string name, string label, Vector2 at, string art, string pressed, Color labelColor, Action onClick)
     {
         var button = UiFactory.CreateButton(name, parent, UiFactory.UiSprite(art, 240, 88), at, new Vector2(220f, 84f), onClick);
         button.image!.type = Image.Type.Sliced;
         button.transition = Selectable.Transition.SpriteSwap;
         button.spriteState = new SpriteState { pressedSprite = UiFactory.UiSprite(pressed, 240, 88) };
         UiFactory.CreateText("Label", button.transform, label, new Vector2(0f, 4f), new Vector2(200f, 60f), fontSize: 32, color: labelColor);
+        return button;
     }
 }

@@ -36,7 +36,7 @@ public static class PauseMenuBuilder
         }
 
         // right to left: resume, restart, main menu, store
-        IconButton(p, "Resume", "icon_play.svg", words.resume, new Vector2(255f, -60f), 112f, accent: true, menu.Resume_Click);
+        var resume = IconButton(p, "Resume", "icon_play.svg", words.resume, new Vector2(255f, -60f), 112f, accent: true, menu.Resume_Click);
         IconButton(p, "Restart", "icon_restart.svg", words.restart, new Vector2(85f, -60f), 96f, accent: false, menu.Restart_Click);
         IconButton(p, "MainMenu", "icon_home.svg", words.mainMenu, new Vector2(-85f, -60f), 96f, accent: false, menu.MainMenu_Click);
         IconButton(p, "Store", "icon_store.svg", words.store, new Vector2(-255f, -60f), 96f, accent: false, menu.Store_Click);
@@ -64,11 +64,13 @@ public static class PauseMenuBuilder
         menu.godModeButton = menu.godModeToggle.gameObject.transform.parent!.gameObject;
         if (!Application.isEditor) menu.godModeButton.SetActive(false);
 
+        // the back key answers the pause menu itself (it asks whether to leave the round)
+        UiFactory.TakeFocus(cover.gameObject, resume);
         cover.gameObject.SetActive(false);
         return menu;
     }
 
-    private static void IconButton(Transform parent, string name, string icon, string label, Vector2 at, float size, bool accent, Action onClick)
+    private static Button IconButton(Transform parent, string name, string icon, string label, Vector2 at, float size, bool accent, Action onClick)
     {
         string art = accent ? "button_accent.svg" : "button_neutral.svg";
         string pressed = accent ? "button_accent_pressed.svg" : "button_neutral_pressed.svg";
@@ -78,6 +80,7 @@ public static class PauseMenuBuilder
         button.spriteState = new SpriteState { pressedSprite = UiFactory.UiSprite(pressed, 240, 88) };
         UiFactory.CreateImage("Icon", button.transform, UiFactory.UiSprite(icon, 96, 96), new Vector2(0f, 3f), new Vector2(size * 0.7f, size * 0.7f));
         Caption(parent, label, at + new Vector2(0f, -size / 2f - 22f));
+        return button;
     }
 
     private static void Caption(Transform parent, string text, Vector2 at) =>

@@ -64,6 +64,8 @@ public static class OffersBuilder
         UiFactory.CreateText("Label", start.transform, words.startButton, new Vector2(0f, 4f), new Vector2(250f, 60f), fontSize: 34, color: Palette.Cream);
 
         menu.subMenu.confirm = BuildConfirm(cover.transform, words);
+        // the start button is the way out: closing the offers starts the ride
+        UiFactory.TakeFocus(cover.gameObject, start);
         cover.gameObject.SetActive(false);
         return menu;
     }
@@ -142,8 +144,9 @@ public static class OffersBuilder
         var confirm = cover.gameObject.AddComponent<OffersConfirm>();
         confirm.myGameObject = cover.gameObject;
         confirm.questionText = UiFactory.CreateText("Question", p, "", new Vector2(0f, 50f), new Vector2(540f, 110f), fontSize: 28);
-        CardButton(p, "Yes", words.yes, new Vector2(120f, -76f), "button_accent.svg", "button_accent_pressed.svg", Palette.Cream, confirm.YesButton_Click);
-        CardButton(p, "No", words.no, new Vector2(-120f, -76f), "button_neutral.svg", "button_neutral_pressed.svg", Palette.Outline, confirm.NoButton_Click);
+        var yes = CardButton(p, "Yes", words.yes, new Vector2(120f, -76f), "button_accent.svg", "button_accent_pressed.svg", Palette.Cream, confirm.YesButton_Click);
+        var no = CardButton(p, "No", words.no, new Vector2(-120f, -76f), "button_neutral.svg", "button_neutral_pressed.svg", Palette.Outline, confirm.NoButton_Click);
+        UiFactory.TakeFocus(cover.gameObject, yes, cancel: no);
         cover.gameObject.SetActive(false);
         return confirm;
     }
@@ -195,8 +198,9 @@ public static class OffersBuilder
         menu.forSaleObject = sale.gameObject;
 
         menu.itemDesc = UiFactory.CreateText("Description", p, "", new Vector2(0f, -92f), new Vector2(580f, 96f), fontSize: 24, font: "regular");
-        CardButton(p, "Yes", words.yes, new Vector2(120f, -200f), "button_accent.svg", "button_accent_pressed.svg", Palette.Cream, menu.YesButton_Click);
-        CardButton(p, "No", words.no, new Vector2(-120f, -200f), "button_neutral.svg", "button_neutral_pressed.svg", Palette.Outline, menu.NoButton_Click);
+        var yes = CardButton(p, "Yes", words.yes, new Vector2(120f, -200f), "button_accent.svg", "button_accent_pressed.svg", Palette.Cream, menu.YesButton_Click);
+        var no = CardButton(p, "No", words.no, new Vector2(-120f, -200f), "button_neutral.svg", "button_neutral_pressed.svg", Palette.Outline, menu.NoButton_Click);
+        UiFactory.TakeFocus(cover.gameObject, yes, cancel: no);
         cover.gameObject.SetActive(false);
         return menu;
     }
@@ -215,12 +219,13 @@ public static class OffersBuilder
         return panel;
     }
 
-    private static void CardButton(Transform parent, string name, string label, Vector2 at, string art, string pressed, Color labelColor, Action onClick)
+    private static Button CardButton(Transform parent, string name, string label, Vector2 at, string art, string pressed, Color labelColor, Action onClick)
     {
         var button = UiFactory.CreateButton(name, parent, UiFactory.UiSprite(art, 240, 88), at, new Vector2(220f, 84f), onClick);
         button.image!.type = Image.Type.Sliced;
         button.transition = Selectable.Transition.SpriteSwap;
         button.spriteState = new SpriteState { pressedSprite = UiFactory.UiSprite(pressed, 240, 88) };
         UiFactory.CreateText("Label", button.transform, label, new Vector2(0f, 4f), new Vector2(200f, 60f), fontSize: 30, color: labelColor);
+        return button;
     }
 }

@@ -30,9 +30,10 @@ public static class HonorMenuBuilder
         menu.honorSlider = UiFactory.CreateBar("HonorBar", p, new Vector2(0f, 10f), new Vector2(440f, 30f), Palette.Saffron, "progress_frame.svg", "progress_fill.svg");
         menu.percentText = UiFactory.CreateText("Honor", p, "", new Vector2(0f, -40f), new Vector2(200f, 44f), fontSize: 32, color: Palette.Saffron);
         Button(p, "Skip", words.honorSkip, new Vector2(-110f, -116f), "button_neutral.svg", Palette.Outline, menu.Skip_Click);
-        Button(p, "OK", words.honorOk, new Vector2(110f, -116f), "button_accent.svg", Palette.Cream, menu.OK_Click);
+        var ok = Button(p, "OK", words.honorOk, new Vector2(110f, -116f), "button_accent.svg", Palette.Cream, menu.OK_Click);
         var close = UiFactory.CreateButton("Close", p, UiFactory.UiSprite("icon_close.svg", 96, 96), new Vector2(250f, 150f), new Vector2(72f, 72f), menu.Close_Click);
         close.transition = Selectable.Transition.ColorTint;
+        UiFactory.TakeFocus(cover.gameObject, ok, cancel: close);
         var tick = cover.gameObject.AddComponent<AudioSource>();
         tick.clip = SoundBank.Get(SynthSound.CountTick);
         menu.countSound = tick;
@@ -40,10 +41,11 @@ public static class HonorMenuBuilder
         return menu;
     }
 
-    private static void Button(Transform parent, string name, string label, Vector2 at, string art, Color labelColor, Action onClick)
+    private static Button Button(Transform parent, string name, string label, Vector2 at, string art, Color labelColor, Action onClick)
     {
         var button = UiFactory.CreateButton(name, parent, UiFactory.UiSprite(art, 240, 88), at, new Vector2(190f, 76f), onClick);
         button.image!.type = Image.Type.Sliced;
         UiFactory.CreateText("Label", button.transform, label, new Vector2(0f, 4f), new Vector2(170f, 56f), fontSize: 28, color: labelColor);
+        return button;
     }
 }

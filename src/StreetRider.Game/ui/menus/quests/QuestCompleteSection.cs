@@ -152,7 +152,7 @@ public sealed class QuestCompleteSection : MonoBehaviour
             yield return new WaitForSeconds(0.75f);
         }
         Time.timeScale = 1f;
-        nextButton?.SetActive(true);
+        ShowNextButton();
         cashIn = null;
     }
 
@@ -207,6 +207,14 @@ public sealed class QuestCompleteSection : MonoBehaviour
         QuestManager.Instance?.FixFinishedQuests();
         for (int i = 0; i < slots.Count; i++) { slots[i].SetQuest(i); slots[i].ComeIn(); }
         Time.timeScale = 1f;
-        nextButton?.SetActive(true);
+        ShowNextButton();
+    }
+
+    // the way on takes the focus from the skip as soon as it shows
+    private void ShowNextButton()
+    {
+        if (nextButton == null) return;
+        nextButton.SetActive(true);
+        nextButton.GetComponent<Selectable>()?.Select();
     }
 }

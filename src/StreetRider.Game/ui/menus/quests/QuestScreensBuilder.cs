@@ -49,6 +49,8 @@ public static class QuestScreensBuilder
         UiFactory.CreateText("Label", skip.transform, words.skip, new Vector2(0f, 3f), new Vector2(160f, 50f), fontSize: 26);
         section.skipButton = skip;
 
+        // the skip until the cash-in is over, then the next button (the section moves the focus to it)
+        UiFactory.TakeFocus(cover.gameObject, next);
         section.newNicknameWindow = BuildNewNicknameWindow(cover.transform);
         cover.gameObject.SetActive(false);
         return section;
@@ -110,6 +112,7 @@ public static class QuestScreensBuilder
         var close = UiFactory.CreateButton("Close", p, UiFactory.UiSprite("button_accent.svg", 240, 88), new Vector2(0f, -130f), new Vector2(200f, 76f), window.Close_Click);
         StyleButton(close, "button_accent_pressed.svg");
         UiFactory.CreateText("Label", close.transform, texts.newNicknameClose, new Vector2(0f, 4f), new Vector2(180f, 56f), fontSize: 30, color: Palette.Cream);
+        UiFactory.TakeFocus(cover.gameObject, close, cancel: close);
         cover.gameObject.SetActive(false);
         return window;
     }
