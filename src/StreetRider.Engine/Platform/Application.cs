@@ -62,8 +62,10 @@ public static class Application
     }
 
     /// <summary>
-    /// Accepts absolute http and https addresses with a host, and mailto and sms addresses with a
-    /// recipient, without control characters. The address handed on is escaped (<see cref="Uri.AbsoluteUri"/>).
+    /// Accepts absolute http and https addresses with a host and no user part (in "https://a@b/"
+    /// the page shown is b's, whatever a looks like), mailto addresses with a recipient and sms
+    /// addresses with a phone number, without control characters. The address handed on is
+    /// escaped (<see cref="Uri.AbsoluteUri"/>).
     /// </summary>
     public static bool TryCheckAddress(string? url, out Uri address)
     {
@@ -72,9 +74,36 @@ public static class Application
         foreach (char c in url) if (char.IsControl(c)) return false;
         if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var parsed)) return false;
         if (Array.IndexOf(AllowedSchemes, parsed.Scheme) < 0) return false;
-        bool hasTarget = parsed.Scheme == "sms" ? parsed.AbsolutePath.Length > 0 : parsed.Host.Length > 0;
+        bool hasTarget = parsed.Scheme switch
+        {
+            "sms" => IsPhoneNumberList(parsed.AbsolutePath),
+            "mailto" => parsed.Host.Length > 0,
+            _ => parsed.Host.Length > 0 && parsed.UserInfo.Length == 0,
+        };
         if (!hasTarget) return false;
         address = parsed;
+        return true;
+    }
+
+    /// <summary>An http or https address that passes <see cref="TryCheckAddress"/>: for pictures and pages from outside.</summary>
+    public static bool TryCheckWebAddress(string? url, out Uri address) =>
+        TryCheckAddress(url, out address) && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps);
+
+    // One or more comma-separated numbers: an optional '+', digits and the usual separators, at least one digit.
+    private static bool IsPhoneNumberList(string path)
+    {
+        if (path.Length == 0) return false;
+        foreach (string number in path.Split(','))
+        {
+            int digits = 0;
+            for (int i = 0; i < number.Length; i++)
+            {
+                char c = number[i];
+                if (c is >= '0' and <= '9') digits++;
+                else if (!(c is '-' or '.' or '(' or ')' || (c == '+' && i == 0))) return false;
+            }
+            if (digits == 0) return false;
+        }
         return true;
     }
 
