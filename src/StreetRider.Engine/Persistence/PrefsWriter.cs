@@ -29,6 +29,8 @@ internal sealed class PrefsWriter
     private bool failing;
     private long lastWriteTick;
     private int writeCount;
+    private int failuresInARow;
+    private bool problemAnnounced;
 
     public PrefsWriter(string filePath, long versionOnDisk)
     {
@@ -100,12 +102,19 @@ internal sealed class PrefsWriter
                 writeCount++;
                 if (failing) Debug.Log("preferences saved again to " + FilePath);
                 failing = false;
+                failuresInARow = 0;
+                PlayerPrefs.WritesRecovered();
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 if (!failing) Debug.LogError("could not save preferences to " + FilePath + ": " + e.Message);
                 failing = true;
+                if (++failuresInARow >= PlayerPrefs.FailedWritesBeforeProblem && !problemAnnounced)
+                {
+                    problemAnnounced = true;
+                    PlayerPrefs.Announce(SaveProblem.WritesFailing);
+                }
                 lock (PlayerPrefs.Gate) MarkChangedLocked();
                 return false;
             }
