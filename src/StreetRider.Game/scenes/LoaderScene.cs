@@ -54,5 +54,6 @@ public static class LoaderScene
         ui.blackScreen = black;
         QuestScreensBuilder.BuildQuestNotice(uiRoot.transform);
         ui.honorMenu = HonorMenuBuilder.Build(uiRoot.transform);
+        SaveProblemNoticeBuilder.Build(uiRoot.transform, profile);
     }
 }
