@@ -27,6 +27,11 @@ public static class PlayerPrefs
     /// <summary>Shortest gap between two writes of the store file.</summary>
     internal static int WriteIntervalMs { get; set; } = DefaultWriteIntervalMs;
 
+    internal const int DefaultRetryIntervalMs = 2000;
+
+    /// <summary>Gap before a failed write is tried again.</summary>
+    internal static int RetryIntervalMs { get; set; } = DefaultRetryIntervalMs;
+
     /// <summary>The file being kept, or null while the store lives only in memory.</summary>
     public static string? FilePath => writer?.FilePath;
 
@@ -235,6 +240,7 @@ public static class PlayerPrefs
             version = 0;
         }
         WriteIntervalMs = DefaultWriteIntervalMs;
+        RetryIntervalMs = DefaultRetryIntervalMs;
         problem = SaveProblem.None;
         SaveProblemFound = null;
     }

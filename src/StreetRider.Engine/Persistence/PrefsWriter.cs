@@ -9,8 +9,6 @@ namespace StreetRider.Engine;
 /// </summary>
 internal sealed class PrefsWriter
 {
-    private const int RetryDelayMs = 2000;
-
     public string FilePath { get; }
 
     private readonly object signal = new();
@@ -68,7 +66,7 @@ internal sealed class PrefsWriter
                 pending = false;
 
                 // Let further changes gather until the interval since the last write has passed.
-                long due = lastWriteTick + (failing ? RetryDelayMs : PlayerPrefs.WriteIntervalMs);
+                long due = lastWriteTick + (failing ? PlayerPrefs.RetryIntervalMs : PlayerPrefs.WriteIntervalMs);
                 for (long wait = due - Environment.TickCount64; wait > 0 && !stopping; wait = due - Environment.TickCount64)
                     Monitor.Wait(signal, (int)wait);
                 if (stopping) return;

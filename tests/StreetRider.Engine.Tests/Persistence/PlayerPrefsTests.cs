@@ -344,11 +344,15 @@ public sealed class PlayerPrefsTests : IDisposable
     [Fact]
     public void SavesThatKeepFailingAreAnnouncedOnceOnTheMainThread()
     {
+        // Only the flushes below write: the writer thread waits a minute after each attempt.
         PlayerPrefs.WriteIntervalMs = 60_000;
+        PlayerPrefs.RetryIntervalMs = 60_000;
         PlayerPrefs.Open(StorePath);
+        PlayerPrefs.SetInt("first", 1);
+        PlayerPrefs.Flush();
         var heard = new List<SaveProblem>();
         PlayerPrefs.SaveProblemFound += heard.Add;
-        Directory.CreateDirectory(StorePath); // a folder where the file should be
+        Directory.CreateDirectory(PrefsFile.TempPath(StorePath)); // a folder where the file should be
 
         for (int attempt = 1; attempt <= PlayerPrefs.FailedWritesBeforeProblem - 1; attempt++)
         {
@@ -368,7 +372,7 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.Equal([SaveProblem.WritesFailing], heard);
         Assert.Equal(SaveProblem.WritesFailing, PlayerPrefs.Problem);
 
-        Directory.Delete(StorePath);
+        Directory.Delete(PrefsFile.TempPath(StorePath));
         PlayerPrefs.Flush();
         Assert.Equal(SaveProblem.None, PlayerPrefs.Problem);
         Reopen();

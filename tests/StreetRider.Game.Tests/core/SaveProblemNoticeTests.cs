@@ -15,6 +15,7 @@ public class SaveProblemNoticeTests : GameHost
     public void SavesThatKeepFailingAreToldOnceOnScreen()
     {
         Directory.CreateDirectory(StorePath); // a folder where the store should be
+        PlayerPrefs.RetryIntervalMs = 60_000;    // only the flushes below try again
         StartWithStoreOnDisk();
         Frames(3);
         Assert.False(Notice.IsShowing);
