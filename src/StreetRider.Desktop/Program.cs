@@ -63,6 +63,19 @@ public static class Program
     private static int Run(CommandLineOptions options, string assetsDir, string dataDir)
     {
         GameLoop.Initialize();
+        QuitSignals.Install();
+        try
+        {
+            return RunHost(options, assetsDir, dataDir);
+        }
+        finally
+        {
+            QuitSignals.Uninstall();
+        }
+    }
+
+    private static int RunHost(CommandLineOptions options, string assetsDir, string dataDir)
+    {
         if (options.RenderBenchQuads > 0) return RenderBench.Run(options.RenderBenchQuads, assetsDir, dataDir);
         Action startGame = () => StartGame(options, dataDir);
         if (options.RenderBenchRide) return RideRenderBench.Run(assetsDir, dataDir, startGame);

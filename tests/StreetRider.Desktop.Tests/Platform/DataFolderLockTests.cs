@@ -59,14 +59,14 @@ public sealed class DataFolderLockTests : IDisposable
     /// <summary>Runs the game as its own process, as a player would start a second one.</summary>
     private static (int Code, string Stderr) RunGame(params string[] args)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(ChildGame.DotnetHost())
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
         start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(GameAssembly());
+        start.ArgumentList.Add(ChildGame.Assembly());
         foreach (string a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         Task<string> stderr = process.StandardError.ReadToEndAsync();
@@ -77,26 +77,5 @@ public sealed class DataFolderLockTests : IDisposable
             Assert.Fail("the game did not end");
         }
         return (process.ExitCode, stderr.Result);
-    }
-
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        string? self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return "dotnet";
-    }
-
-    /// <summary>The game as built in its own project folder (same configuration), so it finds assets/ above it.</summary>
-    private static string GameAssembly()
-    {
-        const string tests = "tests/StreetRider.Desktop.Tests", game = "src/StreetRider.Desktop";
-        string here = AppContext.BaseDirectory.Replace('\\', '/');
-        int at = here.LastIndexOf(tests, StringComparison.Ordinal);
-        Assert.True(at >= 0, "cannot place the game relative to " + here);
-        string path = Path.Combine(here[..at] + game + here[(at + tests.Length)..], "StreetRider.Desktop.dll");
-        Assert.True(File.Exists(path), "the game is not built at " + path);
-        return path;
     }
 }
