@@ -24,14 +24,15 @@ public sealed class StoreContent : IContent
     {
         public string name = "";
         public int price;
-        public int rentPrice;
-        public SpriteValues? sprite;
+        /// <summary>Companions and moves only, which can be rented.</summary>
+        [ContentOptional] public int rentPrice;
+        [ContentOptional] public SpriteValues? sprite;
         public StoreSlotState state = StoreSlotState.Locked;
-        public List<string> offerTitle = new();
-        public List<string> offerDesc = new();
-        public SpriteValues? offerSprite;
-        public bool NotAvailableYet;
-        public int IndexOverride = -1;
+        [ContentOptional] public List<string> offerTitle = new();
+        [ContentOptional] public List<string> offerDesc = new();
+        [ContentOptional] public SpriteValues? offerSprite;
+        [ContentOptional] public bool NotAvailableYet;
+        [ContentOptional] public int IndexOverride = -1;
     }
 
     public sealed class BikeValues : ItemValues

@@ -45,17 +45,22 @@ public sealed class StreetContent : IContent
     public Overlay[] themedOverlays = [];
 
     public int wheelTrackCount = 20;
-    public Piece wheelTrack = new();
+    public Picture wheelTrack = new();
 
     /// <summary>The development scene: the camera pans at this speed (units per second) and swaps themes every so often.</summary>
     public float previewSpeed = 8f;
     public float previewThemeSeconds = 6f;
 
-    public sealed class Piece
+    /// <summary>A drawing and its size (a wheel track, which follows the bike).</summary>
+    public class Picture
     {
         public string art = "";
         public float width;
         public float height;
+    }
+
+    public sealed class Piece : Picture
+    {
         /// <summary>World y of the piece's anchor (its top for ground tiles, its bottom for the far city and sky).</summary>
         public float y;
     }
@@ -173,7 +178,7 @@ public sealed class StreetContent : IContent
             }
     }
 
-    private static void CheckPiece(string field, Piece piece, List<string> problems)
+    private static void CheckPiece(string field, Picture piece, List<string> problems)
     {
         CheckArt(field + ".art", piece.art, problems);
         if (!(piece.width > 0f) || !(piece.height > 0f)) problems.Add(field + ": width and height must be positive");
