@@ -19,6 +19,12 @@ public static class Application
     /// <summary>The host's services; none in tests unless a test sets a <see cref="NullPlatform"/>.</summary>
     public static IPlatform? Platform { get; set; }
 
+    /// <summary>True when no one watches: a headless run (tests, benchmarks, scripts). A run that cannot go on then ends at once.</summary>
+    public static bool isBatchMode { get; set; }
+
+    /// <summary>The code the process ends with; the game sets it when the run ends on an error.</summary>
+    public static int exitCode { get; set; }
+
     /// <summary>0 leaves the pace to the host's default.</summary>
     public static int targetFrameRate { get; set; }
 
@@ -119,6 +125,7 @@ public static class Application
     internal static void Reset()
     {
         dataPath = null; isEditor = false; Platform = null; targetFrameRate = 0; QuitRequested = null; version = "1.0";
+        isBatchMode = false; exitCode = 0;
         GUIUtility.Reset();
     }
 }

@@ -9,6 +9,12 @@ public static class LoaderScene
 {
     public static void Build()
     {
+        List<ContentException> broken = ContentCatalogue.CheckAll();
+        if (broken.Count > 0)
+        {
+            ContentErrorScreen.Build(broken);
+            return;
+        }
         var settings = GameContent.Load<SettingsContent>("settings.json");
         var profile = GameContent.Load<ProfileContent>("profile.json");
         var loader = GameContent.Load<LoaderContent>("loader.json");

@@ -91,7 +91,8 @@ public sealed class StoreContent : IContent
         {
             string at = "moves[" + i + "].";
             Positive(problems, at + "everyCoinDelay", moves[i].everyCoinDelay);
-            if (moves[i].coins < 0) problems.Add(at + "coins: must not be negative");
+            // Paid while the move is held, as flying coin pictures.
+            if (moves[i].coins is < 0 or > 1000) problems.Add(at + "coins: must be 0 to 1000");
         }
     }
 

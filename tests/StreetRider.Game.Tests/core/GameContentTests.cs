@@ -132,10 +132,168 @@ public class GameContentTests : GameHost
         Assert.Equal(1, CountOf(e.Message, field));
     }
 
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void EveryNumberOfAFileIsBounded(string file)
+    {
+        var accepted = new List<string>();
+        foreach (var (path, set) in Numbers(Shipped(file), ""))
+        {
+            var doc = Shipped(file);
+            set(doc, 2_000_000_000);
+            try
+            {
+                Readers[file](doc.ToJsonString());
+                accepted.Add(path);
+            }
+            catch (ContentException e)
+            {
+                Assert.Contains(path[(path.LastIndexOf('.') + 1)..].Split('[')[0], e.Message);
+            }
+        }
+        Assert.True(accepted.Count == 0, file + ": accepts 2e9 at " + string.Join(", ", accepted));
+    }
+
+    /// <summary>Every number of the file (in arrays, the first entry), with a way to set it.</summary>
+    private static IEnumerable<(string Path, Action<JsonObject, long> Set)> Numbers(JsonNode node, string at)
+    {
+        if (node is JsonObject obj)
+        {
+            foreach (var (key, value) in obj.ToList())
+            {
+                string path = at.Length == 0 ? key : at + "." + key;
+                if (value is JsonValue v && v.GetValueKind() == JsonValueKind.Number)
+                    yield return (path, (doc, n) => Locate(doc, at)!.AsObject()[key] = n);
+                else if (value != null)
+                    foreach (var inner in Numbers(value, path)) yield return inner;
+            }
+        }
+        else if (node is JsonArray { Count: > 0 } list)
+        {
+            string path = at + "[0]";
+            if (list[0] is JsonValue v && v.GetValueKind() == JsonValueKind.Number)
+                yield return (path, (doc, n) => Locate(doc, at)!.AsArray()[0] = n);
+            else if (list[0] != null)
+                foreach (var inner in Numbers(list[0]!, path)) yield return inner;
+        }
+    }
+
+    private static JsonNode? Locate(JsonNode doc, string at)
+    {
+        JsonNode? node = doc;
+        foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(at, @"([A-Za-z_][A-Za-z0-9_]*)|\[(\d+)\]"))
+            node = m.Groups[1].Success ? node![m.Groups[1].Value] : node![int.Parse(m.Groups[2].Value)];
+        return node;
+    }
+
+    public static TheoryData<string, string, string> PastTheirBounds => new()
+    {
+        // Values below the general limit that would still hang or overflow the game.
+        { "quests.json", """{ "tiers": 100000 }""", "tiers" },
+        { "quests.json", """{ "scoreMaxMultiply": 50000 }""", "scoreMaxMultiply" },
+        { "quests.json", """{ "quests": [ { "param": 900000 } ] }""", "quests[0].param" },
+        { "settings.json", """{ "coins": { "UpdateCoins": 900000 } }""", "coins.UpdateCoins" },
+        { "settings.json", """{ "coins": { "ThiefCoins": 50000 } }""", "coins.ThiefCoins" },
+        { "settings.json", """{ "coins": { "SecondChancePriceMultiplyer": 900000 } }""", "coins.SecondChancePriceMultiplyer" },
+        { "settings.json", """{ "coins": { "SecondChancePrice": 900000 } }""", "coins.SecondChancePrice" },
+        { "ride.json", """{ "coins": { "counts": [900000, 10, 4] } }""", "coins.counts[0]" },
+        { "ride.json", """{ "coins": { "maxCount": 900000 } }""", "coins.maxCount" },
+        { "street.json", """{ "wheelTrackCount": 900000 }""", "wheelTrackCount" },
+        { "street.json", """{ "groundTiles": 900000 }""", "groundTiles" },
+        { "hud.json", """{ "danger": { "poolSize": 900000 } }""", "danger.poolSize" },
+        { "store.json", """{ "moves": [ { "coins": 900000 } ] }""", "moves[0].coins" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PastTheirBounds))]
+    public void CountsAndAmountsThatWouldHangOrOverflowAreRefused(string file, string change, string field)
+    {
+        var e = Assert.Throws<ContentException>(() => Readers[file](ShippedContent.With(file, change)));
+        Assert.Contains(field + ": must be", e.Message);
+    }
+
     private static int CountOf(string text, string part)
     {
         int n = 0;
         for (int at = text.IndexOf(part, StringComparison.Ordinal); at >= 0; at = text.IndexOf(part, at + part.Length, StringComparison.Ordinal)) n++;
         return n;
+    }
+}
+
+public class ContentErrorScreenTests : GameHost
+{
+    private readonly string contentDir = Directory.CreateTempSubdirectory("sr-content-").FullName;
+    private readonly string shippedRoot = GameContent.Root;
+
+    public override void Dispose()
+    {
+        GameContent.Root = shippedRoot;
+        GameContent.ClearCache();
+        base.Dispose();
+        Directory.Delete(contentDir, recursive: true);
+    }
+
+    private void UseContentWith(string file, string text)
+    {
+        foreach (string shipped in Directory.GetFiles(shippedRoot, "*.json"))
+            File.Copy(shipped, Path.Combine(contentDir, Path.GetFileName(shipped)));
+        File.WriteAllText(Path.Combine(contentDir, file), text);
+        GameContent.Root = contentDir;
+    }
+
+    [Fact]
+    public void TheCatalogueChecksEveryShippedFile()
+    {
+        var shipped = Directory.GetFiles(shippedRoot, "*.json").Select(f => Path.GetFileName(f)!).Order(StringComparer.Ordinal);
+        Assert.Equal(shipped, ContentCatalogue.Files.Select(f => f.File).Order(StringComparer.Ordinal));
+        Assert.Empty(ContentCatalogue.CheckAll());
+    }
+
+    public static TheoryData<string, string, string> BrokenFiles => new()
+    {
+        { "settings.json", """{ "coins": { "SecondChancePrice": -5 } }""", "content/settings.json: coins.SecondChancePrice: must not be negative" },
+        { "loader.json", """{ "allColor": "pink" }""", "content/loader.json: allColor: must be #rrggbb or #rrggbbaa" },
+        { "settings.json", "{ \"store\": ", "content/settings.json: store:" },
+        { "quests.json", """{ "tiers": 100000000 }""", "content/quests.json: tiers:" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void ABrokenFileStopsStartUpOnAScreenThatNamesItsFileAndField(string file, string change, string shown)
+    {
+        UseContentWith(file, change.StartsWith("{ \"store\": ") && change.Length < 15 ? change : ShippedContent.With(file, change));
+        Application.isBatchMode = false;
+        StartGame();
+        Frames(5);
+
+        var screen = World.FindObjectOfType<ContentErrorScreen>();
+        Assert.NotNull(screen);
+        Assert.Contains(screen.problems, p => p.StartsWith(shown, StringComparison.Ordinal));
+        Assert.Null(GameController.Instance);
+        Assert.Equal(ContentErrorScreen.ExitCode, Application.exitCode);
+        Assert.True(Logged(shown));
+        var texts = screen.GetComponentsInChildren<Text>(true).Select(t => t.text).ToList();
+        Assert.Contains(texts, t => t.StartsWith(shown, StringComparison.Ordinal));
+
+        // Nothing moves on from it: frames later it is still the screen, until the player quits.
+        var platform = new NullPlatform();
+        Application.Platform = platform;
+        Frames(120);
+        Assert.NotNull(World.FindObjectOfType<ContentErrorScreen>());
+        screen.Quit();
+        Assert.True(platform.QuitRequested);
+    }
+
+    [Fact]
+    public void WithNobodyWatchingTheRunEndsAtOnce()
+    {
+        UseContentWith("loader.json", ShippedContent.With("loader.json", """{ "mascotDuration": -1 }"""));
+        var platform = new NullPlatform();
+        Application.Platform = platform;
+        Application.isBatchMode = true;
+        StartGame();
+        Frames(3);
+        Assert.True(platform.QuitRequested);
+        Assert.Equal(ContentErrorScreen.ExitCode, Application.exitCode);
     }
 }

@@ -21,7 +21,7 @@ public static class GameContent
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new JsonStringEnumConverter() },
+        Converters = { new JsonStringEnumConverter(), new BoundedInt(), new BoundedFloat() },
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { RequireEveryField } },
     };
 
@@ -31,15 +31,17 @@ public static class GameContent
     /// <summary>Reads and validates content/<paramref name="file"/>; throws <see cref="ContentException"/> naming file and field.</summary>
     public static T Load<T>(string file) where T : class, IContent
     {
-        if (cache.TryGetValue(file, out var hit)) return (T)hit;
+        // Keyed by the whole path, so pointing Root elsewhere reads the files there.
+        string path = Path.Combine(Root, file);
+        if (cache.TryGetValue(path, out var hit)) return (T)hit;
         string json;
-        try { json = File.ReadAllText(Path.Combine(Root, file)); }
+        try { json = File.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentException(file, ["(file): " + e.Message]);
         }
         var value = Parse<T>(file, json);
-        cache[file] = value;
+        cache[path] = value;
         return value;
     }
 
@@ -95,6 +97,40 @@ public static class GameContent
     }
 
     internal static void ClearCache() => cache.Clear();
+
+    /// <summary>
+    /// No designer value of this game comes near a million; a larger one is a slip of the keyboard
+    /// that would overflow a sum or hang a loop (2e9 coins paid one picture at a time), so every
+    /// number of every file is held to it. Records set tighter bounds where they need them.
+    /// </summary>
+    public const int MaxMagnitude = 1_000_000;
+
+    private static string OutOfRange => "must lie between -" + MaxMagnitude + " and " + MaxMagnitude;
+
+    private sealed class BoundedInt : JsonConverter<int>
+    {
+        public override int Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType != JsonTokenType.Number) throw new JsonException("must be a whole number");
+            if (!reader.TryGetInt64(out long value)) throw new JsonException(reader.TryGetDouble(out _) ? "must be a whole number; " + OutOfRange : "must be a whole number");
+            if (value is > MaxMagnitude or < -MaxMagnitude) throw new JsonException(OutOfRange);
+            return (int)value;
+        }
+
+        public override void Write(Utf8JsonWriter writer, int value, JsonSerializerOptions options) => writer.WriteNumberValue(value);
+    }
+
+    private sealed class BoundedFloat : JsonConverter<float>
+    {
+        public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType != JsonTokenType.Number || !reader.TryGetDouble(out double value)) throw new JsonException("must be a number");
+            if (!(Math.Abs(value) <= MaxMagnitude)) throw new JsonException(OutOfRange);
+            return (float)value;
+        }
+
+        public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options) => writer.WriteNumberValue(value);
+    }
 }
 
 /// <summary>A content record that can check itself after loading.</summary>
