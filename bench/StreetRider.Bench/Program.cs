@@ -7,7 +7,7 @@ namespace StreetRider.Bench;
 /// <summary>
 /// Measurements the project tracks: allocations per frame of the headless loop in a steady
 /// state, the main-thread cost of profile setters, and the ride (allocations, frame time, difficulty). Run in Release:
-/// dotnet run -c Release --project bench/StreetRider.Bench -- [frame-allocs|profile-setters|ride-allocs|ride-frame|difficulty|soak|all]
+/// dotnet run -c Release --project bench/StreetRider.Bench -- [frame-allocs|profile-setters|ride-allocs|ride-frame|difficulty|soak|kill-runs|all]
 /// </summary>
 public static class Program
 {
@@ -23,9 +23,10 @@ public static class Program
             case "ride-frame": RideBench.FrameTime(); break;
             case "difficulty": RideBench.Difficulty(); break;
             case "soak": return SoakBench.Run();
+            case "kill-runs": return KillRunsBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 30, args.Length > 2 ? args[2] : null);
             case "all": FrameAllocations(); ProfileSetters(); RideBench.Allocations(); RideBench.FrameTime(); RideBench.Difficulty(); break;
             default:
-                Console.Error.WriteLine("usage: StreetRider.Bench [frame-allocs|profile-setters|ride-allocs|ride-frame|difficulty|soak|all]");
+                Console.Error.WriteLine("usage: StreetRider.Bench [frame-allocs|profile-setters|ride-allocs|ride-frame|difficulty|soak|kill-runs [kills] [game dll]|all]");
                 return 2;
         }
         return 0;
