@@ -27,7 +27,6 @@ dotnet "$dll" --headless --autoplay --frames 1000000000 --data-dir "$d" > "$work
 first=$!
 wait_for "$d/prefs.dat" || fail "the first game never wrote its store"
 sleep 1
-before=$(snapshot "$d")
 dotnet "$dll" --headless --autoplay --frames 600 --data-dir "$d" > "$work/second.log" 2>&1
 code=$?
 [ "$code" -eq 3 ] && pass "the second game exited with code 3" || fail "the second game exited with code $code"
@@ -37,7 +36,7 @@ wait "$first"
 code=$?
 [ "$code" -eq 0 ] && pass "the first game ended on SIGTERM with code 0" || fail "the first game ended with code $code"
 grep -q "quitting on SIGTERM" "$work/first.log" && pass "through its normal quit" || fail "no normal quit after SIGTERM"
-[ "$before" != "" ] && pass "store written by the first game only (the second exited before opening it)"
+grep -q "Game Started" "$work/second.log" && fail "the second game started its game" || pass "the second game never started (nor opened the store)"
 
 make_store() { # a store from a short demo ride
   mkdir -p "$1"
@@ -92,7 +91,6 @@ if CONFIGURATION=$config "$root/tools/content-error-screenshot.sh" "$shot" 30 > 
 else
   fail "$(tail -3 "$work/content.log")"
 fi
-printf 'broken JSON:\n' > /dev/null
 d="$work/content-headless"; mkdir -p "$d"
 copy="$root/src/StreetRider.Desktop/bin/reliability-content"
 rm -rf "$copy"; cp -r "$(dirname "$dll")" "$copy"

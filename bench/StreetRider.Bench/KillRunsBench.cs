@@ -66,10 +66,55 @@ public static class KillRunsBench
             before = after;
         }
 
+        violations += StopsDuringACashIn(gameDll, catalogue);
         Console.WriteLine($"kill-runs: {kills} SIGKILLs in {watch.Elapsed.TotalSeconds:F0} s on {dataDir}; coins credited {credited}, final balance {before.Money}; " +
             $"{completions} quest completions logged ({completed.Count} distinct); {violations} violations");
         if (violations == 0) Directory.Delete(dataDir, recursive: true);
         return violations == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// A random kill seldom lands in the few frames of a quest cash-in, so the runs end with stops
+    /// placed inside the first one of seed 1 (frames 8700 to 8800): each is followed by a run past
+    /// it, and the quest points must not exceed what the completed quests pay.
+    /// </summary>
+    private static int StopsDuringACashIn(string gameDll, Dictionary<(string, int), int> catalogue)
+    {
+        int violations = 0;
+        foreach (int stop in (int[])[8700, 8750, 8800])
+        {
+            string dataDir = Directory.CreateTempSubdirectory("streetrider-cashin-").FullName;
+            var owed = new Dictionary<(string, int), int>();
+            foreach (int frames in (int[])[stop, 10000])
+            {
+                var (lines, _) = RunAndKill(gameDll, dataDir, seed: 1, afterMs: 120_000, frames);
+                foreach (string line in lines)
+                {
+                    if (!line.StartsWith("quest completed: ", StringComparison.Ordinal)) continue;
+                    string[] parts = line[17..].Split(' ');
+                    if (parts.Length == 2 && int.TryParse(parts[1], CultureInfo.InvariantCulture, out int param))
+                        owed.TryAdd((parts[0], param), catalogue.TryGetValue((parts[0], param), out int p) ? p : 0);
+                }
+            }
+            State state = Read(Path.Combine(dataDir, GameBootstrap.PreferencesFileName), out string problem);
+            long due = 0;
+            foreach (int p in owed.Values) due += p;
+            bool ok = state.Sound && state.Progress <= due;
+            if (!ok) violations++;
+            Console.WriteLine($"stop at frame {stop}, then 10000 frames: quest points {state.Progress} of {due} owed ({owed.Count} quests){(state.Sound ? "" : ", store " + problem)}: " +
+                (ok ? "ok" : "QUEST POINTS PAID TWICE"));
+            Directory.Delete(dataDir, recursive: true);
+        }
+        return violations;
+    }
+
+    /// <summary>The figures the kill runs check, read from the store in a data folder.</summary>
+    public static int Show(string dataDir)
+    {
+        State state = Read(Path.Combine(dataDir, GameBootstrap.PreferencesFileName), out string problem);
+        if (!state.Sound) { Console.Error.WriteLine("store not whole: " + problem); return 1; }
+        Console.WriteLine($"balance {state.Money}, quest points with the nickname steps {state.Progress}, honor {state.Honor}");
+        return 0;
     }
 
     private readonly record struct State(bool Sound, long Money, long Progress, int Honor)
@@ -77,10 +122,10 @@ public static class KillRunsBench
         public static readonly State Empty = new(true, 0, 0, 0);
     }
 
-    private static (List<string> Lines, bool Ended) RunAndKill(string gameDll, string dataDir, int seed, int afterMs)
+    private static (List<string> Lines, bool Ended) RunAndKill(string gameDll, string dataDir, int seed, int afterMs, int frames = 1_000_000_000)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in (string[])[gameDll, "--headless", "--autoplay", "--frames", "1000000000", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir])
+        foreach (string a in (string[])[gameDll, "--headless", "--autoplay", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir])
             start.ArgumentList.Add(a);
         var lines = new List<string>();
         using var game = new Process { StartInfo = start };

@@ -23,6 +23,7 @@ public static class Program
             case "ride-frame": RideBench.FrameTime(); break;
             case "difficulty": RideBench.Difficulty(); break;
             case "soak": return SoakBench.Run();
+            case "store-figures" when args.Length > 1: return KillRunsBench.Show(args[1]);
             case "kill-runs": return KillRunsBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 30, args.Length > 2 ? args[2] : null);
             case "all": FrameAllocations(); ProfileSetters(); RideBench.Allocations(); RideBench.FrameTime(); RideBench.Difficulty(); break;
             default:
