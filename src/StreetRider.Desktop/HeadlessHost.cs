@@ -11,6 +11,7 @@ public static class HeadlessHost
         Input.Source = null;
         var platform = new NullPlatform();
         Application.Platform = platform;
+        Application.isBatchMode = true;
         startGame();
         for (int frame = 0; frame < options.Frames && !platform.QuitRequested; frame++)
         {
@@ -18,6 +19,6 @@ public static class HeadlessHost
             GameLoop.Render();
         }
         GameLoop.SendApplicationQuit();
-        return 0;
+        return Application.exitCode;
     }
 }

@@ -41,7 +41,43 @@ public static class Program
             return 1;
         }
 
+        using DataFolderLock? folderLock = DataFolderLock.TryTake(dataDir, out string? lockWarning);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine($"error: another StreetRider is already using the data folder {dataDir}; close it first (or pass another --data-dir)");
+            return ExitFolderInUse;
+        }
+        if (lockWarning != null) Console.Error.WriteLine("warning: " + lockWarning);
+        try
+        {
+            return Run(options, assetsDir, dataDir);
+        }
+        finally
+        {
+            // Every write is done before the next game may take the folder.
+            PlayerPrefs.Close();
+        }
+    }
+
+    /// <summary>The exit code of a second game started on a data folder that one is using.</summary>
+    public const int ExitFolderInUse = 3;
+
+    private static int Run(CommandLineOptions options, string assetsDir, string dataDir)
+    {
         GameLoop.Initialize();
+        QuitSignals.Install();
+        try
+        {
+            return RunHost(options, assetsDir, dataDir);
+        }
+        finally
+        {
+            QuitSignals.Uninstall();
+        }
+    }
+
+    private static int RunHost(CommandLineOptions options, string assetsDir, string dataDir)
+    {
         if (options.RenderBenchQuads > 0) return RenderBench.Run(options.RenderBenchQuads, assetsDir, dataDir);
         Action startGame = () => StartGame(options, dataDir);
         if (options.RenderBenchRide) return RideRenderBench.Run(assetsDir, dataDir, startGame, options.WindowSize);

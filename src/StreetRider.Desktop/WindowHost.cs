@@ -129,7 +129,7 @@ public sealed class WindowHost
         fonts.Dispose();
         rasters.Flush();
         Raylib.CloseWindow();
-        return exitCode;
+        return exitCode != 0 ? exitCode : Application.exitCode;
     }
 
     private void FollowFocus()

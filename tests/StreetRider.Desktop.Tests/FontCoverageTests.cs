@@ -35,7 +35,8 @@ public class FontCoverageTests
     [Fact]
     public void ANonFontIsRefused()
     {
-        Assert.ThrowsAny<Exception>(() => TrueTypeInfo.Parse(new byte[64]));
+        var refused = Assert.Throws<InvalidDataException>(() => TrueTypeInfo.Parse(new byte[64]));
+        Assert.Contains("not a TrueType font", refused.Message);
     }
 
     [Theory]

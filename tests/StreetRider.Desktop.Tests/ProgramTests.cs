@@ -42,6 +42,34 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains(log.Lines, l => l.Text == "Game Started");
     }
 
+    [Fact]
+    public void AHeadlessRunWithBrokenContentEndsAtOnceWithAnErrorNamingTheFileAndField()
+    {
+        string shipped = StreetRider.Game.Core.Content.GameContent.Root;
+        string content = Directory.CreateTempSubdirectory("sr-content-").FullName;
+        try
+        {
+            foreach (string file in Directory.GetFiles(shipped, "*.json")) File.Copy(file, Path.Combine(content, Path.GetFileName(file)));
+            string settings = Path.Combine(content, "settings.json");
+            string text = File.ReadAllText(settings);
+            Assert.Contains("\"SecondChancePrice\": 100,", text);
+            File.WriteAllText(settings, text.Replace("\"SecondChancePrice\": 100,", "\"SecondChancePrice\": -100,"));
+            StreetRider.Game.Core.Content.GameContent.Root = content;
+
+            using var log = new LogCapture();
+            int code = Program.Main(["--headless", "--frames", "600", "--data-dir", dataDir]);
+
+            Assert.Equal(StreetRider.Game.Ui.Menus.ContentErrorScreen.ExitCode, code);
+            Assert.True(Time.frameCount < 600, "the run went on after the error");
+            Assert.Contains(log.Lines, l => l.Kind == Debug.Kind.Error && l.Text == "content/settings.json: coins.SecondChancePrice: must not be negative");
+        }
+        finally
+        {
+            StreetRider.Game.Core.Content.GameContent.Root = shipped;
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(2, "--frames")]
     [InlineData(2, "--what")]

@@ -17,6 +17,13 @@ public sealed class DesktopPlatform : IPlatform
 
     public void OpenAddress(Uri address)
     {
+        // Checked again here: this is where an address reaches another program.
+        if (!Application.TryCheckAddress(address?.OriginalString, out Uri checkedAddress))
+        {
+            Debug.LogError("refused to open address: not a checked web, mail or sms address");
+            return;
+        }
+        address = checkedAddress;
         var start = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open")
         {
             UseShellExecute = false,

@@ -22,6 +22,12 @@ internal static class WebErrors
     public const string UnsupportedProtocol = "Unsupported protocol";
     public const string FileOutsideDataFolder = "Access denied: only files in the data folder can be read";
     public const string FileUnreadable = "Couldn't read a file:// file";
+    public const string BadContentEncoding = "Unrecognized or bad HTTP Content or Transfer-Encoding";
+    public const string TooManyRedirects = "Number of redirects hit maximum amount";
+    public const string InsecureRedirect = "Redirect from https to http refused";
+
+    /// <summary>A failure nobody foresaw, named by its kind (its message could contain the words callers sort by).</summary>
+    public static string Unexpected(Exception e) => "Request failed (" + e.GetType().Name + ")";
 
     public static string TooLarge(int limit) => "Response too large (more than " + limit + " bytes)";
 

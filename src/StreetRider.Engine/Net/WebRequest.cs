@@ -1,6 +1,9 @@
 using System.Buffers;
 using System.Collections;
+using System.IO.Compression;
+using System.Net;
 using System.Net.Http;
+using System.Net.Sockets;
 using System.Text;
 
 namespace StreetRider.Engine;
@@ -18,8 +21,10 @@ public sealed class WebRequest : IEnumerator
 {
     public const float DefaultTimeoutSeconds = 30f;
     public const int DefaultMaxResponseBytes = 8 * 1024 * 1024;
+    private const int MaxRedirects = 5;
 
     private static readonly Lazy<HttpClient> Client = new(CreateClient);
+    private static readonly Func<string, CancellationToken, Task<IPAddress[]>> SystemResolver = Dns.GetHostAddressesAsync;
     private static int generation;
     private static int awaitingMainThread;
 
@@ -73,6 +78,9 @@ public sealed class WebRequest : IEnumerator
         completeOnMainThread = Complete;
     }
 
+    /// <summary>How host names become addresses; tests put in one they control.</summary>
+    internal static Func<string, CancellationToken, Task<IPAddress[]>> ResolveHost { get; set; } = SystemResolver;
+
     public static WebRequest Get(string url) => new(url, HttpMethod.Get, null);
 
     /// <summary>The same exchange as <see cref="Get"/>; for pictures and other binary answers.</summary>
@@ -115,13 +123,14 @@ public sealed class WebRequest : IEnumerator
         using CancellationTokenSource ct = cancel!;
         try
         {
+            if (HasControlCharacter(url)) { pendingError = WebErrors.MalformedUrl; return; }
             if (url.StartsWith("file:", StringComparison.OrdinalIgnoreCase) && httpMethod == HttpMethod.Get)
             {
                 await ReadDataFileAsync(LocalPathOf(url), ct.Token).ConfigureAwait(false);
                 return;
             }
             if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri)) { pendingError = WebErrors.MalformedUrl; return; }
-            if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) { pendingError = WebErrors.UnsupportedProtocol; return; }
+            if (!IsWebScheme(uri)) { pendingError = WebErrors.UnsupportedProtocol; return; }
             if (timeout > 0) ct.CancelAfter(TimeSpan.FromSeconds(timeout));
             await ExchangeAsync(uri, ct.Token).ConfigureAwait(false);
         }
@@ -133,9 +142,18 @@ public sealed class WebRequest : IEnumerator
         {
             pendingError = WebErrors.Describe(e);
         }
+        catch (InvalidDataException)
+        {
+            pendingError = WebErrors.BadContentEncoding;
+        }
         catch (Exception e) when (e is IOException or InvalidOperationException or ObjectDisposedException)
         {
-            pendingError = WebErrors.ReceiveFailed;
+            pendingError = e.InnerException is InvalidDataException ? WebErrors.BadContentEncoding : WebErrors.ReceiveFailed;
+        }
+        catch (Exception e)
+        {
+            // Whatever else went wrong, the caller hears of a failure, never of an empty success.
+            pendingError = WebErrors.Unexpected(e);
         }
         finally
         {
@@ -145,21 +163,53 @@ public sealed class WebRequest : IEnumerator
         }
     }
 
+    private static bool IsWebScheme(Uri uri) => uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps;
+
+    private static bool HasControlCharacter(string text)
+    {
+        foreach (char c in text) if (char.IsControl(c)) return true;
+        return false;
+    }
+
     private async Task ExchangeAsync(Uri uri, CancellationToken token)
     {
-        using var message = new HttpRequestMessage(httpMethod, uri);
-        if (form != null) message.Content = new FormUrlEncodedContent(form);
-        using HttpResponseMessage response = await Client.Value
-            .SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-        pendingCode = (int)response.StatusCode;
+        // Redirects are followed here rather than by the handler, so none can leave http and https.
+        HttpMethod method = httpMethod;
+        bool sendForm = form != null;
+        for (int hop = 0; ; hop++)
+        {
+            using var message = new HttpRequestMessage(method, uri);
+            if (sendForm) message.Content = new FormUrlEncodedContent(form!);
+            using HttpResponseMessage response = await Client.Value
+                .SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            int code = (int)response.StatusCode;
+            pendingCode = code;
 
-        long? declared = response.Content.Headers.ContentLength;
-        if (declared > maxResponseBytes) { pendingError = WebErrors.TooLarge(maxResponseBytes); return; }
-        byte[]? body = await ReadCappedAsync(response.Content, (int)(declared ?? 0), token).ConfigureAwait(false);
-        if (body == null) { pendingError = WebErrors.TooLarge(maxResponseBytes); return; }
-        pendingData = body;
-        if (!response.IsSuccessStatusCode)
-            pendingError = WebErrors.StatusLine(response.Version, (int)response.StatusCode);
+            if (code is 301 or 302 or 303 or 307 or 308 && response.Headers.Location is Uri location)
+            {
+                if (hop >= MaxRedirects) { pendingError = WebErrors.TooManyRedirects; return; }
+                if (!Uri.TryCreate(uri, location, out Uri? next)) { pendingError = WebErrors.MalformedUrl; return; }
+                if (!IsWebScheme(next)) { pendingError = WebErrors.UnsupportedProtocol; return; }
+                if (uri.Scheme == Uri.UriSchemeHttps && next.Scheme == Uri.UriSchemeHttp) { pendingError = WebErrors.InsecureRedirect; return; }
+                // As browsers do: 303, and 301/302 after a POST, continue as a GET without the form.
+                if (code == 303 || (code is 301 or 302 && method == HttpMethod.Post))
+                {
+                    method = HttpMethod.Get;
+                    sendForm = false;
+                }
+                uri = next;
+                continue;
+            }
+
+            long? declared = response.Content.Headers.ContentLength;
+            if (declared > maxResponseBytes) { pendingError = WebErrors.TooLarge(maxResponseBytes); return; }
+            byte[]? body = await ReadCappedAsync(response.Content, (int)(declared ?? 0), token).ConfigureAwait(false);
+            if (body == null) { pendingError = WebErrors.TooLarge(maxResponseBytes); return; }
+            pendingData = body;
+            if (!response.IsSuccessStatusCode)
+                pendingError = WebErrors.StatusLine(response.Version, code);
+            return;
+        }
     }
 
     /// <summary>
@@ -183,7 +233,7 @@ public sealed class WebRequest : IEnumerator
     // Only files in the data folder (the avatar picture, cached posters) can be read this way.
     private async Task ReadDataFileAsync(string? path, CancellationToken token)
     {
-        if (path == null || !DataFiles.IsInsideDataFolder(path)) { pendingError = WebErrors.FileOutsideDataFolder; return; }
+        if (path == null || HasControlCharacter(path) || !DataFiles.IsInsideDataFolder(path)) { pendingError = WebErrors.FileOutsideDataFolder; return; }
         if (!File.Exists(path)) { pendingError = WebErrors.FileUnreadable; return; }
         try
         {
@@ -251,18 +301,39 @@ public sealed class WebRequest : IEnumerator
     {
         var handler = new SocketsHttpHandler
         {
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 5,
+            AllowAutoRedirect = false,
             AutomaticDecompression = System.Net.DecompressionMethods.All,
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
             UseCookies = false,
+            ConnectCallback = ConnectAsync,
         };
         return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+
+    private static async ValueTask<Stream> ConnectAsync(SocketsHttpConnectionContext context, CancellationToken token)
+    {
+        DnsEndPoint endPoint = context.DnsEndPoint;
+        IPAddress[] addresses = IPAddress.TryParse(endPoint.Host, out IPAddress? literal)
+            ? [literal]
+            : await ResolveHost(endPoint.Host, token).ConfigureAwait(false);
+        if (addresses.Length == 0) throw new SocketException((int)SocketError.HostNotFound);
+        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            await socket.ConnectAsync(addresses, endPoint.Port, token).ConfigureAwait(false);
+            return new NetworkStream(socket, ownsSocket: true);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Requests still running (or finished but not completed) are forgotten.</summary>
     internal static void ResetForTests()
     {
+        ResolveHost = SystemResolver;
         Interlocked.Increment(ref generation);
         Volatile.Write(ref awaitingMainThread, 0);
     }

@@ -12,23 +12,43 @@ public static class PlayerPrefs
 {
     internal const int DefaultWriteIntervalMs = 150;
 
+    /// <summary>Failed writes in a row after which saving counts as broken rather than a passing hiccup.</summary>
+    internal const int FailedWritesBeforeProblem = 3;
+
     internal static readonly object Gate = new();
     private static readonly Dictionary<string, PrefValue> Values = new(StringComparer.Ordinal);
     private static long version;
     private static PrefsWriter? writer;
     private static bool exitHooked;
+    private static volatile SaveProblem problem;
 
     static PlayerPrefs() => EngineHost.AddResetHook(ResetForTests);
 
     /// <summary>Shortest gap between two writes of the store file.</summary>
     internal static int WriteIntervalMs { get; set; } = DefaultWriteIntervalMs;
 
+    internal const int DefaultRetryIntervalMs = 2000;
+
+    /// <summary>Gap before a failed write is tried again.</summary>
+    internal static int RetryIntervalMs { get; set; } = DefaultRetryIntervalMs;
+
     /// <summary>The file being kept, or null while the store lives only in memory.</summary>
     public static string? FilePath => writer?.FilePath;
+
+    /// <summary>Why changes are not being saved, or <see cref="SaveProblem.None"/> while they are.</summary>
+    public static SaveProblem Problem => problem;
+
+    /// <summary>
+    /// Raised on the main thread, at most once for each <see cref="Open"/>, when saving stops working:
+    /// the store could not be used, or writes keep failing. <see cref="Problem"/> tells a late listener.
+    /// </summary>
+    public static event Action<SaveProblem>? SaveProblemFound;
 
     /// <summary>
     /// Uses <paramref name="filePath"/> as the store from now on: its contents replace what is in memory.
     /// A damaged file is logged and moved aside and the backup (or nothing) is used; the game goes on.
+    /// A store that cannot be read or comes from a newer game is left as it is: the values start
+    /// from the defaults and nothing is written this session (<see cref="Problem"/> says why).
     /// </summary>
     public static void Open(string filePath)
     {
@@ -36,11 +56,13 @@ public static class PlayerPrefs
         Close();
         string path = Path.GetFullPath(filePath);
         var loaded = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        SaveProblem refusal = SaveProblem.None;
         try
         {
             string? folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            PrefsFile.Load(path, loaded);
+            if (PrefsFile.Load(path, loaded, out refusal, out string why) == PrefsFile.LoadSource.Refused)
+                Debug.LogError(why + "; not saving this session, the files are left as they are");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -52,7 +74,13 @@ public static class PlayerPrefs
             Values.Clear();
             foreach (var pair in loaded) Values.Add(pair.Key, pair.Value);
             version++;
-            writer = new PrefsWriter(path, version);
+            problem = SaveProblem.None;
+            if (refusal == SaveProblem.None) writer = new PrefsWriter(path, version);
+        }
+        if (refusal != SaveProblem.None)
+        {
+            Announce(refusal);
+            return;
         }
         // Pause and quit may be the last chance to write (a phone kills paused apps).
         GameLoop.ApplicationPausing -= FlushWhenPaused;
@@ -202,6 +230,19 @@ public static class PlayerPrefs
         lock (Gate) return Values.TryGetValue(key, out value);
     }
 
+    /// <summary>Sets the problem and tells the listeners on the main thread.</summary>
+    internal static void Announce(SaveProblem found)
+    {
+        problem = found;
+        GameLoop.RunOnMainThread(() => SaveProblemFound?.Invoke(found));
+    }
+
+    /// <summary>A write succeeded after failing: saving works again.</summary>
+    internal static void WritesRecovered()
+    {
+        if (problem == SaveProblem.WritesFailing) problem = SaveProblem.None;
+    }
+
     internal static bool LastWriteFailed => writer?.LastWriteFailed ?? false;
     internal static int WriteCount => writer?.WriteCount ?? 0;
 
@@ -224,5 +265,8 @@ public static class PlayerPrefs
             version = 0;
         }
         WriteIntervalMs = DefaultWriteIntervalMs;
+        RetryIntervalMs = DefaultRetryIntervalMs;
+        problem = SaveProblem.None;
+        SaveProblemFound = null;
     }
 }

@@ -8,8 +8,9 @@ namespace StreetRider.Engine;
 /// <summary>
 /// The on-disk form of the preference store and the careful way it is replaced.
 /// Layout: "SRPF", format version (u16), reserved (u16), payload length (i32), payload,
-/// then SHA-256 over everything before it. Payload: entry count (i32), then per entry the key,
-/// a kind byte and the value. Texts are a char count (i32) and UTF-16LE code units, so any
+/// then SHA-256 over everything before it. Later formats keep this envelope and change only the
+/// payload, so a file from a newer game is recognised as such and left alone.
+/// Payload: entry count (i32), then per entry the key, a kind byte and the value. Texts are a char count (i32) and UTF-16LE code units, so any
 /// .NET string round-trips exactly. All numbers are little-endian.
 /// </summary>
 internal static class PrefsFile
@@ -76,24 +77,44 @@ internal static class PrefsFile
         output.Advance(4 + text.Length * 2);
     }
 
+    /// <summary>What reading one store file found.</summary>
+    public enum ReadOutcome { Sound, Damaged, Unreadable, Newer }
+
     /// <summary>Checks and reads a whole file image. Nothing is added to <paramref name="into"/> unless it is sound.</summary>
-    public static bool TryParse(ReadOnlySpan<byte> data, Dictionary<string, PrefValue> into, out string problem)
+    public static bool TryParse(ReadOnlySpan<byte> data, Dictionary<string, PrefValue> into, out string problem) =>
+        Parse(data, into, out problem) == ReadOutcome.Sound;
+
+    /// <summary>
+    /// Checks and reads a whole file image: sound, damaged, or written by a newer game in a format
+    /// this one does not know (which is not damage: that game can still read it).
+    /// </summary>
+    public static ReadOutcome Parse(ReadOnlySpan<byte> data, Dictionary<string, PrefValue> into, out string problem)
     {
-        if (data.Length < HeaderSize + 4 + HashSize) { problem = "file too short (" + data.Length + " bytes)"; return false; }
-        if (!data[..4].SequenceEqual(Magic)) { problem = "not a preference file"; return false; }
+        if (data.Length < HeaderSize + 4 + HashSize) { problem = "file too short (" + data.Length + " bytes)"; return ReadOutcome.Damaged; }
+        if (!data[..4].SequenceEqual(Magic)) { problem = "not a preference file"; return ReadOutcome.Damaged; }
         ushort version = BinaryPrimitives.ReadUInt16LittleEndian(data[4..]);
-        if (version != FormatVersion) { problem = "unknown format version " + version; return false; }
         int payloadLength = BinaryPrimitives.ReadInt32LittleEndian(data[8..]);
         if (payloadLength < 4 || (long)HeaderSize + payloadLength + HashSize != data.Length)
         {
             problem = "length does not match (truncated or padded)";
-            return false;
+            return ReadOutcome.Damaged;
         }
         Span<byte> hash = stackalloc byte[HashSize];
         SHA256.HashData(data[..(HeaderSize + payloadLength)], hash);
-        if (!hash.SequenceEqual(data[(HeaderSize + payloadLength)..])) { problem = "checksum mismatch"; return false; }
+        if (!hash.SequenceEqual(data[(HeaderSize + payloadLength)..])) { problem = "checksum mismatch"; return ReadOutcome.Damaged; }
+        // Every format keeps this envelope, so a whole file of a later one is told from damage.
+        if (version > FormatVersion)
+        {
+            problem = "format version " + version + ", newer than this game's " + FormatVersion;
+            return ReadOutcome.Newer;
+        }
+        if (version != FormatVersion) { problem = "unknown format version " + version; return ReadOutcome.Damaged; }
+        return TryParsePayload(data.Slice(HeaderSize, payloadLength), into, out problem) ? ReadOutcome.Sound : ReadOutcome.Damaged;
+    }
 
-        var reader = new Reader(data.Slice(HeaderSize, payloadLength));
+    private static bool TryParsePayload(ReadOnlySpan<byte> payload, Dictionary<string, PrefValue> into, out string problem)
+    {
+        var reader = new Reader(payload);
         var entries = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         if (!reader.TryInt(out int count) || count < 0) { problem = "bad entry count"; return false; }
         for (int i = 0; i < count; i++)
@@ -135,61 +156,87 @@ internal static class PrefsFile
             File.Move(temp, path, overwrite: true);
     }
 
-    public enum LoadSource { Empty, Store, Backup }
+    public enum LoadSource { Empty, Store, Backup, Refused }
 
     /// <summary>
-    /// Loads the store, falling back to its backup and then to nothing. A file that cannot be read
-    /// or fails its checks is logged and moved aside, never deleted.
+    /// Loads the store, falling back to its backup and then to nothing. A file that was read and
+    /// failed its checks is logged and moved aside, never deleted. A file that cannot be read, or
+    /// comes from a newer game, is no damage: loading stops there (<see cref="LoadSource.Refused"/>,
+    /// with the problem and why), touching nothing, and the caller must not write over it.
     /// </summary>
-    public static LoadSource Load(string path, Dictionary<string, PrefValue> into)
+    public static LoadSource Load(string path, Dictionary<string, PrefValue> into, out SaveProblem refusal, out string why)
     {
+        refusal = SaveProblem.None;
+        why = "";
         bool storeDamaged = false;
         if (File.Exists(path))
         {
-            if (TryLoadOne(path, into, "preference store")) return LoadSource.Store;
+            ReadOutcome store = LoadOne(path, into, "preference store", out why);
+            if (store == ReadOutcome.Sound) return LoadSource.Store;
+            if (store != ReadOutcome.Damaged) { refusal = ProblemOf(store); return LoadSource.Refused; }
             storeDamaged = true;
         }
         string backup = BackupPath(path);
         if (File.Exists(backup))
         {
-            if (TryLoadOne(backup, into, "preference backup"))
+            ReadOutcome read = LoadOne(backup, into, "preference backup", out why);
+            if (read == ReadOutcome.Sound)
             {
                 if (storeDamaged) Debug.LogWarning("preferences restored from the backup " + backup);
                 return LoadSource.Backup;
             }
+            if (read != ReadOutcome.Damaged) { refusal = ProblemOf(read); return LoadSource.Refused; }
         }
         if (storeDamaged) Debug.LogError("no usable preference backup; starting with default preferences");
         return LoadSource.Empty;
     }
 
+    private static SaveProblem ProblemOf(ReadOutcome outcome) =>
+        outcome == ReadOutcome.Newer ? SaveProblem.StoreFromNewerVersion : SaveProblem.StoreUnreadable;
+
     /// <summary>Reads and checks one file without touching anything: for diagnostics and tests.</summary>
-    public static bool TryRead(string path, Dictionary<string, PrefValue> into, out string problem)
+    public static bool TryRead(string path, Dictionary<string, PrefValue> into, out string problem) =>
+        Read(path, into, out problem) == ReadOutcome.Sound;
+
+    public static ReadOutcome Read(string path, Dictionary<string, PrefValue> into, out string problem)
     {
+        byte[]? data;
         try
         {
-            byte[] data = ReadCapped(path);
-            return TryParse(data, into, out problem);
+            data = ReadCapped(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = e.Message;
-            return false;
+            return ReadOutcome.Unreadable;
         }
+        if (data == null) { problem = "larger than any store we write"; return ReadOutcome.Damaged; }
+        return Parse(data, into, out problem);
     }
 
-    private static bool TryLoadOne(string path, Dictionary<string, PrefValue> into, string what)
+    /// <summary>A damaged file is moved aside and logged here; for the other outcomes <paramref name="why"/> says what is wrong.</summary>
+    private static ReadOutcome LoadOne(string path, Dictionary<string, PrefValue> into, string what, out string why)
     {
-        if (TryRead(path, into, out string problem)) return true;
-        string aside = MoveAside(path);
-        Debug.LogError(what + " " + path + " is unreadable (" + problem + "); " + aside);
-        return false;
+        ReadOutcome outcome = Read(path, into, out string problem);
+        why = outcome switch
+        {
+            ReadOutcome.Unreadable => what + " " + path + " cannot be read (" + problem + ")",
+            ReadOutcome.Newer => what + " " + path + " was written by a newer version of the game (" + problem + ")",
+            _ => "",
+        };
+        if (outcome == ReadOutcome.Damaged)
+        {
+            string aside = MoveAside(path);
+            Debug.LogError(what + " " + path + " is damaged (" + problem + "); " + aside);
+        }
+        return outcome;
     }
 
-    private static byte[] ReadCapped(string path)
+    private static byte[]? ReadCapped(string path)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
         long length = stream.Length;
-        if (length > MaxFileBytes) throw new IOException("file is " + length + " bytes, larger than any store we write");
+        if (length > MaxFileBytes) return null;
         var data = new byte[length];
         stream.ReadExactly(data);
         return data;

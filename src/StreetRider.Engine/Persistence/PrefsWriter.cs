@@ -9,8 +9,6 @@ namespace StreetRider.Engine;
 /// </summary>
 internal sealed class PrefsWriter
 {
-    private const int RetryDelayMs = 2000;
-
     public string FilePath { get; }
 
     private readonly object signal = new();
@@ -29,6 +27,8 @@ internal sealed class PrefsWriter
     private bool failing;
     private long lastWriteTick;
     private int writeCount;
+    private int failuresInARow;
+    private bool problemAnnounced;
 
     public PrefsWriter(string filePath, long versionOnDisk)
     {
@@ -66,7 +66,7 @@ internal sealed class PrefsWriter
                 pending = false;
 
                 // Let further changes gather until the interval since the last write has passed.
-                long due = lastWriteTick + (failing ? RetryDelayMs : PlayerPrefs.WriteIntervalMs);
+                long due = lastWriteTick + (failing ? PlayerPrefs.RetryIntervalMs : PlayerPrefs.WriteIntervalMs);
                 for (long wait = due - Environment.TickCount64; wait > 0 && !stopping; wait = due - Environment.TickCount64)
                     Monitor.Wait(signal, (int)wait);
                 if (stopping) return;
@@ -100,12 +100,19 @@ internal sealed class PrefsWriter
                 writeCount++;
                 if (failing) Debug.Log("preferences saved again to " + FilePath);
                 failing = false;
+                failuresInARow = 0;
+                PlayerPrefs.WritesRecovered();
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 if (!failing) Debug.LogError("could not save preferences to " + FilePath + ": " + e.Message);
                 failing = true;
+                if (++failuresInARow >= PlayerPrefs.FailedWritesBeforeProblem && !problemAnnounced)
+                {
+                    problemAnnounced = true;
+                    PlayerPrefs.Announce(SaveProblem.WritesFailing);
+                }
                 lock (PlayerPrefs.Gate) MarkChangedLocked();
                 return false;
             }

@@ -19,6 +19,12 @@ public static class Application
     /// <summary>The host's services; none in tests unless a test sets a <see cref="NullPlatform"/>.</summary>
     public static IPlatform? Platform { get; set; }
 
+    /// <summary>True when no one watches: a headless run (tests, benchmarks, scripts). A run that cannot go on then ends at once.</summary>
+    public static bool isBatchMode { get; set; }
+
+    /// <summary>The code the process ends with; the game sets it when the run ends on an error.</summary>
+    public static int exitCode { get; set; }
+
     /// <summary>0 leaves the pace to the host's default.</summary>
     public static int targetFrameRate { get; set; }
 
@@ -62,8 +68,10 @@ public static class Application
     }
 
     /// <summary>
-    /// Accepts absolute http and https addresses with a host, and mailto and sms addresses with a
-    /// recipient, without control characters. The address handed on is escaped (<see cref="Uri.AbsoluteUri"/>).
+    /// Accepts absolute http and https addresses with a host and no user part (in "https://a@b/"
+    /// the page shown is b's, whatever a looks like), mailto addresses with a recipient and sms
+    /// addresses with a phone number, without control characters. The address handed on is
+    /// escaped (<see cref="Uri.AbsoluteUri"/>).
     /// </summary>
     public static bool TryCheckAddress(string? url, out Uri address)
     {
@@ -72,9 +80,36 @@ public static class Application
         foreach (char c in url) if (char.IsControl(c)) return false;
         if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var parsed)) return false;
         if (Array.IndexOf(AllowedSchemes, parsed.Scheme) < 0) return false;
-        bool hasTarget = parsed.Scheme == "sms" ? parsed.AbsolutePath.Length > 0 : parsed.Host.Length > 0;
+        bool hasTarget = parsed.Scheme switch
+        {
+            "sms" => IsPhoneNumberList(parsed.AbsolutePath),
+            "mailto" => parsed.Host.Length > 0,
+            _ => parsed.Host.Length > 0 && parsed.UserInfo.Length == 0,
+        };
         if (!hasTarget) return false;
         address = parsed;
+        return true;
+    }
+
+    /// <summary>An http or https address that passes <see cref="TryCheckAddress"/>: for pictures and pages from outside.</summary>
+    public static bool TryCheckWebAddress(string? url, out Uri address) =>
+        TryCheckAddress(url, out address) && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps);
+
+    // One or more comma-separated numbers: an optional '+', digits and the usual separators, at least one digit.
+    private static bool IsPhoneNumberList(string path)
+    {
+        if (path.Length == 0) return false;
+        foreach (string number in path.Split(','))
+        {
+            int digits = 0;
+            for (int i = 0; i < number.Length; i++)
+            {
+                char c = number[i];
+                if (c is >= '0' and <= '9') digits++;
+                else if (!(c is '-' or '.' or '(' or ')' || (c == '+' && i == 0))) return false;
+            }
+            if (digits == 0) return false;
+        }
         return true;
     }
 
@@ -90,6 +125,7 @@ public static class Application
     internal static void Reset()
     {
         dataPath = null; isEditor = false; Platform = null; targetFrameRate = 0; QuitRequested = null; version = "1.0";
+        isBatchMode = false; exitCode = 0;
         GUIUtility.Reset();
     }
 }

@@ -35,6 +35,5 @@ public static class GameWeb
         });
     }
 
-    private static bool IsWebAddress(string url) =>
-        Application.TryCheckAddress(url, out var address) && (address.Scheme == Uri.UriSchemeHttps || address.Scheme == Uri.UriSchemeHttp);
+    private static bool IsWebAddress(string url) => Application.TryCheckWebAddress(url, out _);
 }

@@ -37,8 +37,8 @@ public sealed class HeroContent : IContent
         public string name = "";
         public string bone = "";
         public int order;
-        public int[][]? files;
-        public int[]? size;
+        [ContentOptional] public int[][]? files;
+        [ContentOptional] public int[]? size;
     }
 
     public sealed class BikeEntry

@@ -9,6 +9,7 @@ using StreetRider.Game.Progression.Quests;
 using StreetRider.Game.Store;
 using StreetRider.Game.Toolkit.Persian;
 using StreetRider.Game.Ui;
+using StreetRider.Game.Ui.Menus;
 using StreetRider.Game.Ui.Menus.Quests;
 
 /// <summary>
@@ -20,6 +21,12 @@ public static class LoaderScene
 {
     public static void Build()
     {
+        List<ContentException> broken = ContentCatalogue.CheckAll();
+        if (broken.Count > 0)
+        {
+            ContentErrorScreen.Build(broken);
+            return;
+        }
         var settings = GameContent.Load<SettingsContent>("settings.json");
         var profile = GameContent.Load<ProfileContent>("profile.json");
         var loader = GameContent.Load<LoaderContent>("loader.json");
@@ -64,5 +71,6 @@ public static class LoaderScene
         ui.blackScreen = black;
         QuestScreensBuilder.BuildQuestNotice(uiRoot.transform);
         ui.honorMenu = HonorMenuBuilder.Build(uiRoot.transform);
+        SaveProblemNoticeBuilder.Build(uiRoot.transform, profile);
     }
 }

@@ -27,14 +27,15 @@ public sealed class StoreContent : IContent
     {
         public string name = "";
         public int price;
-        public int rentPrice;
-        public SpriteValues? sprite;
+        /// <summary>Companions and moves only, which can be rented.</summary>
+        [ContentOptional] public int rentPrice;
+        [ContentOptional] public SpriteValues? sprite;
         public StoreSlotState state = StoreSlotState.Locked;
-        public List<string> offerTitle = new();
-        public List<string> offerDesc = new();
-        public SpriteValues? offerSprite;
-        public bool NotAvailableYet;
-        public int IndexOverride = -1;
+        [ContentOptional] public List<string> offerTitle = new();
+        [ContentOptional] public List<string> offerDesc = new();
+        [ContentOptional] public SpriteValues? offerSprite;
+        [ContentOptional] public bool NotAvailableYet;
+        [ContentOptional] public int IndexOverride = -1;
     }
 
     public sealed class BikeValues : ItemValues
@@ -93,7 +94,8 @@ public sealed class StoreContent : IContent
         {
             string at = "moves[" + i + "].";
             Positive(problems, at + "everyCoinDelay", moves[i].everyCoinDelay);
-            if (moves[i].coins < 0) problems.Add(at + "coins: must not be negative");
+            // Paid while the move is held, as flying coin pictures.
+            if (moves[i].coins is < 0 or > 1000) problems.Add(at + "coins: must be 0 to 1000");
         }
     }
 

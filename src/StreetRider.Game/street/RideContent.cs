@@ -37,6 +37,9 @@ public sealed class RideContent : IContent
         public float hornChancePerSecond = 0.15f;
     }
 
+    public const int MaxCoinPool = 100;
+    public const int MaxCoinValue = 100;
+
     public AnimationCurve BrakeCurve()
     {
         var keys = new Keyframe[brakeCurve.Length];
@@ -58,9 +61,15 @@ public sealed class RideContent : IContent
             if (headStartMeters[i] <= 0) problems.Add($"headStartMeters[{i}]: must be positive");
         if (coins.values.Length != 3 || coins.counts.Length != 3 || coins.art.Length != 3)
             problems.Add("coins: values, counts and art need one entry per coin kind (3)");
+        // Each count is a pool made when the street starts; a row of coins takes from them.
         for (int i = 0; i < coins.counts.Length; i++)
-            if (coins.counts[i] < 1) problems.Add($"coins.counts[{i}]: must be at least 1");
+            if (coins.counts[i] is < 1 or > MaxCoinPool) problems.Add($"coins.counts[{i}]: must be 1 to {MaxCoinPool}");
+        for (int i = 0; i < coins.values.Length; i++)
+            if (coins.values[i] is < 1 or > MaxCoinValue) problems.Add($"coins.values[{i}]: must be 1 to {MaxCoinValue}");
         if (coins.minCount < 1 || coins.maxCount <= coins.minCount) problems.Add("coins: minCount must be at least 1 and below maxCount");
+        else if (coins.maxCount > MaxCoinPool) problems.Add($"coins.maxCount: must be at most {MaxCoinPool}");
+        if (coins.showCoinsCount > MaxCoinPool) problems.Add($"coins.showCoinsCount: must be at most {MaxCoinPool}");
+        if (brakeCurve.Length > 64) problems.Add("brakeCurve: at most 64 points");
         if (!(coins.minTime > 0f) || coins.maxTime < coins.minTime) problems.Add("coins: minTime must be positive and not above maxTime");
         if (coins.showCoinsCount < 1) problems.Add("coins.showCoinsCount: must be at least 1");
         if (!(autoplay.lookAheadSeconds > 0f)) problems.Add("autoplay.lookAheadSeconds: must be positive");

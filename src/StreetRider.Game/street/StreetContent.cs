@@ -47,17 +47,22 @@ public sealed class StreetContent : IContent
     public Overlay[] themedOverlays = [];
 
     public int wheelTrackCount = 20;
-    public Piece wheelTrack = new();
+    public Picture wheelTrack = new();
 
     /// <summary>The development scene: the camera pans at this speed (units per second) and swaps themes every so often.</summary>
     public float previewSpeed = 8f;
     public float previewThemeSeconds = 6f;
 
-    public sealed class Piece
+    /// <summary>A drawing and its size (a wheel track, which follows the bike).</summary>
+    public class Picture
     {
         public string art = "";
         public float width;
         public float height;
+    }
+
+    public sealed class Piece : Picture
+    {
         /// <summary>World y of the piece's anchor (its top for ground tiles, its bottom for the far city and sky).</summary>
         public float y;
     }
@@ -114,8 +119,9 @@ public sealed class StreetContent : IContent
         CheckPiece("nearCurb", nearCurb, problems);
         CheckLanes(problems);
         CheckPiece("wheelTrack", wheelTrack, problems);
-        if (farCityTiles < 2) problems.Add("farCityTiles: must be at least 2");
-        if (groundTiles < 2) problems.Add("groundTiles: must be at least 2");
+        // Tiles and tracks are pools made when the street starts.
+        if (farCityTiles is < 2 or > 50) problems.Add("farCityTiles: must be 2 to 50");
+        if (groundTiles is < 2 or > 50) problems.Add("groundTiles: must be 2 to 50");
         if (shops.Length == 0) problems.Add("shops: must list at least one shop");
         for (int i = 0; i < shops.Length; i++)
         {
@@ -142,7 +148,7 @@ public sealed class StreetContent : IContent
             if (o.shop < 0 || o.shop >= shops.Length) problems.Add($"themedOverlays[{i}].shop: must be an index into shops");
             if (!(o.width > 0f) || !(o.height > 0f)) problems.Add($"themedOverlays[{i}]: width and height must be positive");
         }
-        if (wheelTrackCount < 1) problems.Add("wheelTrackCount: must be at least 1");
+        if (wheelTrackCount is < 1 or > 200) problems.Add("wheelTrackCount: must be 1 to 200");
         if (previewSpeed < 0f) problems.Add("previewSpeed: must not be negative");
         if (!(previewThemeSeconds > 0f)) problems.Add("previewThemeSeconds: must be positive");
     }
@@ -175,7 +181,7 @@ public sealed class StreetContent : IContent
             }
     }
 
-    private static void CheckPiece(string field, Piece piece, List<string> problems)
+    private static void CheckPiece(string field, Picture piece, List<string> problems)
     {
         CheckArt(field + ".art", piece.art, problems);
         if (!(piece.width > 0f) || !(piece.height > 0f)) problems.Add(field + ": width and height must be positive");

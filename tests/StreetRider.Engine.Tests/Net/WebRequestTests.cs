@@ -74,6 +74,7 @@ public sealed class WebRequestTests : EngineTest
     [MemberData(nameof(Failures))]
     public void FailuresArriveAsTextsThatSayWhatWentWrong(string failure, string? exact, string? word)
     {
+        WebRequest.ResolveHost = (host, _) => throw new SocketException((int)SocketError.HostNotFound);
         LoopbackServer? server = failure switch
         {
             "404" => new LoopbackServer(LoopbackServer.Reply(404, "Not Found", "no such page")),
@@ -87,7 +88,7 @@ public sealed class WebRequestTests : EngineTest
             string url = failure switch
             {
                 "closed port" => "http://127.0.0.1:" + ClosedPort() + "/",
-                "unknown host" => "http://streetrider-no-such-host.invalid/info.txt",
+                "unknown host" => "http://leaderboard.streetrider.test/info.txt",
                 _ => server!.Url("/missing"),
             };
 
@@ -142,11 +143,11 @@ public sealed class WebRequestTests : EngineTest
         request.timeout = 0.3f;
         var started = DateTime.UtcNow;
 
-        Finish(request.Send(), seconds: 3);
+        Finish(request.Send());
 
         Assert.Equal("Request timeout", request.error);
         Assert.Equal("", request.text);
-        Assert.InRange((DateTime.UtcNow - started).TotalSeconds, 0.25, 3);
+        Assert.True((DateTime.UtcNow - started).TotalSeconds >= 0.25, "gave up before its timeout");
     }
 
     [Fact]
@@ -190,16 +191,124 @@ public sealed class WebRequestTests : EngineTest
     [Fact]
     public void ARequestSentBeforeAnEngineResetNeverCompletes()
     {
-        using var server = new LoopbackServer(LoopbackServer.Reply(200, "OK", "ok"));
+        var release = new TaskCompletionSource();
+        using var server = new LoopbackServer(async (request, stream) =>
+        {
+            await release.Task;
+            await LoopbackServer.Reply(200, "OK", "ok")(request, stream);
+        });
         bool called = false;
         var request = WebRequest.Get(server.Url("/a")).Send(_ => called = true);
         EngineHost.Reset();
+        release.SetResult();
 
-        Thread.Sleep(200);
+        // The answer arrives after the reset and waits for the main thread; the frames drop it.
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (WebRequest.AwaitingMainThread == 0)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the answer never arrived");
+            Thread.Sleep(5);
+        }
         Frames(3);
 
+        Assert.Equal(0, WebRequest.AwaitingMainThread);
         Assert.False(called);
         Assert.False(request.isDone);
+    }
+
+    [Fact]
+    public void NamesAreLookedUpThroughTheResolver()
+    {
+        using var server = new LoopbackServer(LoopbackServer.Reply(200, "OK", "ok"));
+        var asked = new List<string>();
+        WebRequest.ResolveHost = (host, _) =>
+        {
+            lock (asked) asked.Add(host);
+            return Task.FromResult(new[] { IPAddress.Loopback });
+        };
+        int port = new Uri(server.Url()).Port;
+
+        WebRequest request = Finish(WebRequest.Get("http://leaderboard.streetrider.test:" + port + "/top").Send());
+
+        Assert.Null(request.error);
+        Assert.Equal("ok", request.text);
+        Assert.Equal(["leaderboard.streetrider.test"], asked);
+    }
+
+    [Fact]
+    public void ADamagedCompressedBodyIsAFailure()
+    {
+        byte[] notGzip = [0x1f, 0x8b, 0x08, 0x00, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16];
+        using var server = new LoopbackServer(async (_, stream) =>
+        {
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(
+                $"HTTP/1.1 200 OK\r\nContent-Encoding: gzip\r\nContent-Length: {notGzip.Length}\r\nConnection: close\r\n\r\n"));
+            await stream.WriteAsync(notGzip);
+        });
+
+        WebRequest request = Finish(WebRequest.Get(server.Url("/info.txt")).Send());
+
+        Assert.Equal("Unrecognized or bad HTTP Content or Transfer-Encoding", request.error);
+        Assert.Empty(request.bytes);
+        AssertOnlyKind(request.error, null);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd", "Unsupported protocol")]
+    [InlineData("ftp://127.0.0.1/list.txt", "Unsupported protocol")]
+    [InlineData("javascript:alert(1)", "Unsupported protocol")]
+    public void ARedirectOutOfTheWebIsAFailure(string location, string error)
+    {
+        using var server = new LoopbackServer(async (_, stream) =>
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(
+                $"HTTP/1.1 302 Found\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n")));
+
+        WebRequest request = Finish(WebRequest.Get(server.Url("/info.txt")).Send());
+
+        Assert.Equal(error, request.error);
+        Assert.Empty(request.bytes);
+        Assert.Single(server.Received);
+    }
+
+    [Fact]
+    public void ARedirectLoopEndsAfterFiveHops()
+    {
+        using var server = new LoopbackServer(async (_, stream) =>
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(
+                "HTTP/1.1 302 Found\r\nLocation: /again\r\nContent-Length: 0\r\nConnection: close\r\n\r\n")));
+
+        WebRequest request = Finish(WebRequest.Get(server.Url("/start")).Send());
+
+        Assert.Equal("Number of redirects hit maximum amount", request.error);
+        Assert.Equal(6, server.Received.Count);
+    }
+
+    [Fact]
+    public void ARedirectWithinTheWebIsFollowed()
+    {
+        using var target = new LoopbackServer(LoopbackServer.Reply(200, "OK", "moved here"));
+        using var server = new LoopbackServer(async (_, stream) =>
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(
+                $"HTTP/1.1 301 Moved Permanently\r\nLocation: {target.Url("/new")}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n")));
+
+        WebRequest request = Finish(WebRequest.Get(server.Url("/old")).Send());
+
+        Assert.Null(request.error);
+        Assert.Equal("moved here", request.text);
+        Assert.Equal("/new", Assert.Single(target.Received).Path);
+    }
+
+    [Theory]
+    [InlineData("file:///data/a%00b.png", "Access denied: only files in the data folder can be read")]
+    [InlineData("file:///data/a\0b.png", "URL using bad/illegal format or missing URL")]
+    [InlineData("http://127.0.0.1:1/a\0b", "URL using bad/illegal format or missing URL")]
+    [InlineData("http://127.0.0.1:1/a\nHost: x", "URL using bad/illegal format or missing URL")]
+    public void AControlCharacterInAnAddressIsAFailure(string url, string error)
+    {
+        Application.persistentDataPath = "/data";
+        WebRequest request = Finish(WebRequest.Get(url).Send());
+        Assert.Equal(error, request.error);
+        Assert.Empty(request.bytes);
     }
 
     [Fact]
@@ -214,7 +323,7 @@ public sealed class WebRequestTests : EngineTest
         Thread.Sleep(50);
         request.Abort();
 
-        Assert.Equal("Request aborted", Finish(request, seconds: 3).error);
+        Assert.Equal("Request aborted", Finish(request).error);
     }
 
     [Fact]

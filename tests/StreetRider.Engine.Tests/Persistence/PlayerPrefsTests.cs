@@ -298,4 +298,126 @@ public sealed class PlayerPrefsTests : IDisposable
         default(PlayerPrefs.Together).Dispose();
         Assert.True(WriterCouldSnapshot(mayWait: true), "after the double dispose");
     }
+
+    /// <summary>Two saves, so the store and its backup both exist; returns their bytes.</summary>
+    private (byte[] Store, byte[] Backup) TwoSaves()
+    {
+        PlayerPrefs.Open(StorePath);
+        PlayerPrefs.SetString("_vm", "older");
+        PlayerPrefs.Flush();
+        PlayerPrefs.SetString("_vm", "newer");
+        PlayerPrefs.Flush();
+        PlayerPrefs.ResetForTests();
+        return (File.ReadAllBytes(StorePath), File.ReadAllBytes(PrefsFile.BackupPath(StorePath)));
+    }
+
+    private static byte[] NewerFormat(byte[] store)
+    {
+        // A whole file of format version 2, which this build does not know.
+        byte[] newer = (byte[])store.Clone();
+        newer[4] = 2;
+        System.Security.Cryptography.SHA256.HashData(newer.AsSpan(0, newer.Length - 32), newer.AsSpan(newer.Length - 32));
+        return newer;
+    }
+
+    [Fact]
+    public void AFileClaimingANewerFormatThatFailsItsChecksIsDamaged()
+    {
+        var (store, _) = TwoSaves();
+        store[4] = 2; // the checksum no longer matches
+        File.WriteAllBytes(StorePath, store);
+
+        PlayerPrefs.Open(StorePath);
+
+        Assert.Equal(SaveProblem.None, PlayerPrefs.Problem);
+        Assert.Equal("older", PlayerPrefs.GetString("_vm"));
+        Assert.Single(Directory.GetFiles(folder.Path, "prefs.dat.damaged-*"));
+    }
+
+    public static TheoryData<string> StoresThatAreNotDamaged => new() { "unreadable", "newer format", "newer backup" };
+
+    [Theory]
+    [MemberData(nameof(StoresThatAreNotDamaged))]
+    public void AStoreThatCannotBeReadOrIsFromANewerGameIsLeftUntouchedAndNothingIsSaved(string kind)
+    {
+        var (store, backup) = TwoSaves();
+        if (kind == "newer format") File.WriteAllBytes(StorePath, store = NewerFormat(store));
+        if (kind == "newer backup")
+        {
+            File.Delete(StorePath);
+            File.WriteAllBytes(PrefsFile.BackupPath(StorePath), backup = NewerFormat(backup));
+        }
+        string[] before = folder.Names();
+        // Another program holding the file shut is what root meets where others meet permissions.
+        using (var holder = kind == "unreadable" ? new FileStream(StorePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None) : null)
+        {
+            PlayerPrefs.Open(StorePath);
+            PlayerPrefs.SetString("_vm", "played on");
+            PlayerPrefs.Flush();
+            PlayerPrefs.Close();
+        }
+
+        Assert.Equal(kind == "unreadable" ? SaveProblem.StoreUnreadable : SaveProblem.StoreFromNewerVersion, PlayerPrefs.Problem);
+        Assert.Equal("played on", PlayerPrefs.GetString("_vm"));
+        Assert.Equal(before, folder.Names());
+        if (kind != "newer backup") Assert.Equal(store, File.ReadAllBytes(StorePath));
+        Assert.Equal(backup, File.ReadAllBytes(PrefsFile.BackupPath(StorePath)));
+        var error = Assert.Single(log, l => l.Kind == Debug.Kind.Error);
+        Assert.Contains(kind == "unreadable" ? "cannot be read" : "newer version", error.Line);
+        Assert.Contains("not saving", error.Line);
+    }
+
+    [Fact]
+    public void ProblemsFoundWhileOpeningAreAnnouncedOnTheMainThread()
+    {
+        var (store, _) = TwoSaves();
+        File.WriteAllBytes(StorePath, NewerFormat(store));
+        var heard = new List<SaveProblem>();
+        PlayerPrefs.SaveProblemFound += heard.Add;
+
+        PlayerPrefs.Open(StorePath);
+        Assert.Empty(heard);
+        GameLoop.Tick(1f / 60f);
+
+        Assert.Equal([SaveProblem.StoreFromNewerVersion], heard);
+    }
+
+    [Fact]
+    public void SavesThatKeepFailingAreAnnouncedOnceOnTheMainThread()
+    {
+        // Only the flushes below write: the writer thread waits a minute after each attempt.
+        PlayerPrefs.WriteIntervalMs = 60_000;
+        PlayerPrefs.RetryIntervalMs = 60_000;
+        PlayerPrefs.Open(StorePath);
+        PlayerPrefs.SetInt("first", 1);
+        PlayerPrefs.Flush();
+        var heard = new List<SaveProblem>();
+        PlayerPrefs.SaveProblemFound += heard.Add;
+        Directory.CreateDirectory(PrefsFile.TempPath(StorePath)); // a folder where the file should be
+
+        for (int attempt = 1; attempt <= PlayerPrefs.FailedWritesBeforeProblem - 1; attempt++)
+        {
+            PlayerPrefs.SetInt("_hn", attempt);
+            PlayerPrefs.Flush();
+        }
+        GameLoop.Tick(1f / 60f);
+        Assert.Empty(heard);
+        Assert.Equal(SaveProblem.None, PlayerPrefs.Problem);
+
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            PlayerPrefs.SetInt("_vm", attempt);
+            PlayerPrefs.Flush();
+            GameLoop.Tick(1f / 60f);
+        }
+        Assert.Equal([SaveProblem.WritesFailing], heard);
+        Assert.Equal(SaveProblem.WritesFailing, PlayerPrefs.Problem);
+
+        Directory.Delete(PrefsFile.TempPath(StorePath));
+        PlayerPrefs.Flush();
+        Assert.Equal(SaveProblem.None, PlayerPrefs.Problem);
+        Reopen();
+        Assert.Equal(4, PlayerPrefs.GetInt("_vm"));
+        Assert.Equal([SaveProblem.WritesFailing], heard);
+    }
 }

@@ -31,6 +31,7 @@ public sealed class ApplicationTests : EngineTest
         },
         { "mailto:a@b.ir?body=\"سلام\"", "mailto:a@b.ir?body=%22%D8%B3%D9%84%D8%A7%D9%85%22" },
         { "sms:3000?body=vote 1", "sms:3000?body=vote%201" },
+        { "sms:+98-912-000-1234", "sms:+98-912-000-1234" },
     };
 
     [Theory]
@@ -56,6 +57,13 @@ public sealed class ApplicationTests : EngineTest
     [InlineData("http://")]
     [InlineData("mailto:")]
     [InlineData("sms:")]
+    [InlineData("sms:/")]
+    [InlineData("sms:?body=vote 1")]
+    [InlineData("sms:%20?body=vote")]
+    [InlineData("sms:call-me")]
+    [InlineData("https://a@b/")]
+    [InlineData("https://user:secret@cafebazaar.ir/app")]
+    [InlineData("http://cafebazaar.ir@evil.example/")]
     [InlineData("")]
     [InlineData("   ")]
     [InlineData("https://example.com/\nrm -rf ~")]

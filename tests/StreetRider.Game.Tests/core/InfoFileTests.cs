@@ -29,12 +29,27 @@ public class InfoFileTests : GameHost
     }
 
     [Theory]
-    [InlineData("pic=file:///etc/passwd", "link=https://ok.example/")]
-    [InlineData("pic=https://ok.example/a.png", "link=javascript:alert(1)")]
-    public void PictureAndLinkMustBeWebAddresses(string line4, string line5)
+    [InlineData("pic=file:///etc/passwd", "link=https://ok.example/", true, false)]
+    [InlineData("pic=https://ok.example/a.png", "link=javascript:alert(1)", false, true)]
+    [InlineData("pic=mailto:a@ok.example", "link=https://ok.example/", true, false)]
+    [InlineData("pic=https://ok.example/a.png", "link=sms:3000?body=hi", false, true)]
+    [InlineData("pic=https://ok.example/a.png", "link=mailto:support@ok.example", false, true)]
+    [InlineData("pic=https://me@ok.example/a.png", "link=https://ok.example/", true, false)]
+    public void PictureAndLinkMustBeWebAddresses(string line4, string line5, bool pictureRefused, bool linkRefused)
     {
         var notice = InfoFileNotice.Parse($"9\n\n\n{line4}\n{line5}\n\nmessage", 0)!;
-        Assert.True(notice.PictureAddress is null || notice.Link is null);
+        Assert.Equal(pictureRefused, notice.PictureAddress is null);
+        Assert.Equal(linkRefused, notice.Link is null);
+    }
+
+    [Theory]
+    [InlineData("2147483647")]
+    [InlineData("100000000")]
+    public void AVersionPastTheBoundIsIgnoredSoItCannotBlockLaterNotices(string version)
+    {
+        Assert.Null(InfoFileNotice.Parse(version + File4[1..], 0));
+        Assert.True(Logged("info file version out of range"));
+        Assert.Equal(99_999_999, InfoFileNotice.Parse("99999999" + File4[1..], 0)!.Version);
     }
 
     [Fact]

@@ -36,6 +36,8 @@ public class ProfileTests : GameHost
     [Theory]
     [InlineData("12")]                  // plain digits typed into the store
     [InlineData("GaHbZc")]              // a character that is no digit code
+    [InlineData("HaQa")]                // the code just after nine's is no digit ten
+    [InlineData("Fa")]                  // nor is the code just before zero's
     [InlineData("PaPaPaPaPaPaPaPaPaPaPa")] // eleven nines: more than fits
     public void DamagedScrambledTextReadsAsZeroAndIsLogged(string text)
     {

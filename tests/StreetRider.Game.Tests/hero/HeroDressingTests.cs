@@ -84,7 +84,9 @@ public sealed class HeroDressingTests : StoreTestBase
     public void An_index_past_the_catalogue_shows_item_0_and_an_override_shows_its_variant()
     {
         // The shared test catalogue has two outfits; its hair 1 borrows the look of variant 4.
-        NewStore(Catalogue.Replace("{ \"name\": \"h1\", \"price\": 300 }", "{ \"name\": \"h1\", \"price\": 300, \"IndexOverride\": 4 }"));
+        string catalogue = Catalogue.Replace("{ \"name\": \"h1\", \"price\": 300,", "{ \"name\": \"h1\", \"price\": 300, \"IndexOverride\": 4,");
+        Assert.NotEqual(Catalogue, catalogue);
+        NewStore(catalogue);
         var hero = HeroFixture.Rider();
         hero.saveOutfitChanges = true;
 

@@ -163,7 +163,7 @@ public sealed class HeroRigTests : GameHost
     public void Broken_rig_content_names_file_and_field()
     {
         var e = Assert.Throws<ContentException>(() => GameContent.Parse<HeroContent>(HeroContent.File,
-            """{ "clothesMaterials": [ { "hair": "red" } ], "bikes": [] }"""));
+            ShippedContent.With(HeroContent.File, """{ "clothesMaterials": [ { "hair": "red" } ], "bikes": [] }""")));
         Assert.Contains("hero.json", e.Message);
         Assert.Contains("clothesMaterials[0].hair", e.Message);
     }

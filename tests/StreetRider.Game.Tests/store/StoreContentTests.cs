@@ -89,14 +89,15 @@ public class StoreContentTests : StoreTestBase
             items.Add(copy);
         }
         var e = Assert.Throws<ContentException>(() => GameContent.Parse<StoreContent>(StoreDB.ContentFile, doc.ToJsonString()));
-        Assert.StartsWith(named + ":", e.Field);
+        Assert.Equal(named, e.Field);
     }
 
     [Fact]
     public void TwoSelectedItemsInOneCategoryAreRefused()
     {
-        var json = Catalogue.Replace("{ \"name\": \"m0\" }", "{ \"name\": \"m0\", \"state\": \"Selected\" }")
-            .Replace("{ \"name\": \"m1\", \"price\": 100 }", "{ \"name\": \"m1\", \"state\": \"Selected\" }");
+        var json = Catalogue.Replace("{ \"name\": \"m0\", \"price\": 0, \"state\": \"Locked\" }", "{ \"name\": \"m0\", \"price\": 0, \"state\": \"Selected\" }")
+            .Replace("{ \"name\": \"m1\", \"price\": 100, \"state\": \"Locked\" }", "{ \"name\": \"m1\", \"price\": 100, \"state\": \"Selected\" }");
+        Assert.NotEqual(Catalogue, json);
         var e = Assert.Throws<ContentException>(() => Parse(json));
         Assert.Contains("mustaches: more than one item is Selected", e.Message);
     }

@@ -64,7 +64,7 @@ public sealed class StreetSceneryTests : StreetEngineTest
     [InlineData("""{ "nearCurb": { "art": "near_curb", "width": 512, "height": 0 } }""", "nearCurb")]
     public void Broken_street_content_names_the_file_and_field(string json, string field)
     {
-        var e = Assert.Throws<ContentException>(() => GameContent.Parse<StreetContent>("street.json", json));
+        var e = Assert.Throws<ContentException>(() => GameContent.Parse<StreetContent>("street.json", ShippedContent.With("street.json", json)));
         Assert.Contains("content/street.json", e.Message);
         Assert.Contains(field, e.Message);
     }
@@ -77,7 +77,7 @@ public sealed class StreetSceneryTests : StreetEngineTest
         Directory.CreateDirectory(dir);
         try
         {
-            File.WriteAllText(Path.Combine(dir, "street.json"), """{ "groundTiles": 0 }""");
+            File.WriteAllText(Path.Combine(dir, "street.json"), ShippedContent.With("street.json", """{ "groundTiles": 0 }"""));
             GameContent.Root = dir;
             GameContent.ClearCache();
             var parts = StreetScenery.Build(new GameObject("Street").transform, moharram: false);

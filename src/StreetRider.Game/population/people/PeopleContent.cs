@@ -28,7 +28,7 @@ public sealed class PeopleContent : IContent
         /// <summary>The freak-out pose.</summary>
         public string scared = "";
         /// <summary>The pose after the cane is thrown (old men only; empty for none).</summary>
-        public string thrown = "";
+        [ContentOptional] public string thrown = "";
         /// <summary>Size of every frame in sprite pixels; the pivot is the bottom centre.</summary>
         public float width;
         public float height;

@@ -26,7 +26,7 @@ public sealed class TrafficContent : IContent
         public string art = "";
         public float width, height;
         /// <summary>Whether a _moharram twin exists for the themed street.</summary>
-        public bool themed;
+        [ContentOptional] public bool themed;
     }
 
     public sealed class Wheels
@@ -41,12 +41,12 @@ public sealed class TrafficContent : IContent
         public string name = "";
         public ObstacleType type;
         /// <summary>A taxi hides its driver while it drives.</summary>
-        public bool taxi;
+        [ContentOptional] public bool taxi;
         public Art body = new();
         public Wheels wheels = new();
         /// <summary>Overlays drawn on the body; one of them is shown each time the car comes out.</summary>
-        public Art[] decorations = [];
-        public Art? driver;
+        [ContentOptional] public Art[] decorations = [];
+        [ContentOptional] public Art? driver;
         public float speed, cautionDistance, dangerDistance, rushChance;
         public float leftX, rightX;
     }
@@ -69,10 +69,10 @@ public sealed class TrafficContent : IContent
         public string name = "";
         public ObstacleType type;
         /// <summary>The vanette calls out through its loudspeaker and stands at its own point.</summary>
-        public bool vanette;
+        [ContentOptional] public bool vanette;
         public Art art = new();
         /// <summary>Wheels of a parked vehicle (none for other obstacles).</summary>
-        public Wheels? wheels;
+        [ContentOptional] public Wheels? wheels;
         public float leftX, rightX;
     }
 

@@ -50,7 +50,9 @@ public sealed class QuestContent : IContent
         CheckMultiplier(problems, "singleRoundMaxMultiply", singleRoundMaxMultiply);
         CheckMultiplier(problems, "scoreMultiply", scoreMultiply);
         CheckMultiplier(problems, "scoreMaxMultiply", scoreMaxMultiply);
-        if (tiers < 1) problems.Add("tiers: must be at least 1");
+        // The catalogue holds every base quest once per tier.
+        if (tiers is < 1 or > MaxTiers) problems.Add("tiers: must be 1 to " + MaxTiers);
+        if (quests.Count > MaxBaseQuests) problems.Add("quests: at most " + MaxBaseQuests + " base quests");
         var seen = new bool[(int)QuestType.LastItem];
         for (int i = 0; i < types.Count; i++)
         {
@@ -73,17 +75,25 @@ public sealed class QuestContent : IContent
         {
             var q = quests[i];
             if (!IsQuestType(q.type)) problems.Add("quests[" + i + "].type: " + q.type + " is not a quest type");
-            if (q.param <= 0) problems.Add("quests[" + i + "].param: must be above 0");
-            if (q.points < 0) problems.Add("quests[" + i + "].points: must not be negative");
+            // Targets and points grow by the multipliers, up to their maxima, and must stay whole numbers.
+            if (q.param is <= 0 or > MaxParam) problems.Add("quests[" + i + "].param: must be 1 to " + MaxParam);
+            if (q.points is < 0 or > MaxPoints) problems.Add("quests[" + i + "].points: must be 0 to " + MaxPoints);
         }
         if (!float.IsFinite(screens.noticeWaitTime) || screens.noticeWaitTime <= 0f) problems.Add("screens.noticeWaitTime: must be above 0");
-        if (!float.IsFinite(screens.skipSpeed) || screens.skipSpeed < 1f) problems.Add("screens.skipSpeed: must be at least 1");
+        if (!(screens.skipSpeed is >= 1f and <= 20f)) problems.Add("screens.skipSpeed: must be 1 to 20");
+        if (!(screens.noticeWaitTime <= 60f)) problems.Add("screens.noticeWaitTime: must be at most 60 seconds");
     }
 
     private static bool IsQuestType(QuestType t) => t >= 0 && t < QuestType.LastItem;
 
+    public const int MaxTiers = 100;
+    public const int MaxBaseQuests = 200;
+    public const int MaxParam = 100_000;
+    public const int MaxPoints = 10_000;
+    public const float MaxMultiplier = 100f;
+
     private static void CheckMultiplier(List<string> problems, string field, float value)
     {
-        if (!float.IsFinite(value) || value <= 0f) problems.Add(field + ": must be a number above 0");
+        if (!(value is > 0f and <= MaxMultiplier)) problems.Add(field + ": must be above 0 and at most " + MaxMultiplier);
     }
 }

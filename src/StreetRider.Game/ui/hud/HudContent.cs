@@ -82,7 +82,7 @@ public sealed class HudContent : IContent
         for (int i = 0; i < scoreScales.Length; i++)
             if (scoreScales[i] is not { Length: 2 or 3 }) problems.Add("scoreScales[" + i + "]: needs x, y and an optional z");
         if (danger.lanesY.Length != 4) problems.Add("danger.lanesY: needs one height per lane (4)");
-        if (danger.poolSize < 1) problems.Add("danger.poolSize: must be at least 1");
+        if (danger.poolSize is < 1 or > 20) problems.Add("danger.poolSize: must be 1 to 20");
         if (!float.IsFinite(danger.maxDistance) || danger.maxDistance <= 1f) problems.Add("danger.maxDistance: must be above 1");
         if (danger.minScale <= 0f || danger.maxScale <= 0f) problems.Add("danger.minScale/maxScale: must be positive");
         for (int i = 0; i < moveButtonPositions.Length; i++)

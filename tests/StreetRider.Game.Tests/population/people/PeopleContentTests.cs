@@ -54,7 +54,7 @@ public sealed class PeopleContentTests : PeopleFixture
     {
         const string person = "{ \"type\": \"Boy\", \"walk\": [\"boy_walk_a\"], \"scared\": \"boy_scared\", \"width\": 110, \"height\": 140 }";
         string json = "{ " + entry + (entry.StartsWith("\"people\"") ? "" : ", \"people\": [" + person + "]") + " }";
-        var e = Assert.Throws<ContentException>(() => GameContent.Parse<PeopleContent>(PeopleBuilder.ContentFile, json));
+        var e = Assert.Throws<ContentException>(() => GameContent.Parse<PeopleContent>(PeopleBuilder.ContentFile, ShippedContent.With(PeopleBuilder.ContentFile, json)));
         Assert.StartsWith(field, e.Field);
         Assert.Contains("people.json", e.Message);
     }

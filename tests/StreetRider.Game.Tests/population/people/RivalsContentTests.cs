@@ -36,7 +36,7 @@ public sealed class RivalsContentTests : RivalsFixture
     [InlineData("{ \"thief\": { \"fallingDuration\": 0 } }", "thief.fallingDuration")]
     public void A_bad_value_is_named_by_its_field(string json, string field)
     {
-        var e = Assert.Throws<ContentException>(() => GameContent.Parse<RivalsContent>("rivals.json", json));
+        var e = Assert.Throws<ContentException>(() => GameContent.Parse<RivalsContent>("rivals.json", ShippedContent.With("rivals.json", json)));
         Assert.Contains("rivals.json", e.Message);
         Assert.Contains(field, e.Message);
     }

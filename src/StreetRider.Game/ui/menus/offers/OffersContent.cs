@@ -50,7 +50,7 @@ public sealed class OffersContent : IContent
         if (!s.priceTextFormat.Contains('*')) problems.Add("startOffers.priceTextFormat: must hold *");
         for (int i = 0; i < s.movePictures.Length; i++)
             if (string.IsNullOrWhiteSpace(s.movePictures[i])) problems.Add($"startOffers.movePictures[{i}]: empty path");
-        if (offer.lineLength < 8) problems.Add("offer.lineLength: must be at least 8");
+        if (offer.lineLength is < 8 or > 200) problems.Add("offer.lineLength: must be 8 to 200");
     }
 
     /// <summary>The content, or the built-in values (logged) when the file is missing or broken.</summary>
