@@ -7,18 +7,23 @@ public sealed class GeneralSettings : MonoBehaviour
 {
     public static GeneralSettings? Instance { get; private set; }
 
-    public List<StoreSpecificSettings> storeSpecificSettings = new();
+    /// <summary>This build's values from content/settings.json; each component holds its own copy, so a
+    /// change made at run time (a test, a cheat) leaves the loaded content as it is.</summary>
+    public SettingsContent.GeneralValues values = new();
+
+    public List<StoreSpecificSettings> storeSpecificSettings { get => values.storeSpecificSettings; set => values.storeSpecificSettings = value; }
+    public string instagramUrl { get => values.instagramUrl; set => values.instagramUrl = value; }
+    public string telegramUrl { get => values.telegramUrl; set => values.telegramUrl = value; }
+    public string InfoFileUrl { get => values.InfoFileUrl; set => values.InfoFileUrl = value; }
+    public string SupportEmail { get => values.SupportEmail; set => values.SupportEmail = value; }
+    public string ErrorEmailSubject { get => values.ErrorEmailSubject; set => values.ErrorEmailSubject = value; }
+    public string ContactEmailSubject { get => values.ContactEmailSubject; set => values.ContactEmailSubject = value; }
+    public float RateUsMessageTime { get => values.RateUsMessageTime; set => values.RateUsMessageTime = value; }
+    public int HowManySecondsBeforeRateOffer { get => values.HowManySecondsBeforeRateOffer; set => values.HowManySecondsBeforeRateOffer = value; }
+    public int HowManyRoundsBeforeOffer { get => values.HowManyRoundsBeforeOffer; set => values.HowManyRoundsBeforeOffer = value; }
+    public int HowManyRoundsBeforeStartOffer { get => values.HowManyRoundsBeforeStartOffer; set => values.HowManyRoundsBeforeStartOffer = value; }
+
     private StoreSpecificSettings? storeSpecificSetting;
-    public string instagramUrl = "";
-    public string telegramUrl = "";
-    public string InfoFileUrl = "";
-    public string SupportEmail = "";
-    public string ErrorEmailSubject = "";
-    public string ContactEmailSubject = "";
-    public float RateUsMessageTime;
-    public int HowManySecondsBeforeRateOffer;
-    public int HowManyRoundsBeforeOffer;
-    public int HowManyRoundsBeforeStartOffer;
 
     // The first one stays: a second loader brings copies that are destroyed with their object.
     protected override void Awake() { if (Instance == null) Instance = this; }
@@ -30,18 +35,8 @@ public sealed class GeneralSettings : MonoBehaviour
 
     public void Apply(SettingsContent.GeneralValues v)
     {
-        storeSpecificSettings = v.storeSpecificSettings;
+        values = v.Copy();
         storeSpecificSetting = null;
-        instagramUrl = v.instagramUrl;
-        telegramUrl = v.telegramUrl;
-        InfoFileUrl = v.InfoFileUrl;
-        SupportEmail = v.SupportEmail;
-        ErrorEmailSubject = v.ErrorEmailSubject;
-        ContactEmailSubject = v.ContactEmailSubject;
-        RateUsMessageTime = v.RateUsMessageTime;
-        HowManySecondsBeforeRateOffer = v.HowManySecondsBeforeRateOffer;
-        HowManyRoundsBeforeOffer = v.HowManyRoundsBeforeOffer;
-        HowManyRoundsBeforeStartOffer = v.HowManyRoundsBeforeStartOffer;
     }
 
     /// <summary>The record of the market this build is for, or null (logged) when there is none.</summary>

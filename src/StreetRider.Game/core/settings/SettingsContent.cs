@@ -12,6 +12,8 @@ public sealed class SettingsContent : IContent
 
     public sealed class GeneralValues
     {
+        public GeneralValues Copy() => (GeneralValues)MemberwiseClone();
+
         public List<StoreSpecificSettings> storeSpecificSettings = new();
         public string instagramUrl = "";
         public string telegramUrl = "";
@@ -27,6 +29,8 @@ public sealed class SettingsContent : IContent
 
     public sealed class CoinValues
     {
+        public CoinValues Copy() => (CoinValues)MemberwiseClone();
+
         public int SecondChancePrice;
         public float SecondChancePriceMultiplyer;
         public int UpdateCoins;
@@ -38,6 +42,8 @@ public sealed class SettingsContent : IContent
 
     public sealed class GameplayValues
     {
+        public GameplayValues Copy() => (GameplayValues)MemberwiseClone();
+
         public float layiDistance;
         public float mooyiDistance;
     }
