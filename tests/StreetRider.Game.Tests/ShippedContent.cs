@@ -13,6 +13,10 @@ using StreetRider.Game.Core.Content;
 /// </summary>
 public static class ShippedContent
 {
+    /// <summary>A record of its own read from the shipped file, so a test may change it freely.</summary>
+    public static T Fresh<T>(string file) where T : class, IContent =>
+        GameContent.Parse<T>(file, File.ReadAllText(Path.Combine(GameContent.Root, file)));
+
     public static string With(string file, string change)
     {
         var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };

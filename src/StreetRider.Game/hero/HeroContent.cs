@@ -14,10 +14,10 @@ public sealed class HeroContent : IContent
     public sealed class ClothEntry
     {
         public string name = "";
-        public string hair = "#ffffff";
-        public string outfit = "#ffffff";
-        public string trousers = "#ffffff";
-        public string shoes = "#ffffff";
+        public string hair = "";
+        public string outfit = "";
+        public string trousers = "";
+        public string shoes = "";
     }
 
     /// <summary>A joint of the rig in pixels from the hip (x forward, y down), hung from its parent joint.</summary>
@@ -25,7 +25,7 @@ public sealed class HeroContent : IContent
     {
         public string name = "";
         public string parent = "";
-        public float[] joint = [0, 0];
+        public float[] joint = [];
     }
 
     /// <summary>
@@ -67,21 +67,21 @@ public sealed class HeroContent : IContent
 
     public sealed class EngineEntry
     {
-        public float normalPitch = 1f;
-        public float fastPitch = 1.5f;
-        public float fadeDuration = 0.5f;
-        public float volume = 1f;
+        public float normalPitch;
+        public float fastPitch;
+        public float fadeDuration;
+        public float volume;
     }
 
     public ClothEntry[] clothesMaterials = [];
-    public float[] seatOffset = [0f, 0.4f, 0.01f];
+    public float[] seatOffset = [];
     public BoneEntry[] bones = [];
     public PartEntry[] parts = [];
     public int wheelOrder;
-    public int bikeBodyOrder = 20;
-    public int companionOrder = 40;
+    public int bikeBodyOrder;
+    public int companionOrder;
     public EngineEntry engine = new();
-    public float fellOffOffsetTime = 0.3f;
+    public float fellOffOffsetTime;
     public BikeEntry[] bikes = [];
     public CompanionEntry[] companions = [];
     public HeroControllerTunables controller = new();

@@ -8,7 +8,7 @@ public sealed class RideContent : IContent
     /// <summary>Brake strength over the normalised braking time, as (time, value) pairs.</summary>
     public float[][] brakeCurve = [[0f, 0f], [0.25f, 0.55f], [1f, 1f]];
     /// <summary>Distance of each head-start option, aligned with the head-start prices.</summary>
-    public int[] headStartMeters = [500, 1000, 2000];
+    public int[] headStartMeters = [];
 
     public Coins coins = new();
     public Autoplay autoplay = new();
@@ -16,25 +16,25 @@ public sealed class RideContent : IContent
     public sealed class Coins
     {
         /// <summary>Per kind (0 common, 1 less common, 2 rare): value, pool size and art.</summary>
-        public int[] values = [1, 2, 5];
-        public int[] counts = [14, 10, 4];
+        public int[] values = [];
+        public int[] counts = [];
         public string[] art = ["coin_bronze", "coin_silver", "coin_gold"];
-        public int minCount = 3;
-        public int maxCount = 7;
-        public float minTime = 2.5f;
-        public float maxTime = 5f;
-        public int showCoinsCount = 8;
-        public float extent = 0.3f;
+        public int minCount;
+        public int maxCount;
+        public float minTime;
+        public float maxTime;
+        public int showCoinsCount;
+        public float extent;
     }
 
     public sealed class Autoplay
     {
-        public float lookAheadSeconds = 1.8f;
-        public float rearMargin = 1.2f;
-        public float laneChangePause = 0.2f;
-        public float wheelieChancePerSecond = 0.12f;
-        public float wheelieSeconds = 1.6f;
-        public float hornChancePerSecond = 0.15f;
+        public float lookAheadSeconds;
+        public float rearMargin;
+        public float laneChangePause;
+        public float wheelieChancePerSecond;
+        public float wheelieSeconds;
+        public float hornChancePerSecond;
     }
 
     public const int MaxCoinPool = 100;

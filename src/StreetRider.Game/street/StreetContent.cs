@@ -6,17 +6,17 @@ using StreetRider.Game.Core.Content;
 public sealed class StreetContent : IContent
 {
     /// <summary>The camera's default orthographic size (half the view's height in world units).</summary>
-    public float cameraSize = 3.6f;
+    public float cameraSize;
     /// <summary>A wheelie's or a move's zoom-out lifts the camera by this many units per unit of zoom size.</summary>
-    public float zoomOutLift = 0.5f;
-    public string cameraColor = "#f2c9a0";
+    public float zoomOutLift;
+    public string cameraColor = "";
 
     public Piece sky = new();
-    public float skyParallax = 1f;
+    public float skyParallax;
 
     public Piece farCity = new();
-    public float farCityParallax = 0.85f;
-    public int farCityTiles = 4;
+    public float farCityParallax;
+    public int farCityTiles;
 
     /// <summary>
     /// Where wheels and feet stand on lanes 1..4, as [x, y, z]. Lane 1 is the sidewalk, the farthest lane,
@@ -25,20 +25,20 @@ public sealed class StreetContent : IContent
     public float[][] lanes = [[0f, -0.18f, 0f], [0f, -1.36f, 0f], [0f, -2.10f, 0f], [0f, -2.88f, 0f]];
 
     /// <summary>Ground tiles are laid from this x to the right of the scenery's origin.</summary>
-    public float firstTileX = -12f;
-    public int groundTiles = 6;
+    public float firstTileX;
+    public int groundTiles;
     /// <summary>The ground bands from the shop row down: sidewalk (lane 1), curb and gutter, road (lanes 2..4), near curb and pavement.</summary>
     public Piece sidewalk = new();
     public Piece curb = new();
     public Piece road = new();
     public Piece nearCurb = new();
 
-    public float shopsParallax = 0.2f;
-    public float shopsFeetY = 0.4f;
+    public float shopsParallax;
+    public float shopsFeetY;
     public Shop[] shops = [];
 
     public float propsParallax;
-    public float propsFeetY = 0.28f;
+    public float propsFeetY;
     public Prop[] props = [];
 
     public Signboards signboards = new();
@@ -46,12 +46,12 @@ public sealed class StreetContent : IContent
     /// <summary>Drawn on the themed street only, on top of the shop with the given index.</summary>
     public Overlay[] themedOverlays = [];
 
-    public int wheelTrackCount = 20;
+    public int wheelTrackCount;
     public Picture wheelTrack = new();
 
     /// <summary>The development scene: the camera pans at this speed (units per second) and swaps themes every so often.</summary>
-    public float previewSpeed = 8f;
-    public float previewThemeSeconds = 6f;
+    public float previewSpeed;
+    public float previewThemeSeconds;
 
     /// <summary>A drawing and its size (a wheel track, which follows the bike).</summary>
     public class Picture
@@ -87,12 +87,12 @@ public sealed class StreetContent : IContent
 
     public sealed class Signboards
     {
-        public bool show = true;
+        public bool show;
         /// <summary>Shop names in logical order, given to the plates in turn.</summary>
         public string[] names = [];
-        public float fontSize = 26f;
-        public string color = "#2b2230";
-        public string themedColor = "#fbefd5";
+        public float fontSize;
+        public string color = "";
+        public string themedColor = "";
     }
 
     public sealed class Overlay

@@ -3,13 +3,13 @@ namespace StreetRider.Game.Core.Content;
 /// <summary>content/loader.json: the black screen and its loading mascots.</summary>
 public sealed class LoaderContent : IContent
 {
-    public float blackScreenDuration = 0.35f;
+    public float blackScreenDuration;
     public string[] mascots = [];
-    public float mascotDuration = 0.4f;
-    public string allColor = "#ffffff59";
-    public string oneColor = "#ffffffff";
-    public float mascotSize = 96f;
-    public float mascotSpacing = 28f;
+    public float mascotDuration;
+    public string allColor = "";
+    public string oneColor = "";
+    public float mascotSize;
+    public float mascotSpacing;
 
     public void Validate(List<string> problems)
     {

@@ -9,14 +9,14 @@ public sealed class PeopleContent : IContent
     public const float MaxSpeed = 10f, MaxScale = 3f;
 
     /// <summary>Range of the distance (units) between two pedestrians sent onto the street.</summary>
-    public float minMeter = 15f;
-    public float maxMeter = 30f;
+    public float minMeter;
+    public float maxMeter;
     /// <summary>Seconds per frame of the walk cycle.</summary>
-    public float walkFrameSeconds = 0.25f;
+    public float walkFrameSeconds;
     /// <summary>How high a step lifts the figure (units, before the lane scale).</summary>
-    public float walkBob = 0.03f;
+    public float walkBob;
     /// <summary>Tint of every pedestrian in the evening light of the themed street.</summary>
-    public string moharramTint = "#ffffff";
+    public string moharramTint = "";
     public Person[] people = [];
     public Cane cane = new();
 
@@ -32,24 +32,24 @@ public sealed class PeopleContent : IContent
         /// <summary>Size of every frame in sprite pixels; the pivot is the bottom centre.</summary>
         public float width;
         public float height;
-        public float speed = 1.2f;
-        public float leftX = -0.3f;
-        public float rightX = 0.3f;
+        public float speed;
+        public float leftX;
+        public float rightX;
         /// <summary>Scale per lane (lane 1 first); two entries or fewer mean the default lane scales.</summary>
         public float[] scales = [];
     }
 
     public sealed class Cane
     {
-        public string art = "cane";
-        public float width = 48f;
-        public float height = 112f;
-        public float speed = 12f;
-        public float additionalY = 0.8f;
-        public float minHitDistance = -0.3f;
-        public float maxHitDistance = 0.4f;
+        public string art = "";
+        public float width;
+        public float height;
+        public float speed;
+        public float additionalY;
+        public float minHitDistance;
+        public float maxHitDistance;
         /// <summary>Turns per second while it flies.</summary>
-        public float spin = 2.5f;
+        public float spin;
     }
 
     public void Validate(List<string> problems)

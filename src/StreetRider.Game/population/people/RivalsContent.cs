@@ -6,9 +6,9 @@ using StreetRider.Game.Core.Content;
 public sealed class RivalsContent : IContent
 {
     /// <summary>Chance (0..1) that the bully comes instead of a pedestrian, once per ride.</summary>
-    public float bullyComeChance = 0.35f;
+    public float bullyComeChance;
     /// <summary>Chance (0..1) that the thief comes to rob an old man, once per ride.</summary>
-    public float thiefComeChance = 0.5f;
+    public float thiefComeChance;
     public Redneck redneck = new();
     public BullyValues bully = new();
     public ThiefValues thief = new();
@@ -16,50 +16,50 @@ public sealed class RivalsContent : IContent
     public sealed class Redneck
     {
         /// <summary>His kick pose, drawn on the canvas of his walk frames.</summary>
-        public string kick = "redneck_kick";
+        public string kick = "";
         /// <summary>He swings when the hero is less than this far ahead.</summary>
-        public float tryToHitDistance = 1.2f;
+        public float tryToHitDistance;
         /// <summary>The swing lands when the hero is less than this far ahead, in the same lane.</summary>
-        public float effectiveHitDistance = 1.6f;
+        public float effectiveHitDistance;
         /// <summary>Once he has been this close, falling further behind than this ends the chase.</summary>
-        public float letGoDistance = 12f;
+        public float letGoDistance;
         /// <summary>Seconds per walk frame while he runs after the hero.</summary>
-        public float chaseFrameSeconds = 0.11f;
+        public float chaseFrameSeconds;
         /// <summary>How fast (units per second) he moves across to the hero's lane.</summary>
-        public float laneGlideSpeed = 4f;
+        public float laneGlideSpeed;
     }
 
     public sealed class BullyValues
     {
-        public string ride = "bully_ride", wheel = "bully_wheel", fallen = "bully_fallen";
-        public float width = 240f, height = 190f, fallenWidth = 340f;
-        public float leftX = -1.1f, rightX = 1.1f;
+        public string ride = "", wheel = "", fallen = "";
+        public float width, height, fallenWidth;
+        public float leftX, rightX;
         /// <summary>Scale per lane, lane 1 first.</summary>
-        public float[] scales = [0.62f, 0.7f, 0.78f, 0.86f];
-        public float hitDistance = 0.3f;
-        public float runAwayDistance = 26f;
-        public float delayAfterWheelie = 1.6f;
-        public float normalAdditionalSpeed = 2.5f;
-        public float minChangeLaneTime = 0.8f, maxChangeLaneTime = 1.8f;
+        public float[] scales = [];
+        public float hitDistance;
+        public float runAwayDistance;
+        public float delayAfterWheelie;
+        public float normalAdditionalSpeed;
+        public float minChangeLaneTime, maxChangeLaneTime;
         /// <summary>An uncaught bully this far behind the view's left edge has given up and leaves.</summary>
-        public float behindViewMargin = 6f;
-        public float laneGlideSpeed = 5f;
+        public float behindViewMargin;
+        public float laneGlideSpeed;
         /// <summary>Degrees the bike rears up in his wheelie.</summary>
-        public float wheelieAngle = 20f;
+        public float wheelieAngle;
     }
 
     public sealed class ThiefValues
     {
         public string[] run = ["thief_run_a", "thief_run_b"];
-        public string caught = "thief_caught";
-        public float width = 180f, height = 200f;
-        public float runFrameSeconds = 0.1f;
+        public string caught = "";
+        public float width, height;
+        public float runFrameSeconds;
         /// <summary>Scale for lanes 1 to 4.</summary>
-        public float[] scales = [0.58f, 0.62f, 0.7f, 0.8f];
+        public float[] scales = [];
         /// <summary>How far beyond the view's right edge he has got away.</summary>
-        public float fleeDistance = 14f;
+        public float fleeDistance;
         /// <summary>Seconds he slides on after being caught.</summary>
-        public float fallingDuration = 0.8f;
+        public float fallingDuration;
     }
 
     public void Validate(List<string> problems)

@@ -8,12 +8,12 @@ public sealed class TrafficContent : IContent
 {
     public const string File = "traffic.json";
 
-    public int carsCount = 6;
-    public float minMeter = 10f, maxMeter = 20f;
-    public float ambulanceMinTime = 30f;
-    public float ambulanceChance = 0.25f;
+    public int carsCount;
+    public float minMeter, maxMeter;
+    public float ambulanceMinTime;
+    public float ambulanceChance;
     /// <summary>Index into <see cref="cars"/> of the just-married car.</summary>
-    public int justMarriedCarIndex = 4;
+    public int justMarriedCarIndex;
     /// <summary>Height of a car's pivot (its wheels' ground line) above the lane's line.</summary>
     public float carLift;
     public Car[] cars = [];
@@ -56,11 +56,11 @@ public sealed class TrafficContent : IContent
         public Art body = new();
         public Wheels wheels = new();
         public Art lightsOn = new(), lightsOff = new();
-        public float lightSwapsPerSecond = 4f;
-        public float speed = 18f;
-        public float durationBeforeComeInToTheScene = 3f;
+        public float lightSwapsPerSecond;
+        public float speed;
+        public float durationBeforeComeInToTheScene;
         /// <summary>How much farther behind than where it started it may fall before it gives up.</summary>
-        public float fallBehindMargin = 20f;
+        public float fallBehindMargin;
         public float leftX, rightX;
     }
 
@@ -78,12 +78,12 @@ public sealed class TrafficContent : IContent
 
     public sealed class ObstaclesData
     {
-        public float minMeter = 25f, maxMeter = 45f;
-        public float ambulanceMinMeter = 40f, ambulanceMaxMeter = 60f;
-        public float streetObstacleChance = 0.25f;
-        public float streetObstaclesMinTimeDiff = 12f;
+        public float minMeter, maxMeter;
+        public float ambulanceMinMeter, ambulanceMaxMeter;
+        public float streetObstacleChance;
+        public float streetObstaclesMinTimeDiff;
         /// <summary>Height of an obstacle's pivot above its lane's line (negative: nearer the viewer).</summary>
-        public float offsetY = -0.3f;
+        public float offsetY;
         public float vanetteOffsetY;
         public Obstacle[] sidewalk = [];
         public Obstacle[] road = [];

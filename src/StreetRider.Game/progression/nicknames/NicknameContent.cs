@@ -7,22 +7,22 @@ public sealed class NicknameContent : IContent
 {
     public const string File = "nicknames.json";
 
-    public int firstLevelUpPoints = 100;
+    public int firstLevelUpPoints;
     public List<NickName> nicknames = new();
     /// <summary>"{0}" receives the form of address for the player's gender.</summary>
-    public string congratsFormat = "{0}";
+    public string congratsFormat = "";
     /// <summary>"{0}" receives the level number.</summary>
-    public string levelFormat = "{0}";
+    public string levelFormat = "";
     /// <summary>"{0}" receives the nickname title (the game-over screen).</summary>
-    public string nicknameFormat = "{0}";
+    public string nicknameFormat = "";
     public string newNicknameClose = "";
     public string honorTitle = "";
     public string honorReason = "";
     public string honorSkip = "";
     public string honorOk = "";
-    public float barDuration = 1f;
-    public float honorDuration = 1.5f;
-    public float honorSoundDelay = 0.1f;
+    public float barDuration;
+    public float honorDuration;
+    public float honorSoundDelay;
 
     public void Validate(List<string> problems)
     {

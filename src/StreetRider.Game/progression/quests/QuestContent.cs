@@ -7,10 +7,10 @@ public sealed class QuestContent : IContent
 {
     public const string File = "quests.json";
 
-    public float paramsMultiply = 1.5f, paramsMaxMultiply = 20f;
-    public float singleRoundParamsMultiply = 1.25f, singleRoundMaxMultiply = 6f;
-    public float scoreMultiply = 1.5f, scoreMaxMultiply = 15f;
-    public int tiers = 20;
+    public float paramsMultiply, paramsMaxMultiply;
+    public float singleRoundParamsMultiply, singleRoundMaxMultiply;
+    public float scoreMultiply, scoreMaxMultiply;
+    public int tiers;
     /// <summary>Texts of each type; "*" stands for the target (desc) or the amount still to go (toGo).</summary>
     public List<TypeTexts> types = new();
     /// <summary>The base catalogue in order; each entry's target and points are the first tier's.</summary>
@@ -38,8 +38,8 @@ public sealed class QuestContent : IContent
         public string cashInTitle = "";
         public string next = "";
         public string skip = "";
-        public float noticeWaitTime = 2.5f;
-        public float skipSpeed = 3f;
+        public float noticeWaitTime;
+        public float skipSpeed;
     }
 
     public void Validate(List<string> problems)

@@ -12,10 +12,10 @@ public sealed class AvatarContent : IContent
     public string backColor = "";
     public string selectedColor = "";
     public string normalColor = "";
-    public float[] expressionSeconds = [3f, 6f];
-    public float[] blinkSeconds = [2f, 5f];
-    public float pulseSeconds = 0.1f;
-    public int nameLimit = 250;
+    public float[] expressionSeconds = [];
+    public float[] blinkSeconds = [];
+    public float pulseSeconds;
+    public int nameLimit;
     public TextValues texts = new();
 
     public sealed class RigValues
@@ -27,7 +27,7 @@ public sealed class AvatarContent : IContent
     public sealed class FaceRig
     {
         public string folder = "";
-        public int heads = 1;
+        public int heads;
         public int head;
         public FacePart[] layers = [];
         public PartValues[] parts = [];
@@ -52,8 +52,8 @@ public sealed class AvatarContent : IContent
         public string registerEmail = "";
         public string changeEmail = "";
         public string editorTitle = "";
-        public string nextFormat = "{0}";
-        public string prevFormat = "{0}";
+        public string nextFormat = "";
+        public string prevFormat = "";
         public string randomFace = "";
         public string save = "";
         public string nameTitle = "";

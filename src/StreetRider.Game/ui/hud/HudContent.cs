@@ -7,11 +7,11 @@ public sealed class HudContent : IContent
 {
     public const string File = "hud.json";
 
-    public float dragLength = 56f;
-    public string distanceFormat = "{0}";
-    public string harrasmentFormat = "{0}";
+    public float dragLength;
+    public string distanceFormat = "";
+    public string harrasmentFormat = "";
     public string noHarrasmentText = "";
-    public string harassmentPopupFormat = "{0}";
+    public string harassmentPopupFormat = "";
     public string tutorialHint = "";
     public string[] scoreTexts = ["", "", ""];
     public float[][] scoreScales = [[1f, 1f, 1f], [1f, 1f, 1f], [1f, 1f, 1f]];
@@ -23,21 +23,21 @@ public sealed class HudContent : IContent
 
     public sealed class DangerValues
     {
-        public float[] lanesY = [0f, 0f, 0f, 0f];
-        public int poolSize = 3;
-        public float minDistance = 1f;
-        public float maxDistance = 25f;
-        public float minScale = 0.6f;
-        public float maxScale = 1f;
+        public float[] lanesY = [];
+        public int poolSize;
+        public float minDistance;
+        public float maxDistance;
+        public float minScale;
+        public float maxScale;
     }
 
     public sealed class GameOverValues
     {
         public string title = "";
         public string newBest = "";
-        public string distanceFormat = "{0}";
-        public string coinsFormat = "{0}";
-        public string harrasmentsFormat = "{0}";
+        public string distanceFormat = "";
+        public string coinsFormat = "";
+        public string harrasmentsFormat = "";
         public string restart = "";
         public string mainMenu = "";
     }
@@ -59,10 +59,10 @@ public sealed class HudContent : IContent
 
     public sealed class SecondChanceValues
     {
-        public float duration = 5f;
+        public float duration;
         public string title = "";
         public string subtitle = "";
-        public string priceFormat = "{0}";
+        public string priceFormat = "";
         public string notEnoughCoins = "";
     }
 

@@ -35,8 +35,9 @@ public sealed class CatchTests : RideFixture
             effects[(int)line]!.IsHeroDialogue = true;
 
         var people = new GameObject("People").AddComponent<PeopleManager>();
-        people.thief = thief = RivalsBuilder.BuildThief(people.transform, new RivalsContent.ThiefValues(), Color.white);
-        people.bully = bully = RivalsBuilder.BuildBully(people.transform, new RivalsContent.BullyValues(), Color.white);
+        var rivals = ShippedContent.Fresh<RivalsContent>(PeopleBuilder.RivalsFile);
+        people.thief = thief = RivalsBuilder.BuildThief(people.transform, rivals.thief, Color.white);
+        people.bully = bully = RivalsBuilder.BuildBully(people.transform, rivals.bully, Color.white);
         street.peopleManager = people;
         // a street camera over the rider, so the view's edges are where a ride has them
         var camObject = new GameObject("Main Camera") { tag = "MainCamera" };

@@ -92,7 +92,8 @@ public abstract class PeopleFixture : StreetEngineTest
     /// <summary>Builds the people and the cane for these pedestrians and lets the spawner start.</summary>
     protected void Build(params PeopleContent.Person[] people)
     {
-        var content = new PeopleContent { people = people };
+        var content = ShippedContent.Fresh<PeopleContent>(PeopleBuilder.ContentFile);
+        content.people = people;
         spawner = PeopleBuilder.Build(env.transform, false, content, out cane);
         // plain pedestrians only: the bully and the thief have tests of their own
         spawner.bullyComeChance = 0f;

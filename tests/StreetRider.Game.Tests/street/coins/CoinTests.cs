@@ -1,6 +1,7 @@
 namespace StreetRider.Game.Tests.Street.Coins;
 
 using StreetRider.Game.Hero;
+using StreetRider.Game.Scenes;
 using StreetRider.Game.Street;
 using StreetRider.Game.Street.Coins;
 
@@ -15,7 +16,9 @@ public sealed class CoinTests : StreetEngineTest
         new GameObject("Round").AddComponent<GameplayController>();
         env = new GameObject("Street").AddComponent<Environment>();
         env.lanes = [new(0f, -0.45f, 0f), new(0f, -1.35f, 0f), new(0f, -2.1f, 0f), new(0f, -2.9f, 0f)];
-        coins = CoinsBuilder.Build(env.transform, new RideContent.Coins { counts = [5, 3, 2] });
+        var values = ShippedContent.Fresh<RideContent>(GameplayScene.ContentFile).coins;
+        values.counts = [5, 3, 2];
+        coins = CoinsBuilder.Build(env.transform, values);
         env.coinManager = coins;
         Frames(1);
     }
