@@ -19,8 +19,8 @@ public class MusicManager : MonoBehaviour
 
     public event Action<float>? OnSoundEffectVolumeChanged;
 
-    public float fadeDuration = 1f;
-    public float volume = 1f;
+    public float fadeDuration;
+    public float volume;
     public List<AudioSource> musics = new();
     public List<MusicInfo> musicsInfo = new();
     public float flow;

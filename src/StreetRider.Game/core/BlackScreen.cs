@@ -9,7 +9,7 @@ namespace StreetRider.Game.Core;
 /// </summary>
 public sealed class BlackScreen : MonoBehaviour, IScreenOverlay
 {
-    public float duration = 0.35f;
+    public float duration;
     public LoadingMascot? mascots;
     public int overlayOrder = 10_000;
 

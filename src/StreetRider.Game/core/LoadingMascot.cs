@@ -9,9 +9,9 @@ public sealed class LoadingMascot : MonoBehaviour
     public Sprite[] images = [];
     public Color allColor = new(1f, 1f, 1f, 0.35f);
     public Color oneColor = Color.white;
-    public float duration = 0.4f;
+    public float duration;
     /// <summary>Size of each mascot in pixels at 1280×720 and the gap between them.</summary>
-    public float mascotSize = 96f;
+    public float mascotSize;
     public float spacing = 28f;
 
     public Color[] colors = [];

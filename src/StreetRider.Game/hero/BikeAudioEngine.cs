@@ -10,9 +10,9 @@ using StreetRider.Game.Audio.Synthesis;
 public sealed class BikeAudioEngine : MonoBehaviour
 {
     public AudioSource? sound;
-    public float normalPitch = 1f;
-    public float fastPitch = 1.5f;
-    public float fadeDuration = 0.5f;
+    public float normalPitch;
+    public float fastPitch;
+    public float fadeDuration;
 
     public float currentPitch;
     public bool isChanging;

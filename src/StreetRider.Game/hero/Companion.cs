@@ -13,7 +13,7 @@ public sealed class Companion : MonoBehaviour
     /// <summary>Position from the bike's seat point, in units.</summary>
     public Vector3 offset;
     /// <summary>Seconds between the crash and leaving the bike.</summary>
-    public float fellOffOffsetTime = 0.3f;
+    public float fellOffOffsetTime;
     /// <summary>The catalogue companion (chooses its cheering voice).</summary>
     public int index;
 

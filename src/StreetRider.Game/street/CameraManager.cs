@@ -11,7 +11,7 @@ public sealed class CameraManager : MonoBehaviour
     public const float ZoomOutDelay = 0.2f;
 
     /// <summary>How far a zoom-out lifts the camera, per unit of the zoom size (the street sets it for its framing).</summary>
-    public float zoomOutLift = 2f;
+    public float zoomOutLift;
 
     public Camera? cam;
     /// <summary>The camera's position within the rig.</summary>

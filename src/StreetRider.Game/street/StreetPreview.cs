@@ -21,7 +21,7 @@ public sealed class StreetPreview : MonoBehaviour
     public Transform? sceneryParent;
     public StreetContent content = new();
     public bool moharram;
-    public float speed = 8f;
+    public float speed;
     public float themeSeconds = 6f;
 
     private StreetSceneryParts? scenery;

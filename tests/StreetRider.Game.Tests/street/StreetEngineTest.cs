@@ -30,6 +30,7 @@ public abstract class StreetEngineTest : IDisposable
         manager = camObject.AddComponent<CameraManager>();
         manager.cameraInfo = info;
         manager.parentTransform = rig;
+        manager.zoomOutLift = 2f; // the tests' own lift, units per unit of zoom
     }
 
     private void Record(Debug.Kind kind, string text)

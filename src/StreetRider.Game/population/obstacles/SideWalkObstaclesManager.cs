@@ -14,10 +14,10 @@ public sealed class SideWalkObstaclesManager : ManagerBase
 
     public List<SideWalkObstacle> obstacles = new();
     public List<SideWalkObstacle> streetObstacles = new();
-    public float minMeter = 25f, maxMeter = 45f;
-    public float ambulanceMinMeter = 40f, ambulanceMaxMeter = 60f;
-    public float streetObstacleChance = 0.25f;
-    public float streetObstaclesMinTimeDiff = 12f;
+    public float minMeter, maxMeter;
+    public float ambulanceMinMeter, ambulanceMaxMeter;
+    public float streetObstacleChance;
+    public float streetObstaclesMinTimeDiff;
     public float nextObstacleMeter;
     public SideWalkObstacle? oneObstacle;
     public float everyCharacterChance;

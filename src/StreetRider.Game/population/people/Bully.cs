@@ -21,18 +21,18 @@ public sealed class Bully : EnvironmentObject
     public const float FarEnoughDistance = 5f;
     public const float HitSoundDelay = 0.25f;
 
-    public float hitDistance = 0.3f;
-    public float runAwayDistance = 26f;
+    public float hitDistance;
+    public float runAwayDistance;
     public Animator? laneAnimator;
     public Animator? animator;
-    public float delayAfterWheelie = 1.6f;
-    public float normalAdditionalSpeed = 2.5f;
-    public float minChangeLaneTime = 0.8f, maxChangeLaneTime = 1.8f;
+    public float delayAfterWheelie;
+    public float normalAdditionalSpeed;
+    public float minChangeLaneTime, maxChangeLaneTime;
     /// <summary>Scale per lane, lane 1 first.</summary>
-    public float[] laneScales = [0.62f, 0.7f, 0.78f, 0.86f];
+    public float[] laneScales = [];
     /// <summary>An uncaught bully this far behind the view's left edge has given up.</summary>
-    public float behindViewMargin = 6f;
-    public float laneGlideSpeed = 5f;
+    public float behindViewMargin;
+    public float laneGlideSpeed;
     /// <summary>The wheels turned as he rides (radius in units before the lane scale).</summary>
     public Transform? rearWheel, frontWheel;
     public float wheelRadius = 0.27f;

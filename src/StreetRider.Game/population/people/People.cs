@@ -25,7 +25,7 @@ public class People : EnvironmentObject
 
     public Animator? animator;
     /// <summary>Walking speed to the right, units per second.</summary>
-    public float speed = 1.2f;
+    public float speed;
     /// <summary>Scale per lane (index lane − 1); with two entries or fewer the default lane scales apply.</summary>
     public List<float> scales = new();
     public PeoleType type;

@@ -17,7 +17,7 @@ public sealed class PeopleManager : ManagerBase
     public const float BullyBehindView = 2f;
 
     public List<People> people = new();
-    public float minMeter = 15f, maxMeter = 30f;
+    public float minMeter, maxMeter;
     public Thief? thief;
     public float thiefComeChance;
     public Bully? bully;

@@ -16,11 +16,11 @@ public sealed class ProjectileCane : MonoBehaviour
 
     public GameObject? caneObject;
     public Animator? animator;
-    public float speed = 12f;
+    public float speed;
     /// <summary>Height above the thrower's position at which the cane starts.</summary>
-    public float additionalY = 0.8f;
+    public float additionalY;
     /// <summary>The window of hero x minus cane x in which the cane hits.</summary>
-    public float minHitDistance = -0.3f, maxHitDistance = 0.4f;
+    public float minHitDistance, maxHitDistance;
     /// <summary>Half the cane's thickness lying flat, in its local units: how high above the lane it rests.</summary>
     public float lyingHalfHeight = 0.24f;
     /// <summary>How fast a landed cane drops onto its lane, units per second.</summary>

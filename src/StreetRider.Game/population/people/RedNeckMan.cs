@@ -29,9 +29,9 @@ public sealed class RedNeckMan : People
 
     public float TryToHitDistance = 1.2f;
     public float EffectiveHitDistance = 1.6f;
-    public float letGoDistance = 12f;
+    public float letGoDistance;
     /// <summary>How fast he crosses to another lane, units per second.</summary>
-    public float laneGlideSpeed = 4f;
+    public float laneGlideSpeed;
 
     public float chaseSpeed;
     public bool setLaneAfterActivate;

@@ -22,10 +22,10 @@ public sealed class Thief : MonoBehaviour
     public Animator? animator;
     /// <summary>How much of his running speed he keeps while sliding, by the fraction of the slide gone.</summary>
     public AnimationCurve fallingCurve = new(new Keyframe(0f, 1f), new Keyframe(1f, 0f));
-    public float fallingDuration = 0.8f;
-    public float fleeDistance = 14f;
+    public float fallingDuration;
+    public float fleeDistance;
     /// <summary>Scale for lanes 1 to 4.</summary>
-    public float[] scales = [0.58f, 0.62f, 0.7f, 0.8f];
+    public float[] scales = [];
 
     public People? people;
     public float chaseSpeed;

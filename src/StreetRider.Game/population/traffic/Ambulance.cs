@@ -20,8 +20,8 @@ public sealed class Ambulance : Obstacle
     public const float FullSirenDistance = 10f;
 
     public List<Transform> wheels = new();
-    public float speed = 18f;
-    public float durationBeforeComeInToTheScene = 3f;
+    public float speed;
+    public float durationBeforeComeInToTheScene;
     public AudioSource? alarmSound;
     public AmbulanceState state;
     public bool isInScene;
@@ -29,13 +29,13 @@ public sealed class Ambulance : Obstacle
     public int nextLine;
     public float maxDistance;
     /// <summary>How much farther behind than its start it may fall before it gives up and leaves.</summary>
-    public float fallBehindMargin = 20f;
+    public float fallBehindMargin;
     /// <summary>Drawn at the size of the cars of its lane.</summary>
     public bool scaleByLane = true;
     public Vector3 defaultScale;
     /// <summary>The light bar's two pictures, swapped while it drives.</summary>
     public SpriteRenderer? lightsOn, lightsOff;
-    public float lightSwapsPerSecond = 4f;
+    public float lightSwapsPerSecond;
 
     /// <summary>For a control or an animation event: the ambulance on lane 1.</summary>
     public void activate() => Activate(1);

@@ -14,10 +14,10 @@ public class StreetCar : Obstacle
     public const float CarBehindMargin = 8f;
 
     public List<Transform> wheels = new();
-    public float speed = 5f;
-    public float cautionDistance = 4f;
-    public float dangerDistance = 1f;
-    public float rushChance = 0.5f;
+    public float speed;
+    public float cautionDistance;
+    public float dangerDistance;
+    public float rushChance;
     public List<GameObject> additionalItems = new();
     /// <summary>Where the car's pivot stands from the point it is placed at (its left extent on the lane line).</summary>
     public Vector3 positionOffset = new(0f, 0.35f, -1f);

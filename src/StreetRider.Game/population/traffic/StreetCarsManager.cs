@@ -15,13 +15,13 @@ public sealed class StreetCarsManager : ManagerBase
     public const float EntryMargin = 2f, FollowingSpace = 4f;
 
     public List<Template> carTemplates = new();
-    public int justMarriedCarIndex = 4;
-    public int carsCount = 5;
+    public int justMarriedCarIndex;
+    public int carsCount;
     public Transform? poolParent;
     public Ambulance? ambulance;
-    public float ambulanceMinTime = 30f;
-    public float ambulanceChance = 0.25f;
-    public float minMeter = 10f, maxMeter = 20f;
+    public float ambulanceMinTime;
+    public float ambulanceChance;
+    public float minMeter, maxMeter;
 
     public float nextCarMeter;
     public StreetCar? car;

@@ -10,7 +10,7 @@ public sealed class NickNameSettings : MonoBehaviour
 
     public static NickNameSettings? Instance { get; private set; }
 
-    public int firstLevelUpPoints = 100;
+    public int firstLevelUpPoints;
     public readonly List<NickName> nicknames = new();
     public NicknameContent texts = new();
 

@@ -16,10 +16,10 @@ public sealed partial class QuestManager
     public Quest[] realQuests = [];
     /// <summary>Development runs only: skip the stored slots.</summary>
     public bool testMode;
-    public float paramsMultiply = 1.5f, paramsMaxMultiply = 20f;
-    public float singleRoundParamsMultiply = 1.25f, singleRoundMaxMultiply = 6f;
-    public float scoreMultiply = 1.5f, scoreMaxMultiply = 15f;
-    public int tiers = 20;
+    public float paramsMultiply, paramsMaxMultiply;
+    public float singleRoundParamsMultiply, singleRoundMaxMultiply;
+    public float scoreMultiply, scoreMaxMultiply;
+    public int tiers;
     /// <summary>The highest catalogue index handed out so far; new quests are looked for after it.</summary>
     public int maxQuestIndex;
 

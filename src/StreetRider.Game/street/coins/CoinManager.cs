@@ -20,12 +20,12 @@ public sealed class CoinManager : ManagerBase
     public Template?[] coinTemplates = [];
     public Coin?[] samples = [];
     public int[] counts = [];
-    public int minCount = 3, maxCount = 7;
-    public float minTime = 2f, maxTime = 4f;
+    public int minCount, maxCount;
+    public float minTime, maxTime;
     public Sprite?[] coinsSprites = new Sprite?[3];
     public Template? showCoinTemplate;
     public ShowCoin? showCoinSample;
-    public int showCoinsCount = 6;
+    public int showCoinsCount;
     public AudioSource?[] coinSounds = [];
 
     public Coin[][] coins = [];

@@ -27,7 +27,7 @@ public sealed class AvatarFace : MonoBehaviour
 
     public float expressionMinSeconds = 3f, expressionMaxSeconds = 6f;
     public float blinkMinSeconds = 2f, blinkMaxSeconds = 5f;
-    public float pulseSeconds = 0.1f;
+    public float pulseSeconds;
 
     protected override void Start()
     {

@@ -23,7 +23,7 @@ public sealed class SelectGenderSection : MonoBehaviour
     public Text? errorText;
     /// <summary>[0] for an empty name, [1] for one too long; "@" becomes the brother or sister word.</summary>
     public List<string> errorMessages = new();
-    public int nameLimit = 250;
+    public int nameLimit;
     public bool isMale = true;
     public bool isChanged;
 

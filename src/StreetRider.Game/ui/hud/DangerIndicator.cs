@@ -22,9 +22,9 @@ public sealed class DangerIndicator : MonoBehaviour
     public List<float> lanesY = new();
     public bool isRight;
     public float minDistance;
-    public float maxDistance = 20f;
-    public float minScale = 0.6f;
-    public float maxScale = 1f;
+    public float maxDistance;
+    public float minScale;
+    public float maxScale;
 
     public DangerElemets element;
     public Transform? sourceTransform;

@@ -28,7 +28,7 @@ public sealed class HUD : MonoBehaviour
     public GameObject? hudButtons;
     public TouchPad? touchPad;
     /// <summary>Vertical travel in screen pixels that makes a swipe; when a canvas is set it is in canvas units and scales with it.</summary>
-    public float dragLength = 60f;
+    public float dragLength;
     public Canvas? canvas;
     public Text? distanceText;
     public Text? harrasmentText;

@@ -18,7 +18,7 @@ public sealed class SecondChanceWindow : MonoBehaviour
     public Slider? slider;
     /// <summary>A line for short notices (not enough coins).</summary>
     public Text? messageText;
-    public float duration = 5f;
+    public float duration;
     public string priceStringFormat = "{0}";
     public float time;
     public int price;

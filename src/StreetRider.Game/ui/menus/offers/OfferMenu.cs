@@ -28,7 +28,7 @@ public sealed class OfferMenu : MonoBehaviour
     public string generalDescFormat = "{0}";
     /// <summary>Logical order; "{0}" is the discounted price.</summary>
     public string priceFormat = "{0}";
-    public int lineLength = 32;
+    public int lineLength;
 
     public bool hasOff;
     public int offPercent;

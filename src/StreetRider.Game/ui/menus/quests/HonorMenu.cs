@@ -17,7 +17,7 @@ public sealed class HonorMenu : MonoBehaviour
     public Text? reasonText, percentText;
     public Slider? honorSlider;
     public AnimationCurve curve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
-    public float duration = 1.5f;
+    public float duration;
     public AudioSource? countSound;
     public float delayBetweenSound = 0.1f;
 

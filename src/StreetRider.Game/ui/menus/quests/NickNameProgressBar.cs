@@ -18,7 +18,7 @@ public sealed class NickNameProgressBar : MonoBehaviour
     public GameObject? honorSection;
     public Slider? progressSlider;
     public Text? currentNickname, nextNickname, plusText, honorPlusText;
-    public float duration = 1f;
+    public float duration;
 
     public bool adding;
     public float t;

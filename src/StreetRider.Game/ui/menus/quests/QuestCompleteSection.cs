@@ -27,7 +27,7 @@ public sealed class QuestCompleteSection : MonoBehaviour
     public NewNicknameUnlockedWindow? newNicknameWindow;
     public List<QuestSlot> slots = new();
     public Button? skipButton;
-    public float skipSpeed = 3f;
+    public float skipSpeed;
     public Image? nextButtonImage;
     public UICoinManager? coinsManager;
 
