@@ -1,6 +1,7 @@
 namespace StreetRider.Game.Scenes;
 
 using StreetRider.Game.Core;
+using StreetRider.Game.Core.Content;
 using StreetRider.Game.Ui;
 using StreetRider.Game.Ui.Menus;
 
@@ -11,10 +12,6 @@ using StreetRider.Game.Ui.Menus;
 /// </summary>
 public static class EmptyScene
 {
-    public const string RideLabel = "بزن بریم";
-    public const string BackLabel = "بازگشت";
-    public const string NotReadyLabel = "این صفحه هنوز ساخته نشده";
-
     public static void Build(string name)
     {
         var root = new GameObject(name);
@@ -27,8 +24,9 @@ public static class EmptyScene
         var camera = cam.AddComponent<Camera>();
         camera.backgroundColor = Color.FromHex("#2b2230");
         if (back.action == BackKeyAction.AskToQuit) MessageBoxBuilder.Build(MessageBoxBuilder.LoadContent());
-        if (LeadsToTheRide(name)) AddButton(RideLabel, () => Scene.Load(Scenes.Gameplay));
-        else AddButton(BackLabel, back.Answer);
+        var words = GameContent.Load<PlaceholderContent>(PlaceholderContent.File);
+        if (LeadsToTheRide(name)) AddButton(words, words.ride, () => Scene.Load(Scenes.Gameplay));
+        else AddButton(words, words.back, back.Answer);
     }
 
     private static bool IsMainMenu(string name) =>
@@ -38,12 +36,12 @@ public static class EmptyScene
         name == Scene.sceneNames[(int)Scenes.MainMenu] || name == Scene.sceneNamesMoharram[(int)Scenes.MainMenu]
         || name == Scene.sceneNames[(int)Scenes.Avatar];
 
-    private static void AddButton(string label, Action onClick)
+    private static void AddButton(PlaceholderContent words, string label, Action onClick)
     {
         var canvas = UiFactory.CreateCanvas("Canvas");
         var t = canvas.transform;
-        UiFactory.CreateText("NotReady", t, NotReadyLabel, new Vector2(0f, 90f), new Vector2(700f, 50f), fontSize: 28, font: "regular", color: Palette.Cream);
-        var button = UiFactory.CreateButton(label == RideLabel ? "Ride" : "Back", t, UiFactory.UiSprite("button_accent.svg", 240, 88), new Vector2(0f, -10f), new Vector2(280f, 96f),
+        UiFactory.CreateText("NotReady", t, words.notReady, new Vector2(0f, 90f), new Vector2(700f, 50f), fontSize: 28, font: "regular", color: Palette.Cream);
+        var button = UiFactory.CreateButton(label == words.ride ? "Ride" : "Back", t, UiFactory.UiSprite("button_accent.svg", 240, 88), new Vector2(0f, -10f), new Vector2(280f, 96f),
             onClick);
         button.image!.type = Image.Type.Sliced;
         button.transition = Selectable.Transition.SpriteSwap;
