@@ -6,12 +6,12 @@ using StreetRider.Game.Ui;
 /// <summary>Builds the controls page, hidden: a cream card over a dimmed cover, the actions in two columns read right to left.</summary>
 public static class ControlsWindowBuilder
 {
-    private static readonly Vector2 CardSize = new(1160f, 680f);
+    private static readonly Vector2 CardSize = new(1100f, 660f);
     private const int RowsPerColumn = 5;
-    private const float ColumnX = 290f;
-    private const float FirstRowY = 140f;
-    private const float RowStep = 78f;
-    private static readonly Vector2 SlotSize = new(160f, 64f);
+    private const float ColumnX = 265f;
+    private const float FirstRowY = 124f;
+    private const float RowStep = 76f;
+    private static readonly Vector2 SlotSize = new(140f, 64f);
 
     public static ControlsWindow Build(Transform parent, ControlsContent content)
     {
@@ -23,9 +23,9 @@ public static class ControlsWindowBuilder
         window.tabOn = UiFactory.UiSprite("button_accent.svg", 240, 88);
         window.tabOff = UiFactory.UiSprite("button_neutral.svg", 240, 88);
 
-        UiFactory.CreateText("Title", card, words.title, new Vector2(0f, 290f), new Vector2(600f, 60f), fontSize: 44);
-        window.keyboardTab = TextButton(card, "KeyboardTab", words.keyboardTab, new Vector2(115f, 220f), new Vector2(210f, 64f), accent: true, window.KeyboardTab_Click);
-        window.gamepadTab = TextButton(card, "GamepadTab", words.gamepadTab, new Vector2(-115f, 220f), new Vector2(210f, 64f), accent: false, window.GamepadTab_Click);
+        UiFactory.CreateText("Title", card, words.title, new Vector2(0f, 255f), new Vector2(600f, 56f), fontSize: 40);
+        window.keyboardTab = TextButton(card, "KeyboardTab", words.keyboardTab, new Vector2(115f, 193f), new Vector2(210f, 64f), accent: true, window.KeyboardTab_Click);
+        window.gamepadTab = TextButton(card, "GamepadTab", words.gamepadTab, new Vector2(-115f, 193f), new Vector2(210f, 64f), accent: false, window.GamepadTab_Click);
 
         int count = InputBindings.ActionCount * InputBindings.Slots;
         window.slotButtons = new Button?[count];
@@ -37,21 +37,21 @@ public static class ControlsWindowBuilder
             float x = a < RowsPerColumn ? ColumnX : -ColumnX;
             float y = FirstRowY - (a % RowsPerColumn) * RowStep;
             string label = words.actions.TryGetValue(action.ToString(), out var l) ? l : action.ToString();
-            UiFactory.CreateText("Label" + action, card, label, new Vector2(x + 170f, y), new Vector2(210f, 56f), fontSize: 28,
+            UiFactory.CreateText("Label" + action, card, label, new Vector2(x + 140f, y), new Vector2(190f, 56f), fontSize: 28,
                 alignment: TextAnchor.MiddleRight, font: "regular");
             for (int s = 0; s < InputBindings.Slots; s++)
             {
                 int index = a * InputBindings.Slots + s;
-                var at = new Vector2(x - 20f - s * 170f, y);
+                var at = new Vector2(x - 20f - s * 150f, y);
                 var button = TextButton(card, "Slot" + action + s, "", at, SlotSize, accent: false, () => window.Slot_Click(index));
                 window.slotButtons[index] = button;
                 window.slotTexts[index] = button.GetComponentInChildren<Text>();
             }
         }
 
-        window.messageText = UiFactory.CreateText("Message", card, words.backKeyNote, new Vector2(0f, -232f), new Vector2(1080f, 40f), fontSize: 26, font: "regular");
-        TextButton(card, "Reset", words.reset, new Vector2(150f, -290f), new Vector2(260f, 68f), accent: false, window.Reset_Click);
-        window.closeButton = TextButton(card, "Back", words.back, new Vector2(-150f, -290f), new Vector2(260f, 68f), accent: true, window.Close_Click);
+        window.messageText = UiFactory.CreateText("Message", card, words.backKeyNote, new Vector2(0f, -232f), new Vector2(980f, 40f), fontSize: 26, font: "regular");
+        TextButton(card, "Reset", words.reset, new Vector2(150f, -287f), new Vector2(260f, 68f), accent: false, window.Reset_Click);
+        window.closeButton = TextButton(card, "Back", words.back, new Vector2(-150f, -287f), new Vector2(260f, 68f), accent: true, window.Close_Click);
 
         window.prompt = BuildPrompt(cover.transform, window);
         UiFactory.TakeFocus(cover.gameObject, window.slotButtons[0], window.closeButton);
