@@ -12,7 +12,8 @@ public sealed class DesktopSettings : MonoBehaviour
     public const string FullScreenKey = "fullscreen";
     public const string PauseOnFocusLossKey = "pauseonfocusloss";
 
-    private bool lastFullScreen;
+    // what the store holds, to notice a switch the host made itself (F11)
+    private static bool lastFullScreen;
 
     /// <summary>On unless the player switched it off.</summary>
     public static bool PauseOnFocusLoss
@@ -31,6 +32,7 @@ public sealed class DesktopSettings : MonoBehaviour
         set
         {
             Screen.fullScreen = value;
+            lastFullScreen = value;
             PlayerPrefs.SetInt(FullScreenKey, value ? 1 : 0);
             PlayerPrefs.Save();
         }
