@@ -76,11 +76,7 @@ public sealed class WindowHost
         int frame = 0;
         while (!QuitRequested && !Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                Raylib.ToggleBorderlessWindowed();
-                Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.fullScreen = !Screen.fullScreen;
             if (!fixedClock)
             {
                 FollowFocus();

@@ -46,4 +46,13 @@ public sealed class DesktopPlatform : IPlatform
     }
 
     public void Quit() => quit();
+
+    public bool FullScreen
+    {
+        get => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value != FullScreen) Raylib.ToggleBorderlessWindowed();
+        }
+    }
 }

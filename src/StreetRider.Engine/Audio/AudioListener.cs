@@ -12,6 +12,18 @@ public static class AudioListener
         set => masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    private static float effectsLevel = 1f;
+
+    /// <summary>0..1 applied on top of the master volume to every source of the <see cref="AudioGroup.Effects"/> group.</summary>
+    public static float effectsVolume
+    {
+        get => effectsLevel;
+        set => effectsLevel = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The level a voice of <paramref name="group"/> is mixed at.</summary>
+    public static float LevelOf(AudioGroup group) => group == AudioGroup.Music ? effectiveVolume : effectiveVolume * effectsLevel;
+
     /// <summary>While true the output is silent and the voices play on; <see cref="volume"/> keeps its value.</summary>
     public static bool mute { get; set; }
 
@@ -24,7 +36,11 @@ public static class AudioListener
     internal static void Reset()
     {
         masterVolume = 1f;
+        effectsLevel = 1f;
         mute = false;
         pause = false;
     }
 }
+
+/// <summary>Which level a source answers to besides the master volume: music keeps its own, everything else is an effect.</summary>
+public enum AudioGroup { Effects, Music }

@@ -39,6 +39,7 @@ public sealed class AudioMixer
         public float Volume;
         public float AppliedGain;
         public float Pitch;
+        public AudioGroup Group;
         public bool Loop;
         public bool Paused;
         public bool Releasing;
@@ -110,7 +111,7 @@ public sealed class AudioMixer
         }
     }
 
-    internal VoiceId Play(AudioClip clip, float volume, float pitch, bool loop, float startSeconds = 0f)
+    internal VoiceId Play(AudioClip clip, float volume, float pitch, bool loop, float startSeconds = 0f, AudioGroup group = AudioGroup.Effects)
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (clip.lengthSamples == 0) return VoiceId.None;
@@ -132,9 +133,10 @@ public sealed class AudioMixer
                 Position = Math.Clamp(startSeconds * (double)clip.frequency, 0, clip.lengthSamples - 1),
                 Volume = SafeVolume(volume),
                 Pitch = SafePitch(pitch),
+                Group = group,
                 Loop = loop,
             };
-            v.AppliedGain = v.Volume * AudioListener.effectiveVolume;
+            v.AppliedGain = v.Volume * AudioListener.LevelOf(group);
             return new VoiceId(slot, generation);
         }
         if (!warnedFull)
@@ -174,6 +176,12 @@ public sealed class AudioMixer
     {
         int i = Find(id);
         if (i >= 0) voices[i].Volume = SafeVolume(volume);
+    }
+
+    internal void SetGroup(VoiceId id, AudioGroup group)
+    {
+        int i = Find(id);
+        if (i >= 0) voices[i].Group = group;
     }
 
     internal void SetPitch(VoiceId id, float pitch)
@@ -216,12 +224,12 @@ public sealed class AudioMixer
         output.Clear();
         if (AudioListener.pause) return;
         int frames = output.Length / OutputChannels;
-        float master = AudioListener.effectiveVolume;
+        float music = AudioListener.LevelOf(AudioGroup.Music), effects = AudioListener.LevelOf(AudioGroup.Effects);
         for (int i = 0; i < voices.Length; i++)
         {
             ref Voice v = ref voices[i];
             if (v.Clip == null || v.Paused) continue;
-            Render(ref v, output, frames, master);
+            Render(ref v, output, frames, v.Group == AudioGroup.Music ? music : effects);
         }
         Limit(output);
     }
@@ -272,13 +280,13 @@ public sealed class AudioMixer
     public void Advance(int frames)
     {
         if (frames <= 0 || AudioListener.pause) return;
-        float master = AudioListener.effectiveVolume;
+        float music = AudioListener.LevelOf(AudioGroup.Music), effects = AudioListener.LevelOf(AudioGroup.Effects);
         for (int i = 0; i < voices.Length; i++)
         {
             ref Voice v = ref voices[i];
             if (v.Clip == null || v.Paused) continue;
             if (v.Releasing) { Free(ref v); continue; }
-            v.AppliedGain = v.Volume * master;
+            v.AppliedGain = v.Volume * (v.Group == AudioGroup.Music ? music : effects);
             double step = Step(in v);
             if (step <= 0) continue;
             double length = v.Clip.lengthSamples;
@@ -300,6 +308,7 @@ public sealed class AudioMixer
         ResetMeter();
     }
 
+    // master: the listener's level for this voice's group
     private void Render(ref Voice v, Span<float> output, int frames, float master)
     {
         AudioClip clip = v.Clip!;

@@ -13,6 +13,7 @@ public sealed class AudioSource : Behaviour
     private float pitchValue = 1f;
     private bool loopValue;
     private bool muteValue;
+    private AudioGroup groupValue;
     private VoiceId voice;
     private float startTime;
     private readonly VoiceId[] oneShots = new VoiceId[OneShotSlots];
@@ -49,6 +50,18 @@ public sealed class AudioSource : Behaviour
     {
         get => loopValue;
         set { loopValue = value; Mixer.SetLoop(voice, value); }
+    }
+
+    /// <summary>The listener's level the source answers to: the effects level unless it is music.</summary>
+    public AudioGroup group
+    {
+        get => groupValue;
+        set
+        {
+            groupValue = value;
+            Mixer.SetGroup(voice, value);
+            for (int i = 0; i < OneShotSlots; i++) Mixer.SetGroup(oneShots[i], value);
+        }
     }
 
     /// <summary>Silences the source while it keeps playing.</summary>
@@ -99,7 +112,7 @@ public sealed class AudioSource : Behaviour
             return;
         }
         StopMain();
-        voice = Mixer.Play(clipValue, EffectiveVolume(), pitchValue, loopValue, startTime);
+        voice = Mixer.Play(clipValue, EffectiveVolume(), pitchValue, loopValue, startTime, groupValue);
         startTime = 0f;
     }
 
@@ -120,7 +133,7 @@ public sealed class AudioSource : Behaviour
         if (oneShot is null || IsDestroyed) return;
         float v = muteValue ? 0f : volumeValue * Math.Max(0f, volumeScale);
         Mixer.Stop(oneShots[nextOneShot]);
-        oneShots[nextOneShot] = Mixer.Play(oneShot, v, pitchValue, false);
+        oneShots[nextOneShot] = Mixer.Play(oneShot, v, pitchValue, false, 0f, groupValue);
         nextOneShot = (nextOneShot + 1) % OneShotSlots;
     }
 

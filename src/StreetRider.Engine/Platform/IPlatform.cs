@@ -14,4 +14,7 @@ public interface IPlatform
 
     /// <summary>Asks the host to end the run after the current frame.</summary>
     void Quit();
+
+    /// <summary>Whether the game fills the screen (a borderless window on the desktop); a host without windows keeps false.</summary>
+    bool FullScreen { get => false; set { } }
 }

@@ -9,6 +9,7 @@ public sealed class NullPlatform : IPlatform
     public IReadOnlyList<string> OpenedUrls => openedUrls;
     public string Clipboard { get; set; } = "";
     public bool QuitRequested { get; private set; }
+    public bool FullScreen { get; set; }
 
     public void OpenAddress(Uri address) => openedUrls.Add(address.AbsoluteUri);
     public void Quit() => QuitRequested = true;

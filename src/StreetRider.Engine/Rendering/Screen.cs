@@ -9,7 +9,20 @@ public static class Screen
     public static float dpi { get; set; } = 96f;
     /// <summary>Kept for the game's settings; a desktop window never sleeps on its own.</summary>
     public static int sleepTimeout { get; set; } = SleepTimeout.SystemSetting;
-    public static bool fullScreen { get; set; }
+    private static bool fullScreenWithoutPlatform;
+
+    static Screen() => EngineHost.AddResetHook(() => fullScreenWithoutPlatform = false);
+
+    /// <summary>Whether the game fills the screen; the host's platform makes it so (F11 on the desktop goes through here too).</summary>
+    public static bool fullScreen
+    {
+        get => Application.Platform?.FullScreen ?? fullScreenWithoutPlatform;
+        set
+        {
+            fullScreenWithoutPlatform = value;
+            if (Application.Platform is { } platform) platform.FullScreen = value;
+        }
+    }
 }
 
 public static class SleepTimeout

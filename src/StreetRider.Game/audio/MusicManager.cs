@@ -39,13 +39,25 @@ public class MusicManager : MonoBehaviour
         get => musicVolume;
         set
         {
-            musicVolume = value;
             PlayerPrefs.SetFloat(MusicVolumeKey, value);
             PlayerPrefs.Save();
-            // a change of level is heard at once on the tracks that play at full level
-            for (int i = 0; i < musics.Count && i < musicsInfo.Count; i++)
-                if (musicsInfo[i].isPlaying && musics[i].isPlaying) musics[i].volume = controlVolume * volume * musicVolume;
+            SetMusicLevel(value);
         }
+    }
+
+    /// <summary>The music level without storing "musicv": the player's own level, given after the wake-up.</summary>
+    public void SetMusicLevel(float level)
+    {
+        musicVolume = level;
+        // a change of level is heard at once on the tracks that play at full level
+        for (int i = 0; i < musics.Count && i < musicsInfo.Count; i++)
+            if (musicsInfo[i].isPlaying && musics[i].isPlaying) musics[i].volume = controlVolume * volume * musicVolume;
+    }
+
+    /// <summary>Gives the level to every manager awake now (the menu's and the street's).</summary>
+    public static void SetMusicLevelOfAll(float level)
+    {
+        for (int i = 0; i < awake.Count; i++) awake[i].SetMusicLevel(level);
     }
 
     public float SfxVolume
@@ -56,6 +68,7 @@ public class MusicManager : MonoBehaviour
             sfxVolume = value;
             PlayerPrefs.SetFloat(SfxVolumeKey, value);
             PlayerPrefs.Save();
+            AudioListener.effectsVolume = value;
             OnSoundEffectVolumeChanged?.Invoke(value);
         }
     }
@@ -68,6 +81,7 @@ public class MusicManager : MonoBehaviour
         awake.Add(this);
         Instance = this;
         sfxVolume = PlayerPrefs.GetFloat(SfxVolumeKey, sfxVolume);
+        AudioListener.effectsVolume = sfxVolume;
         musicVolume = PlayerPrefs.GetFloat(MusicVolumeKey, musicVolume);
         controlVolume = 1f;
         musicsInfo = new List<MusicInfo>(musics.Count);
@@ -76,6 +90,8 @@ public class MusicManager : MonoBehaviour
             musicsInfo.Add(new MusicInfo());
             track.playOnAwake = false;
             track.loop = true;
+            // the player's effects level is not the music's
+            track.group = AudioGroup.Music;
         }
     }
 

@@ -54,6 +54,8 @@ public static class SoundBoard
         manager.fadeDuration = 1f;
         manager.volume = 0.8f;
         go.SetActive(true);
+        // after the wake-up, which forgets "musicv": the player's level holds for every music manager
+        manager.SetMusicLevel(AudioLevels.MusicLevel);
         return manager;
     }
 

@@ -39,6 +39,7 @@ public static class ContentCatalogue
         (StoreDB.ContentFile, () => GameContent.Load<StoreContent>(StoreDB.ContentFile)),
         (AvatarContent.File, () => GameContent.Load<AvatarContent>(AvatarContent.File)),
         (PlaceholderContent.File, () => GameContent.Load<PlaceholderContent>(PlaceholderContent.File)),
+        (ControlsContent.File, () => GameContent.Load<ControlsContent>(ControlsContent.File)),
     ];
 
     /// <summary>Loads every file; the broken ones, in catalogue order.</summary>

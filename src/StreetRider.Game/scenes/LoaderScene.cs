@@ -41,6 +41,7 @@ public static class LoaderScene
         root.AddComponent<GeneralSettings>().Apply(settings.general);
         root.AddComponent<CoinsSettings>().Apply(settings.coins);
         root.AddComponent<GameplaySettings>().Apply(settings.gameplay);
+        root.AddComponent<DesktopSettings>();
         var info = root.AddComponent<Information>();
         info.brotherText = profile.brotherText;
         info.sisterText = profile.sisterText;

@@ -6,6 +6,7 @@ using StreetRider.Game.Population.People;
 using StreetRider.Game.Population.Traffic;
 using StreetRider.Game.Street;
 using StreetRider.Game.Ui.Menus.Offers;
+using StreetRider.Game.Ui.Menus.Settings;
 
 /// <summary>Registers every scene of the game with its build index.</summary>
 public static class SceneRegistry
@@ -43,6 +44,7 @@ public static class SceneRegistry
         PeoplePreviewScene.Register();
         HudScene.Register();
         OffersPreviewScene.Register();
+        ControlsPreviewScene.Register();
 
         for (int i = 0; i < Scene.sceneNames.Length; i++)
         {

@@ -5,6 +5,7 @@ namespace StreetRider.Game.Street;
 using StreetRider.Game.Audio;
 using StreetRider.Game.Core.Money;
 using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Core.Settings;
 using StreetRider.Game.Hero;
 using StreetRider.Game.Progression.Quests;
 using StreetRider.Game.Ui.Hud;
@@ -179,7 +180,7 @@ public sealed partial class GameplayController
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (!paused || Time.timeScale <= 0f) return;
+        if (!paused || Time.timeScale <= 0f || !DesktopSettings.PauseOnFocusLoss) return;
         if (Environment.Instance?.heroController is { IsAlive: true, enabled: true })
             UIManager.Instance?.Pause();
     }

@@ -166,4 +166,31 @@ public class AudioSourceTests : EngineTest
         Frames(3, 0.1f);
         Assert.Equal(0.3f, again.time, 2);
     }
+
+    [Theory]
+    [InlineData(AudioGroup.Effects, 0.5f, 0.25f)]
+    [InlineData(AudioGroup.Music, 0.5f, 0.5f)]
+    [InlineData(AudioGroup.Effects, 0f, 0f)]
+    public void TheEffectsLevelTurnsDownEverySourceButTheMusic(AudioGroup group, float effects, float expected)
+    {
+        AudioSource source = Source(Dc("dc", 2f), loop: true);
+        source.group = group;
+        source.Play();
+        AudioListener.effectsVolume = effects;
+        Level();
+        Assert.Equal(expected, Level(), 3);
+    }
+
+    [Fact]
+    public void ASourceMovedToTheMusicWhilePlayingLeavesTheEffectsLevel()
+    {
+        AudioSource source = Source(Dc("dc", 2f), loop: true);
+        source.Play();
+        AudioListener.effectsVolume = 0.2f;
+        Level();
+        Assert.Equal(0.1f, Level(), 3);
+        source.group = AudioGroup.Music;
+        Level();
+        Assert.Equal(0.5f, Level(), 3);
+    }
 }

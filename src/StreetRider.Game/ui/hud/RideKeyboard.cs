@@ -1,13 +1,15 @@
 namespace StreetRider.Game.Ui.Hud;
 
+using StreetRider.Game.Core.Settings;
 using StreetRider.Game.Street;
 
 /// <summary>
 /// Desktop controls of the ride: keys and a gamepad press the HUD's own controls, so they reach the gameplay
 /// controller through the same handlers as touches and follow the same rules (the brake through the brake
 /// button and its meter, moves only when their button is on screen, nothing while the HUD is off).
-/// Up/W, down/S, the d-pad and the stick change lane; Space or A holds a wheelie; Left/A-key, X, d-pad left
-/// or the stick pushed left hold the brake; H or Y sounds the horn; 1-4 or LB, RB, LT, RT hold the moves.
+/// The keys and buttons are the player's (<see cref="InputBindings"/>: by default Up/W, down/S and the d-pad change
+/// lane, Space or A holds a wheelie, Left/A-key, X or d-pad left hold the brake, H or Y sounds the horn, 1-4 or
+/// LB, RB, LT, RT hold the moves); the stick always changes lane and, pushed left, brakes.
 /// A key or button already held when the HUD comes on (the Space or A that pressed "resume" in the pause
 /// menu) counts only once it has been let go, so the menus' keys never reach the ride.
 /// </summary>
@@ -17,9 +19,7 @@ public sealed class RideKeyboard : MonoBehaviour
     private const float StickOn = 0.6f;
     private const float StickOff = 0.3f;
 
-    private static readonly KeyCode[] MoveKeyCodes = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4];
-    private static readonly KeyCode[] MovePadButtons =
-        [KeyCode.JoystickButton4, KeyCode.JoystickButton5, KeyCode.JoystickButton10, KeyCode.JoystickButton11];
+    private static readonly RideAction[] MoveActions = [RideAction.Move1, RideAction.Move2, RideAction.Move3, RideAction.Move4];
 
     public HUD? hud;
 
@@ -56,10 +56,9 @@ public sealed class RideKeyboard : MonoBehaviour
         }
 
         ReadStick(out bool stickWentUp, out bool stickWentDown);
-        if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.W) || Input.GetKeyDown(KeyCode.JoystickDpadUp) || stickWentUp)
-            h.Gesture(Directions4.Up);
-        if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.S) || Input.GetKeyDown(KeyCode.JoystickDpadDown) || stickWentDown)
-            h.Gesture(Directions4.Down);
+        var keys = InputBindings.Current;
+        if (keys.WentDown(RideAction.LaneUp) || stickWentUp) h.Gesture(Directions4.Up);
+        if (keys.WentDown(RideAction.LaneDown) || stickWentDown) h.Gesture(Directions4.Down);
         if (!h.IsActive) { ReleaseAll(h); return; }
 
         bool hornDown = HornDown();
@@ -98,14 +97,13 @@ public sealed class RideKeyboard : MonoBehaviour
         }
     }
 
-    private static bool WheelieDown() => Input.GetKey(KeyCode.Space) || Input.GetKey(KeyCode.JoystickButton0);
+    private static bool WheelieDown() => InputBindings.Current.IsHeld(RideAction.Wheelie);
 
-    private static bool BrakeDown() => Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.JoystickButton2)
-        || Input.GetKey(KeyCode.JoystickDpadLeft) || Input.stick.X <= -StickOn;
+    private static bool BrakeDown() => InputBindings.Current.IsHeld(RideAction.Brake) || Input.stick.X <= -StickOn;
 
-    private static bool MoveDown(int i) => Input.GetKey(MoveKeyCodes[i]) || Input.GetKey(MovePadButtons[i]);
+    private static bool MoveDown(int i) => InputBindings.Current.IsHeld(MoveActions[i]);
 
-    private static bool HornDown() => Input.GetKey(KeyCode.H) || Input.GetKey(KeyCode.JoystickButton3);
+    private static bool HornDown() => InputBindings.Current.IsHeld(RideAction.Horn);
 
     // The stick changes lane once per push: it has to come back near the middle before it counts again.
     private void ReadStick(out bool wentUp, out bool wentDown)

@@ -117,6 +117,8 @@ public sealed class UIManager : MonoBehaviour
     protected override void Update()
     {
         if (BackKeyAnswer.WentDown) BackKey();
+        // the player's own pause key pauses a ride; the back key above always does too
+        else if (InputBindings.Current.WentDown(RideAction.Pause) && HUD.Instance is { IsActive: true }) Pause();
     }
 
     /// <summary>An open message box is answered "no"; else the pause menu asks to leave; else the ride pauses.</summary>
