@@ -38,6 +38,7 @@ public static class ContentCatalogue
         (StreetScenery.ContentFile, () => GameContent.Load<StreetContent>(StreetScenery.ContentFile)),
         (StoreDB.ContentFile, () => GameContent.Load<StoreContent>(StoreDB.ContentFile)),
         (AvatarContent.File, () => GameContent.Load<AvatarContent>(AvatarContent.File)),
+        (MenusContent.File, () => GameContent.Load<MenusContent>(MenusContent.File)),
     ];
 
     /// <summary>Loads every file; the broken ones, in catalogue order.</summary>
