@@ -28,6 +28,8 @@ public sealed class MainMenu : MonoBehaviour
     public ModalLayer? pageLayer;
     public float rateAttentionSeconds = 3f;
     public float time;
+    // the window on top when the frame began: a back key that closes a window in this frame must not also ask to quit
+    private ModalLayer? topWhenFrameBegan;
 
     /// <summary>Raised when the rate button asks for attention (its animation's trigger, "1" to "4").</summary>
     public event Action<int>? RateAttention;
@@ -112,8 +114,11 @@ public sealed class MainMenu : MonoBehaviour
         if (UI.Instance is { IsLocked: true }) return;
         var top = ModalLayer.Top();
         if (top is not null && !ReferenceEquals(top, pageLayer)) return;
+        if (topWhenFrameBegan is not null && !ReferenceEquals(topWhenFrameBegan, pageLayer)) return;
         ExitButton_Click();
     }
+
+    protected override void LateUpdate() => topWhenFrameBegan = ModalLayer.Top();
 
     public void StartButton_Click() => Scene.Load(Scenes.Gameplay);
 
