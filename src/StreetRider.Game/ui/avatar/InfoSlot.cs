@@ -29,8 +29,8 @@ public sealed class InfoSlot : MonoBehaviour
     public AvatarFace? maleFace;
     public AvatarFace? femaleFace;
     public string nicknameFormat = "({1}) {0}";
-    /// <summary>Why the picture did not change (diagnostics).</summary>
-    public string testText = "";
+    /// <summary>Why there is no picture to show (diagnostics).</summary>
+    public string testText => AvatarPicture.Current is null ? AvatarPicture.LastProblem : "";
     public float timeScaleBeforeAvatarRequest = 1f;
 
     private int state;
@@ -120,7 +120,6 @@ public sealed class InfoSlot : MonoBehaviour
         maleFace?.SetActive(!hasPicture && male);
         femaleFace?.SetActive(!hasPicture && !male);
         if (!hasPicture) (male ? maleFace : femaleFace)?.LoadCurrentFace();
-        testText = hasPicture ? "" : AvatarPicture.LastProblem;
     }
 
     private void Wallet_Changed(int amount, bool animating) => ShowCoins();
