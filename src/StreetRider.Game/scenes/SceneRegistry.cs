@@ -39,6 +39,7 @@ public static class SceneRegistry
         SetDefault(Scene.sceneNames[(int)Scenes.MainMenu], MainMenuScene.Build);
         SetDefault(Scene.sceneNamesMoharram[(int)Scenes.MainMenu], MainMenuScene.BuildThemed);
         AvatarPreviewScenes.Register();
+        MainMenuPreviewScenes.Register();
         StreetTestScene.Register();
         TownScene.Register();
         TrafficPreviewScene.Register();

@@ -40,7 +40,7 @@ public static class InfoWindowsBuilder
         window.image = UiFactory.CreateImage("Picture", p, null, new Vector2(0f, 130f), new Vector2(400f, 220f));
         window.image.preserveAspect = true;
         window.text = UiFactory.CreateText("Text", p, "", new Vector2(0f, -70f), new Vector2(720f, 170f), fontSize: 28, font: "regular");
-        var close = Close(p, new Vector2(340f, 230f), window.CloseButton_Clicked);
+        var close = Close(p, new Vector2(325f, 215f), window.CloseButton_Clicked);
         var open = LabelButton(p, "Open", content.info.open, new Vector2(0f, -220f), new Vector2(260f, 84f), Style.Accent, window.Clicked);
         window.openButton = open.gameObject;
         UiFactory.TakeFocus(cover.gameObject, open, cancel: close);

@@ -69,11 +69,11 @@ public static class SettingsWindowsBuilder
         (window.harasmentsString, window.incomeString, window.spentString, window.crashesString) = (words.harasmentsString, words.incomeString, words.spentString, words.crashesString);
         Title(p, words.title);
         var close = CloseButton(p, window.CloseButton_Click);
-        float y = 170f;
+        float y = 145f;
         Text Line(string name, int fontSize = 28)
         {
             var t = UiFactory.CreateText(name, p, "", new Vector2(0f, y), new Vector2(700f, 50f), fontSize: fontSize, alignment: TextAnchor.MiddleRight, font: "regular");
-            y -= 54f;
+            y -= 52f;
             return t;
         }
         window.nameText = Line("Name", 32);
@@ -131,11 +131,11 @@ public static class SettingsWindowsBuilder
     }
 
     public static void Title(Transform card, string title) =>
-        UiFactory.CreateText("Title", card, title, new Vector2(0f, 235f), new Vector2(560f, 64f), fontSize: 42);
+        UiFactory.CreateText("Title", card, title, new Vector2(0f, 222f), new Vector2(520f, 64f), fontSize: 42);
 
     public static Button CloseButton(Transform card, Action onClick)
     {
-        var close = UiFactory.CreateButton("Close", card, UiFactory.UiSprite("icon_close.svg", 96, 96), new Vector2(CardSize.X / 2f - 70f, CardSize.Y / 2f - 70f), new Vector2(80f, 80f), onClick);
+        var close = UiFactory.CreateButton("Close", card, UiFactory.UiSprite("icon_close.svg", 96, 96), new Vector2(CardSize.X / 2f - 85f, CardSize.Y / 2f - 85f), new Vector2(80f, 80f), onClick);
         close.transition = Selectable.Transition.ColorTint;
         return close;
     }
