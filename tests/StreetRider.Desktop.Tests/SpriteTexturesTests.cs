@@ -165,6 +165,23 @@ public sealed class SpriteTexturesTests : IDisposable
         Assert.Equal(SizeBuckets.For(fitW, fitH), bucket);
     }
 
+    [Fact]
+    public void AReleasedRunTimePictureHasItsUploadedCopyFreedOnce()
+    {
+        using var textures = NewTextures();
+        var picture = new StreetRider.Engine.Texture2D(8, 8);
+        var sprite = StreetRider.Engine.Sprite.FromTexture(picture);
+        textures.BeginFrame();
+        uint uploaded = textures.Get(sprite, new Vector2(8, 8), Vector2.Zero, Screen).Texture.Id;
+        Assert.DoesNotContain(uploaded, gpu.Unloaded);
+
+        picture.Release();
+        picture.Release();
+        textures.BeginFrame();
+        textures.BeginFrame();
+        Assert.Equal(1, gpu.Unloaded.Count(id => id == uploaded));
+    }
+
     private sealed class FakeUploader : ITextureUploader
     {
         private uint next = 1;

@@ -16,7 +16,7 @@ public readonly record struct SpriteTexture(Texture2D Texture, bool Opaque)
 /// are uploaded at the start of a frame, a bounded number of bytes per frame. Textures past the memory
 /// budget go least recently used first, never one drawn in this or the last frame.
 /// </summary>
-public sealed unsafe class SpriteTextures : IDisposable
+public sealed unsafe partial class SpriteTextures : IDisposable
 {
     /// <summary>Bytes of finished rasters uploaded per frame at most (at least one raster always goes).</summary>
     public const long UploadBytesPerFrame = 8L << 20;
@@ -72,6 +72,7 @@ public sealed unsafe class SpriteTextures : IDisposable
     {
         frame++;
         if (workers != null) workers.Frame = frame;
+        FreeReleasedPictures();
         UploadFinished();
         Evict();
     }

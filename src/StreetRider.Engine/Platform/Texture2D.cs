@@ -33,6 +33,28 @@ public sealed class Texture2D
         pixels = new Color32[width * height];
     }
 
+    private static readonly System.Collections.Concurrent.ConcurrentQueue<int> released = new();
+
+    /// <summary>True once <see cref="Release"/> was called: the picture is no longer drawn.</summary>
+    public bool isReleased { get; private set; }
+
+    /// <summary>
+    /// Says the picture will not be drawn again (a replaced avatar picture), so a host that keeps an
+    /// uploaded copy frees it. Calling it twice is harmless.
+    /// </summary>
+    public void Release()
+    {
+        if (isReleased) return;
+        isReleased = true;
+        released.Enqueue(id);
+    }
+
+    /// <summary>The ids of pictures released since the last call, for the host to free their copies.</summary>
+    public static void TakeReleased(List<int> into)
+    {
+        while (released.TryDequeue(out int id)) into.Add(id);
+    }
+
     public Color32[] GetPixels32() => (Color32[])pixels.Clone();
 
     public void SetPixels32(Color32[] colors)

@@ -40,6 +40,7 @@ public static class ContentCatalogue
         (AvatarContent.File, () => GameContent.Load<AvatarContent>(AvatarContent.File)),
         (PlaceholderContent.File, () => GameContent.Load<PlaceholderContent>(PlaceholderContent.File)),
         (ControlsContent.File, () => GameContent.Load<ControlsContent>(ControlsContent.File)),
+        (MenusContent.File, () => GameContent.Load<MenusContent>(MenusContent.File)),
     ];
 
     /// <summary>Loads every file; the broken ones, in catalogue order.</summary>

@@ -10,6 +10,7 @@ using StreetRider.Game.Store;
 using StreetRider.Game.Toolkit.Persian;
 using StreetRider.Game.Ui;
 using StreetRider.Game.Ui.Menus;
+using StreetRider.Game.Ui.Menus.Info;
 using StreetRider.Game.Ui.Menus.Quests;
 
 /// <summary>
@@ -73,5 +74,6 @@ public static class LoaderScene
         QuestScreensBuilder.BuildQuestNotice(uiRoot.transform);
         ui.honorMenu = HonorMenuBuilder.Build(uiRoot.transform);
         SaveProblemNoticeBuilder.Build(uiRoot.transform, profile);
+        InfoWindowsBuilder.BuildOnInterfaceRoot(ui, GameContent.Load<MenusContent>(MenusContent.File));
     }
 }

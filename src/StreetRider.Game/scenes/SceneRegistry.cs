@@ -37,7 +37,10 @@ public static class SceneRegistry
         SetDefault(Scene.sceneNames[(int)Scenes.Loader], LoaderScene.Build);
         SetDefault(Scene.sceneNames[(int)Scenes.VersionSelect], VersionSelectScene.Build);
         SetDefault(Scene.sceneNames[(int)Scenes.Avatar], AvatarScene.Build);
+        SetDefault(Scene.sceneNames[(int)Scenes.MainMenu], MainMenuScene.Build);
+        SetDefault(Scene.sceneNamesMoharram[(int)Scenes.MainMenu], MainMenuScene.BuildThemed);
         AvatarPreviewScenes.Register();
+        MainMenuPreviewScenes.Register();
         StreetTestScene.Register();
         TownScene.Register();
         TrafficPreviewScene.Register();

@@ -1,13 +1,16 @@
 namespace StreetRider.Game.Ui;
 
 using StreetRider.Game.Core;
+using StreetRider.Game.Ui.Hud;
 using StreetRider.Game.Ui.Menus;
+using StreetRider.Game.Ui.Menus.Info;
 using StreetRider.Game.Ui.Menus.Quests;
 
 /// <summary>
-/// The holder of the common windows every scene uses (the black screen now; the message box, coin
-/// menu and the others as they arrive) and of a server notice waiting for a moment outside the ride.
-/// It lives on the loader's kept root, so one instance serves every scene.
+/// The holder of the common windows every scene uses (the black screen, the message box, the information
+/// window and the others as they arrive), of the lock overlay shown while a request to the server runs,
+/// and of a server notice waiting for a moment outside the ride. It lives on the loader's kept root, so
+/// one instance serves every scene and a waiting notice outlives the ride's scene.
 /// </summary>
 public sealed class UI : MonoBehaviour, IInterfaceRoot
 {
@@ -19,26 +22,37 @@ public sealed class UI : MonoBehaviour, IInterfaceRoot
     /// <summary>The honor window; no flow opens it yet.</summary>
     public HonorMenu? honorMenu;
 
+    /// <summary>The server's notice: a picture, a text and a link.</summary>
+    public ShowInfoWindow? showInfoWindow;
+    /// <summary>The rate and follow prompt; no flow opens it while the game has no address of its own to send the player to.</summary>
+    public RateUsWindow? rateUsWindow;
+
+    /// <summary>A full-screen blocker with a caption, shown while a request to the server runs.</summary>
+    public GameObject? lockOverlay;
+    public Text? lockText;
+    /// <summary>
+    /// Seconds after which a lock comes off even when its request never answered (a request times out
+    /// sooner, so this only catches an answer that was lost).
+    /// </summary>
+    public float lockLimitSeconds = 45f;
+    private double lockedSince;
+
     private Sprite? infoSprite;
     private string infoText = "";
     private string infoHref = "";
-
-    /// <summary>Opens the information window (picture, text, link); false when no window can show it now.</summary>
-    public static Func<Sprite, string, string, bool>? ShowInfoWindow { get; set; }
-
-    /// <summary>Whether the ride's HUD is on screen, so a notice must wait.</summary>
-    public static Func<bool>? IsHudShown { get; set; }
 
     protected override void Awake()
     {
         if (Instance != null && Instance != this) return;
         Instance = this;
         InterfaceRoot.Current = this;
+        SceneManager.sceneLoaded += OnSceneLoaded;
     }
 
     protected override void OnDestroy()
     {
         if (Instance != this) return;
+        SceneManager.sceneLoaded -= OnSceneLoaded;
         Instance = null;
         if (ReferenceEquals(InterfaceRoot.Current, this)) InterfaceRoot.Current = null;
     }
@@ -47,10 +61,39 @@ public sealed class UI : MonoBehaviour, IInterfaceRoot
 
     public bool HasWaitingInfo => infoSprite is not null;
 
+    public bool IsLocked => lockOverlay != null && lockOverlay.activeSelf;
+
+    /// <summary>Blocks the interface with <paramref name="text"/> until <see cref="UnlockEverything"/>, a new scene or the lock's limit.</summary>
+    public void LockEverything(string text)
+    {
+        if (lockText != null) lockText.text = UiFactory.Shape(text);
+        lockedSince = Time.unscaledTimeAsDouble;
+        lockOverlay?.SetActive(true);
+    }
+
+    public void UnlockEverything() => lockOverlay?.SetActive(false);
+
+    protected override void Update()
+    {
+        if (!IsLocked || Time.unscaledTimeAsDouble - lockedSince < lockLimitSeconds) return;
+        Debug.LogWarning("a request held the interface locked for " + lockLimitSeconds + " s; unlocked");
+        UnlockEverything();
+    }
+
+    // a request's answer may never reach a scene that is gone, so a new scene starts unlocked
+    private void OnSceneLoaded(LoadedScene scene, LoadSceneMode mode)
+    {
+        if (mode == LoadSceneMode.Single) UnlockEverything();
+    }
+
     public void ShowInfoWhenItIsConvinient(Sprite sprite, string text, string href)
     {
-        bool inRide = Scene.CurrentScene == Scenes.Gameplay && (IsHudShown?.Invoke() ?? true);
-        if (!inRide && ShowInfoWindow is not null && ShowInfoWindow(sprite, text, href)) return;
+        bool inRide = Scene.CurrentScene == Scenes.Gameplay && (HUD.Instance?.IsActive ?? true);
+        if (!inRide && showInfoWindow != null)
+        {
+            showInfoWindow.Activate(sprite, text, href);
+            return;
+        }
         infoSprite = sprite;
         infoText = text;
         infoHref = href;
@@ -58,8 +101,8 @@ public sealed class UI : MonoBehaviour, IInterfaceRoot
 
     public bool CheckForInfo()
     {
-        if (infoSprite is null || ShowInfoWindow is null) return false;
-        if (!ShowInfoWindow(infoSprite, infoText, infoHref)) return false;
+        if (infoSprite is null || showInfoWindow == null) return false;
+        showInfoWindow.Activate(infoSprite, infoText, infoHref);
         infoSprite = null;
         return true;
     }

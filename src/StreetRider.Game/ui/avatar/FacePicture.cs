@@ -30,7 +30,11 @@ public static class FacePicture
                 bool ok = path != null && Write(copy, back);
                 GameLoop.RunOnMainThread(() =>
                 {
-                    if (ok) Debug.Log("avatar created at " + path);
+                    if (ok)
+                    {
+                        Debug.Log("avatar created at " + path);
+                        AvatarPicture.Reload();
+                    }
                     done?.Invoke(ok);
                 });
             }, TaskScheduler.Default);

@@ -1,0 +1,142 @@
+namespace StreetRider.Game.Ui.Menus.Main;
+
+using StreetRider.Game.Core;
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Core.Settings;
+using StreetRider.Game.Ui;
+using StreetRider.Game.Ui.Avatar;
+using StreetRider.Game.Ui.Menus.Info;
+using StreetRider.Game.Ui.Menus.Settings;
+
+/// <summary>
+/// The main menu, where the game comes back to from every screen: into the ride, the settings, the rating
+/// page (when the game has one) and out of the game, asking first. It nudges a new player toward the face
+/// editor and the name.
+/// </summary>
+public sealed class MainMenu : MonoBehaviour
+{
+    public Animator? rateButtonAnimator;
+    public HelperPanel? helpPanel;
+    public SettingsWindow? settings;
+    /// <summary>Shown only when the game has a rating page of its own to open.</summary>
+    public GameObject? rateButtonObject;
+    /// <summary>The buttons of screens still to come (gifts, the maker's other games): none is built, so none shows.</summary>
+    public GameObject? giftButtonObject;
+    public GameObject? _zolkAdButtonObj;
+    public RectTransform? bg;
+    /// <summary>The menu's own page, whose back key asks whether to quit.</summary>
+    public ModalLayer? pageLayer;
+    public float rateAttentionSeconds = 3f;
+    public float time;
+    // the window on top when the frame began: a back key that closes a window in this frame must not also ask to quit
+    private ModalLayer? topWhenFrameBegan;
+
+    /// <summary>Raised when the rate button asks for attention (its animation's trigger, "1" to "4").</summary>
+    public event Action<int>? RateAttention;
+
+    protected override void Start()
+    {
+        StretchBackground();
+        if (GameController.Instance is null)
+        {
+            // opened on its own: start-up runs first and brings the player back here
+            Scene.LoadGame();
+            return;
+        }
+        settings?.gameObject.SetActive(false);
+        OfferHelp();
+        InfoSlot.Instance?.ShowEverything();
+        _zolkAdButtonObj?.SetActive(false);
+        giftButtonObject?.SetActive(false);
+        rateButtonObject?.SetActive(RatePageAvailable());
+    }
+
+    private void StretchBackground()
+    {
+        var cam = Camera.main;
+        if (bg is null || cam is null) return;
+        float aspect = cam.aspect;
+        if (aspect <= 1.778f) return;
+        var scale = bg.transform.localScale;
+        bg.transform.localScale = new Vector3(aspect / 1.778f, scale.Y, scale.Z);
+    }
+
+    /// <summary>At most one hint: first the face, for a returning player past a few rides; then the name.</summary>
+    public void OfferHelp()
+    {
+        var profile = Information.Instance;
+        var stats = Statistics.Instance;
+        if (helpPanel is null || profile is null || stats is null) return;
+        if (!profile.IsAvatarEdited && stats.executeGameTimes > 1 && stats.roundsPlayed > 4) helpPanel.Activate(HelpItems.Avatar);
+        else if (!profile.IsUsernameEdited && stats.executeGameTimes > 2 && stats.roundsPlayed > 9) helpPanel.Activate(HelpItems.UserInfo);
+    }
+
+    /// <summary>Whether the rate button has a page to open: a market with a rating address of the game's own.</summary>
+    public static bool RatePageAvailable()
+    {
+        var market = GameController.Instance?.store ?? Stores.Steam;
+        if (market == Stores.Steam) return false;
+        var general = GeneralSettings.Instance;
+        if (general is null) return false;
+        foreach (var record in general.storeSpecificSettings)
+            if (record.store == market) return Application.TryCheckWebAddress(record.ratePageUrl, out _);
+        return false;
+    }
+
+    protected override void Update()
+    {
+        if (rateButtonObject is { } rate && rate.activeSelf)
+        {
+            time += Time.deltaTime;
+            if (time >= rateAttentionSeconds)
+            {
+                time = 0f;
+                int trigger = GameRandom.Range(1, 5);
+                rateButtonAnimator?.SetTrigger(trigger.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                RateAttention?.Invoke(trigger);
+            }
+        }
+        if (BackKeyAnswer.WentDown) BackKey();
+    }
+
+    /// <summary>
+    /// The back key: answers an open message box "no"; a window on top answers it with its own close button;
+    /// on the menu itself it asks whether to quit.
+    /// </summary>
+    public void BackKey()
+    {
+        var box = UI.Instance?.messageBox;
+        if (box != null && box.IsActive)
+        {
+            box.NoButton_Click();
+            return;
+        }
+        if (UI.Instance is { IsLocked: true }) return;
+        var top = ModalLayer.Top();
+        if (top is not null && !ReferenceEquals(top, pageLayer)) return;
+        if (topWhenFrameBegan is not null && !ReferenceEquals(topWhenFrameBegan, pageLayer)) return;
+        ExitButton_Click();
+    }
+
+    protected override void LateUpdate() => topWhenFrameBegan = ModalLayer.Top();
+
+    public void StartButton_Click() => Scene.Load(Scenes.Gameplay);
+
+    public void CreditsButton_Click() => settings?.Activate();
+
+    public void RateButton_Click() => GeneralSettings.Instance?.OpenRateWindow();
+
+    public void ExitButton_Click()
+    {
+        var box = UI.Instance?.messageBox;
+        if (box is null) { Debug.LogWarning("no message box to ask whether to quit"); return; }
+        box.Ask(Messages.QuitMessage, _Quit, null);
+    }
+
+    /// <summary>Ends the game with everything stored: the preference store is written before the window goes.</summary>
+    public static void _Quit()
+    {
+        PlayerPrefs.Flush();
+        Application.Quit();
+    }
+}

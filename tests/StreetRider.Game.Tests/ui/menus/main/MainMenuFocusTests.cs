@@ -1,0 +1,77 @@
+namespace StreetRider.Game.Tests.Ui.Menus.Main;
+
+using StreetRider.Game.Core;
+using StreetRider.Game.Core.Settings;
+using StreetRider.Game.Ui;
+using StreetRider.Game.Ui.Menus;
+using StreetRider.Game.Ui.Menus.Info;
+
+/// <summary>Every control shown on the menu and its windows is reached by the arrows from the window's first selection.</summary>
+public sealed class MainMenuFocusTests : MainMenuHost
+{
+    public enum Window { Menu, Settings, SettingsWithContact, Statistics, Credits, Helper, Notice, QuitQuestion, Vote, Rate }
+
+    [Theory]
+    [InlineData(Window.Menu, "Ride")]
+    [InlineData(Window.Settings, "Volume")]
+    [InlineData(Window.SettingsWithContact, "Volume")]
+    [InlineData(Window.Statistics, "Close")]
+    [InlineData(Window.Credits, "Close")]
+    [InlineData(Window.Helper, "OK")]
+    [InlineData(Window.Notice, "Open")]
+    [InlineData(Window.QuitQuestion, "Yes")]
+    [InlineData(Window.Vote, "Yes")]
+    [InlineData(Window.Rate, "OK")]
+    public void Every_control_shown_is_reached_by_the_arrows(Window window, string first)
+    {
+        StartOnMenu();
+        Open(window);
+        Frames(2);
+        var layer = EventSystem.current!.focusedLayer;
+        Assert.NotNull(layer);
+        Assert.Equal(first, Focus?.name);
+
+        var shown = Selectable.allSelectablesArray.Where(s => layer!.Owns(s) && s.IsNavigable()).ToHashSet();
+        var reached = new HashSet<Selectable>();
+        var queue = new Queue<Selectable>();
+        var start = Focus!.GetComponent<Selectable>()!;
+        reached.Add(start);
+        queue.Enqueue(start);
+        while (queue.Count > 0)
+        {
+            var s = queue.Dequeue();
+            foreach (var d in new[] { MoveDirection.Up, MoveDirection.Down, MoveDirection.Left, MoveDirection.Right })
+                if (s.FindSelectable(d) is { } next && reached.Add(next)) queue.Enqueue(next);
+        }
+        Assert.Empty(shown.Except(reached).Select(s => s.name));
+        Assert.All(reached, s => Assert.True(layer!.Owns(s), s.name + " lies outside the window"));
+    }
+
+    private static void Open(Window window)
+    {
+        var settings = Menu.settings!;
+        switch (window)
+        {
+            case Window.Settings: settings.Activate(); break;
+            case Window.SettingsWithContact:
+                GeneralSettings.Instance!.SupportEmail = "help@example.com";
+                settings.Activate();
+                break;
+            case Window.Statistics: settings.Activate(); settings.StatisticsButton_Click(); break;
+            case Window.Credits: settings.Activate(); settings.CreatorsButton_Click(); break;
+            case Window.Helper: Menu.helpPanel!.Activate(HelpItems.Rate); break;
+            case Window.Notice: UI.Instance!.showInfoWindow!.Activate(null, "خبر", "https://example.com"); break;
+            case Window.QuitQuestion: Menu.ExitButton_Click(); break;
+            case Window.Vote: Engine.Object.FindObjectsOfType<VotePanel>(true).Single().Activate(); break;
+            case Window.Rate: UI.Instance!.rateUsWindow!.ActivateRate(); break;
+        }
+    }
+
+    [Fact]
+    public void The_menu_s_buttons_are_large_enough_to_touch()
+    {
+        StartOnMenu();
+        foreach (var s in Selectable.allSelectablesArray.Where(s => s.IsNavigable()))
+            Assert.True(s.GetComponent<RectTransform>()!.sizeDelta.Y >= 64f, s.name + " is under 64 units tall");
+    }
+}
