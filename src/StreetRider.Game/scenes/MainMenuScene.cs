@@ -2,6 +2,7 @@ namespace StreetRider.Game.Scenes;
 
 using StreetRider.Game.Core;
 using StreetRider.Game.Core.Content;
+using StreetRider.Game.Core.Settings;
 using StreetRider.Game.Ui;
 using StreetRider.Game.Ui.Avatar;
 using StreetRider.Game.Ui.Menus;
@@ -17,6 +18,7 @@ using static StreetRider.Game.Ui.Avatar.AvatarWidgets;
 public static class MainMenuScene
 {
     public const int WindowsSortingOrder = 30;
+    public const int DesktopSettingsSortingOrder = 40;
 
     public static void Build() => Build(themed: false);
     public static void BuildThemed() => Build(themed: true);
@@ -77,6 +79,14 @@ public static class MainMenuScene
         menu.pageLayer = UiFactory.TakeFocus(canvas.gameObject, start);
 
         menu.settings = SettingsWindowsBuilder.Build(content);
+        // the desktop's own settings (music and effects apart, full screen, focus pause) and the controls page,
+        // above the settings window that opens them; the controls page is drawn last, over the page that opens it
+        var desktopCanvas = UiFactory.CreateCanvas("DesktopSettingsCanvas", DesktopSettingsSortingOrder);
+        var controlsContent = GameContent.Load<ControlsContent>(ControlsContent.File);
+        var desktopPage = DesktopSettingsPageBuilder.Build(desktopCanvas.transform, controlsContent);
+        var controls = ControlsWindowBuilder.Build(desktopCanvas.transform, controlsContent);
+        menu.settings.ControlsRequested += desktopPage.Open;
+        desktopPage.ControlsRequested += controls.Open;
         var windows = UiFactory.CreateCanvas("WindowsCanvas", WindowsSortingOrder);
         menu.helpPanel = InfoWindowsBuilder.BuildHelperPanel(windows.transform, content);
         var rateWindow = InfoWindowsBuilder.BuildRateWindow(windows.transform, content);

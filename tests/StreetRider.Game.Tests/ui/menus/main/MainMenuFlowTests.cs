@@ -290,4 +290,30 @@ public sealed class MainMenuFlowTests : MainMenuHost
         Click("Controls");
         Assert.Equal(1, raised);
     }
+
+    [Fact]
+    public void The_settings_lead_to_the_desktop_page_and_its_controls_and_the_back_key_closes_them_one_by_one()
+    {
+        StartOnMenu();
+        Click("Settings");
+        Click("Controls");
+        var page = Engine.Object.FindObjectsOfType<DesktopSettingsPage>().Single();
+        var controls = Engine.Object.FindObjectsOfType<ControlsWindow>(includeInactive: true).Single();
+        Assert.True(page.IsOpen);
+        Assert.False(controls.IsOpen);
+        page.controlsButton!.onClick.Invoke();
+        Frames(1);
+        Assert.True(controls.IsOpen);
+
+        // each back press closes the window on top, and only that one
+        Press(KeyCode.Escape);
+        Assert.False(controls.IsOpen);
+        Assert.True(page.IsOpen);
+        Press(KeyCode.Escape);
+        Assert.False(page.IsOpen);
+        Assert.True(Settings.IsActive);
+        Press(KeyCode.Escape);
+        Assert.False(Settings.IsActive);
+        Assert.False(Box.IsActive);
+    }
 }
