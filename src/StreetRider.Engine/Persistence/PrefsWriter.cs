@@ -34,6 +34,9 @@ internal sealed class PrefsWriter
     {
         FilePath = filePath;
         writtenVersion = versionOnDisk;
+        // The first change waits its interval like every later one, so the thread never races a flush made
+        // right after opening.
+        lastWriteTick = Environment.TickCount64;
         thread = new Thread(Run) { IsBackground = true, Name = "Preference writer" };
         thread.Start();
     }
