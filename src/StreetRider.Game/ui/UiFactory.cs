@@ -77,7 +77,9 @@ public static class UiFactory
         return button;
     }
 
-    public static Sprite UiSprite(string file, float width, float height) => Sprite.Create("sprites/ui/" + file, width, height);
+    /// <summary>An interface picture at its drawn size, with the insets it is sliced by (<see cref="UiSpriteBorders"/>).</summary>
+    public static Sprite UiSprite(string file, float width, float height) =>
+        new("sprites/ui/" + file, new Vector2(width, height), new Vector2(0.5f, 0.5f)) { border = UiSpriteBorders.For(file) };
 
     private static FocusRingStyle? focusRing;
 
