@@ -11,17 +11,23 @@ public static class InterfacePictures
 
     private static Dictionary<string, Art>? table;
 
+    private static string Root()
+    {
+        string? dir = AppContext.BaseDirectory;
+        while (dir != null && !File.Exists(Path.Combine(dir, "assets", "sprites", "README.md"))) dir = Path.GetDirectoryName(dir);
+        Assert.NotNull(dir);
+        return dir!;
+    }
+
     /// <summary>The ui/ table of the sprites README: file → size and insets (zero when it has none).</summary>
     public static Dictionary<string, Art> Table => table ??= ReadTable();
 
     private static Dictionary<string, Art> ReadTable()
     {
-        string? dir = AppContext.BaseDirectory;
-        while (dir != null && !File.Exists(Path.Combine(dir, "assets", "sprites", "README.md"))) dir = Path.GetDirectoryName(dir);
-        Assert.NotNull(dir);
+        string dir = Root();
         var result = new Dictionary<string, Art>(StringComparer.Ordinal);
         bool inUi = false;
-        foreach (string line in File.ReadLines(Path.Combine(dir!, "assets", "sprites", "README.md")))
+        foreach (string line in File.ReadLines(Path.Combine(dir, "assets", "sprites", "README.md")))
         {
             if (line.StartsWith("## ", StringComparison.Ordinal)) inUi = line.StartsWith("## ui/", StringComparison.Ordinal);
             if (!inUi || !line.StartsWith("| ", StringComparison.Ordinal)) continue;
@@ -101,6 +107,61 @@ public static class InterfacePictures
         if (r.width <= 0f || r.height <= 0f || s.X <= 0f || s.Y <= 0f) return false;
         float ratio = r.width / r.height / (s.X / s.Y);
         return ratio < 0.9f || ratio > 1.1f;
+    }
+
+    /// <summary>The cream panel's shine stripe as drawn in its picture: x from, x to, y centre, width (picture pixels).</summary>
+    public static (float X0, float X1, float Y, float Width) Shine => shine ??= ReadShine();
+    private static (float, float, float, float)? shine;
+
+    private static (float, float, float, float) ReadShine()
+    {
+        string svg = File.ReadAllText(Path.Combine(Root(), "assets", "sprites", "ui", "panel_cream.svg"));
+        var m = System.Text.RegularExpressions.Regex.Match(svg, "d=\"M(\\d+) (\\d+) H(\\d+)\" stroke=\"#ffffff\" stroke-width=\"(\\d+)\"");
+        Assert.True(m.Success, "the panel's shine stripe is found in its picture");
+        return (float.Parse(m.Groups[1].Value), float.Parse(m.Groups[3].Value), float.Parse(m.Groups[2].Value), float.Parse(m.Groups[4].Value));
+    }
+
+    /// <summary>Texts whose box crosses the shine stripe of the cream card they stand on, one line each.</summary>
+    public static List<string> ShineFaults(IEnumerable<Image> images)
+    {
+        var faults = new List<string>();
+        var (x0, x1, y, width) = Shine;
+        foreach (var card in images)
+        {
+            if (card.sprite?.name != "panel_cream") continue;
+            var r = card.rectTransform.rect;
+            if (r.width <= 0f || r.height <= 0f) continue;
+            // where the stripe is drawn, in the card's own units from its top left
+            float sx, sy, left, right;
+            if (card.type == Image.Type.Sliced)
+            {
+                var layout = new PatchLayout(card.sprite.sizePixels, card.sprite.border, r.size, Vector2.One, tiled: false);
+                sx = sy = layout.BorderScale.X;
+                left = x0 * sx;
+                right = r.width - (card.sprite.sizePixels.X - x1) * sx;
+            }
+            else
+            {
+                sx = r.width / card.sprite.sizePixels.X;
+                sy = r.height / card.sprite.sizePixels.Y;
+                left = x0 * sx;
+                right = x1 * sx;
+            }
+            float top = (y - width / 2f) * sy, bottom = (y + width / 2f) * sy;
+            var cardScreen = card.rectTransform.GetScreenRect();
+            foreach (var text in card.GetComponentsInChildren<Text>(includeInactive: true))
+            {
+                if (string.IsNullOrEmpty(text.text) && text.gameObject.name != "Title") continue;
+                var t = text.rectTransform.GetScreenRect();
+                // screen rects grow upward: the card's top is its yMax
+                float textTop = cardScreen.yMax - t.yMax, textBottom = cardScreen.yMax - t.y;
+                float textLeft = t.x - cardScreen.x, textRight = t.xMax - cardScreen.x;
+                bool across = textRight > left && textLeft < right;
+                bool down = textBottom > top && textTop < bottom;
+                if (across && down) faults.Add($"{PathOf(text.transform)} crosses the shine stripe of {PathOf(card.transform)}");
+            }
+        }
+        return faults;
     }
 
     private static string PathOf(Transform t) => t.parent is { } p ? PathOf(p) + "/" + t.gameObject.name : t.gameObject.name;

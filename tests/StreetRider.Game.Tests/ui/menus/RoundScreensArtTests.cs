@@ -24,4 +24,13 @@ public sealed class RoundScreensArtTests : MenusRideHost
         var faults = InterfacePictures.Faults(images);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    [Fact]
+    public void Window_titles_sit_clear_of_the_cards_shine_stripe()
+    {
+        StartQuietRide();
+        var images = StreetRider.Engine.Object.FindObjectsOfType<Image>(includeInactive: true);
+        var faults = InterfacePictures.ShineFaults(images);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }

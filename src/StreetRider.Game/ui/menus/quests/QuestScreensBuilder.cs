@@ -129,7 +129,7 @@ public static class QuestScreensBuilder
         strip.rectTransform.anchorMin = strip.rectTransform.anchorMax = new Vector2(0.5f, 1f);
         strip.rectTransform.anchoredPosition = new Vector2(0f, -70f);
         UiFactory.CreateImage("Star", strip.transform, UiFactory.UiSprite("star.svg", 64, 64), new Vector2(-270f, 0f), new Vector2(52f, 52f));
-        UiFactory.CreateText("Title", strip.transform, words.noticeTitle, new Vector2(20f, 20f), new Vector2(520f, 36f), fontSize: 26, color: Palette.Pomegranate);
+        UiFactory.CreateText("Title", strip.transform, words.noticeTitle, new Vector2(20f, 16f), new Vector2(520f, 32f), fontSize: 26, color: Palette.Pomegranate);
         holder.gameObject.SetActive(false);
         var menu = holder.gameObject.AddComponent<QuestCompleteMenu>();
         menu.myGameObject = holder.gameObject;
