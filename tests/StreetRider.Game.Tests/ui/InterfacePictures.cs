@@ -164,5 +164,34 @@ public static class InterfacePictures
         return faults;
     }
 
+    /// <summary>The WCAG contrast ratio of two colours (1 to 21), alpha ignored.</summary>
+    public static double Contrast(Color a, Color b)
+    {
+        double la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    private static double Luminance(Color c) => 0.2126 * Linear(c.r) + 0.7152 * Linear(c.g) + 0.0722 * Linear(c.b);
+
+    private static double Linear(float channel) => channel <= 0.04045 ? channel / 12.92 : Math.Pow((channel + 0.055) / 1.055, 2.4);
+
+    /// <summary>Words on saffron buttons (their face and their pressed shade) that read below 4.5:1, one line each.</summary>
+    public static List<string> AccentTextFaults(IEnumerable<Image> images)
+    {
+        var faults = new List<string>();
+        var faces = new[] { Color.FromHex("#f2a51a"), Color.FromHex("#d98a0b") };
+        foreach (var image in images)
+        {
+            if (image.sprite?.name is not { } name || !name.StartsWith("button_accent", StringComparison.Ordinal)) continue;
+            foreach (var text in image.GetComponentsInChildren<Text>(includeInactive: true))
+                foreach (var face in faces)
+                {
+                    double ratio = Contrast(text.color, face);
+                    if (ratio < 4.5) faults.Add($"{PathOf(text.transform)}: {ratio:0.00}:1 on {face}");
+                }
+        }
+        return faults;
+    }
+
     private static string PathOf(Transform t) => t.parent is { } p ? PathOf(p) + "/" + t.gameObject.name : t.gameObject.name;
 }

@@ -1,6 +1,7 @@
 namespace StreetRider.Game.Tests.Ui.Menus;
 
 using StreetRider.Game.Tests.Ui;
+using StreetRider.Game.Ui;
 
 /// <summary>The round's screens (pause, second chance, cash-in, offers, game over, message box) drawn the way their art is cut.</summary>
 public sealed class RoundScreensArtTests : MenusRideHost
@@ -31,6 +32,19 @@ public sealed class RoundScreensArtTests : MenusRideHost
         StartQuietRide();
         var images = StreetRider.Engine.Object.FindObjectsOfType<Image>(includeInactive: true);
         var faults = InterfacePictures.ShineFaults(images);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void Words_on_saffron_buttons_read_at_four_and_a_half_to_one()
+    {
+        // the accent colour of the art and the colour the kit writes on it
+        Assert.True(InterfacePictures.Contrast(Palette.TextOnAccent, Color.FromHex("#f2a51a")) >= 4.5);
+        Assert.True(InterfacePictures.Contrast(Palette.Cream, Color.FromHex("#f2a51a")) < 4.5, "cream on saffron is what did not read");
+        StartQuietRide();
+        var images = StreetRider.Engine.Object.FindObjectsOfType<Image>(includeInactive: true);
+        Assert.Contains(images, i => i.sprite?.name == "button_accent");
+        var faults = InterfacePictures.AccentTextFaults(images);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }
