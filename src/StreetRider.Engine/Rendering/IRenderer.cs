@@ -58,14 +58,8 @@ public sealed class NullRenderer : IRenderer
     public int SpritesDrawn { get; private set; }
     public int TextsDrawn { get; private set; }
     public int MeshesDrawn { get; private set; }
-    /// <summary>Sprites of the last frame drawn as nine patches or tiles.</summary>
-    public int PatchedSpritesDrawn { get; private set; }
-    public void BeginFrame(Color clear) { SpritesDrawn = 0; TextsDrawn = 0; MeshesDrawn = 0; PatchedSpritesDrawn = 0; }
-    public void DrawSprite(in SpriteDraw draw)
-    {
-        SpritesDrawn++;
-        if (draw.Mode != SpriteDrawMode.Simple) PatchedSpritesDrawn++;
-    }
+    public void BeginFrame(Color clear) { SpritesDrawn = 0; TextsDrawn = 0; MeshesDrawn = 0; }
+    public void DrawSprite(in SpriteDraw draw) => SpritesDrawn++;
     public void DrawText(in TextDraw draw) => TextsDrawn++;
     public void DrawMesh(in MeshDraw draw) => MeshesDrawn++;
     public void BlurSoFar() { }
