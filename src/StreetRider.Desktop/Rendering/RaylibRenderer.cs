@@ -13,7 +13,7 @@ namespace StreetRider.Desktop.Rendering;
 /// of the game area (the blur needs what was drawn so far as a texture). Clip rectangles of the
 /// draws become scissor rectangles inside the game area.
 /// </summary>
-public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 {
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
@@ -194,6 +194,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (d.FillAmount <= 0f) return;
         quadsThisFrame++;
         SetClip(d.Clip);
+        if (d.Mode != SpriteDrawMode.Simple && d.FillAmount >= 1f) { DrawPatches(d); return; }
 
         SpriteTexture got;
         Rectangle src;

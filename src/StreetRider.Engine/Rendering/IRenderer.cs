@@ -20,11 +20,22 @@ public interface IRenderer
 /// <summary>
 /// One sprite: top-left-origin pixel position of its pivot, size in pixels, rotation clockwise on screen.
 /// <see cref="Clip"/>, when set, is a top-left-origin pixel rectangle outside which nothing of the sprite shows.
+/// A <see cref="SpriteDrawMode.Sliced"/> or <see cref="SpriteDrawMode.Tiled"/> draw fills the size with the pieces of
+/// <see cref="PatchLayout"/> over the sprite's border, the border drawn at <see cref="BorderScale"/> pixels per picture pixel.
 /// </summary>
 public readonly record struct SpriteDraw(
     Sprite Sprite, Vector2 Position, Vector2 Size, float RotationDegrees, Color Tint,
     bool FlipX, bool FlipY, float FillAmount = 1f, FillOrigin FillOrigin = FillOrigin.Top, bool FillClockwise = true,
-    Rect? Clip = null);
+    Rect? Clip = null, SpriteDrawMode Mode = SpriteDrawMode.Simple, Vector2 BorderScale = default)
+{
+    /// <summary>The pieces this draw is made of (picture pixels to pixels from the top left of the drawn size).</summary>
+    public PatchLayout Patches()
+    {
+        Vector4 r = Sprite.rect;
+        Vector2 picture = r.Z > 0f && r.W > 0f ? new Vector2(r.Z, r.W) : Sprite.sizePixels;
+        return new PatchLayout(picture, Sprite.border, Size, BorderScale, Mode == SpriteDrawMode.Tiled);
+    }
+}
 
 public enum FillOrigin { Bottom, Right, Top, Left }
 

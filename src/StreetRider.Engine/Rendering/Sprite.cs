@@ -15,6 +15,8 @@ public sealed class Sprite(string assetId, Vector2 sizePixels, Vector2 pivot, fl
     public string name { get; init; } = Path.GetFileNameWithoutExtension(assetId);
     /// <summary>A picture made or loaded at run time (a decoded PNG) drawn instead of an asset file.</summary>
     public Texture2D? texture { get; init; }
+    /// <summary>The insets a sliced or tiled image keeps (picture pixels); zero for a picture that is only ever stretched whole.</summary>
+    public SpriteBorder border { get; init; }
 
     /// <summary>A sprite showing a run-time picture whole, with its pivot at the given point (centre by default).</summary>
     public static Sprite FromTexture(Texture2D texture, float pivotX = 0.5f, float pivotY = 0.5f, float ppu = 100f) =>

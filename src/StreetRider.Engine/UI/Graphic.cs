@@ -51,7 +51,7 @@ public abstract class Graphic : MonoBehaviour
 
     /// <summary>Draws a sprite stretched over a local rectangle, or a plain rectangle when there is no sprite.</summary>
     internal void DrawSpriteInRect(IRenderer renderer, Sprite? sprite, Rect local, Color tintColor, Rect? clip,
-        float fillAmount = 1f, FillOrigin origin = FillOrigin.Top, bool clockwise = true)
+        float fillAmount = 1f, FillOrigin origin = FillOrigin.Top, bool clockwise = true, SpriteDrawMode mode = SpriteDrawMode.Simple)
     {
         if (tintColor.a <= 0f || local.width <= 0f || local.height <= 0f) return;
         if (clip is { } c && (c.width <= 0f || c.height <= 0f)) return;
@@ -75,9 +75,14 @@ public abstract class Graphic : MonoBehaviour
         var p = sprite.pivot;
         if (mirrored) p = new Vector2(1f - p.X, p.Y);
         var at = Vector2.Transform(new Vector2(local.xMin + p.X * local.width, local.yMin + p.Y * local.height), m);
+        // Borders are drawn at the canvas's size of a picture pixel (reference 100 pixels per unit).
+        float unitsPerPicturePixel = ReferencePixelsPerUnit / sprite.pixelsPerUnit;
+        var borderScale = new Vector2(ax.Length(), ay.Length()) * unitsPerPicturePixel;
         renderer.DrawSprite(new SpriteDraw(sprite, Flip(at, h), size, -angle * 180f / MathF.PI, tintColor,
-            mirrored, false, fillAmount, origin, clockwise, clip));
+            mirrored, false, fillAmount, origin, clockwise, clip, mode, borderScale));
     }
+
+    private const float ReferencePixelsPerUnit = 100f;
 
     private static Vector2 Flip(Vector2 screen, float height) => new(screen.X, height - screen.Y);
 }

@@ -2,7 +2,8 @@ namespace StreetRider.Engine;
 
 /// <summary>
 /// A sprite stretched over its rectangle (a plain rectangle of <see cref="Graphic.color"/> without one).
-/// Filled images show part of the sprite: a clock-hand sweep (radial) or a bar growing from one edge.
+/// Sliced images keep their sprite's border (nine patches), tiled ones repeat the picture at its own size;
+/// filled images show part of the sprite: a clock-hand sweep (radial) or a bar growing from one edge.
 /// </summary>
 public class Image : Graphic
 {
@@ -42,8 +43,10 @@ public class Image : Graphic
     {
         var s = activeSprite;
         var local = rectTransform.LocalRectInPass;
-        if (preserveAspect && s is not null) local = FitAspect(local, SpriteSize(s), rectTransform.pivot);
         var c = DrawColor(alpha);
+        var mode = PatchMode(s);
+        if (mode != SpriteDrawMode.Simple) { DrawSpriteInRect(renderer, s, local, c, clip, mode: mode); return; }
+        if (preserveAspect && s is not null) local = FitAspect(local, SpriteSize(s), rectTransform.pivot);
         if (type != Type.Filled) { DrawSpriteInRect(renderer, s, local, c, clip); return; }
         if (fill <= 0f) return;
         switch (fillMethod)
@@ -61,6 +64,14 @@ public class Image : Graphic
                 break;
         }
     }
+
+    /// <summary>How the picture fills the rectangle: sliced only where it has a border to keep, tiled always when asked.</summary>
+    private SpriteDrawMode PatchMode(Sprite? s) => s is null ? SpriteDrawMode.Simple : type switch
+    {
+        Type.Sliced when !s.border.IsZero => SpriteDrawMode.Sliced,
+        Type.Tiled => SpriteDrawMode.Tiled,
+        _ => SpriteDrawMode.Simple,
+    };
 
     private Rect BarPart(Rect r)
     {

@@ -47,6 +47,6 @@ public static class EmptyScene
         button.transition = Selectable.Transition.SpriteSwap;
         button.spriteState = new SpriteState { pressedSprite = UiFactory.UiSprite("button_accent_pressed.svg", 240, 88) };
         UiFactory.TakeFocus(canvas.gameObject, button);
-        UiFactory.CreateText("Label", button.transform, label, new Vector2(0f, 4f), new Vector2(260f, 70f), fontSize: 40, color: Palette.Cream);
+        UiFactory.CreateText("Label", button.transform, label, new Vector2(0f, 4f), new Vector2(260f, 70f), fontSize: 40, color: Palette.TextOnAccent);
     }
 }

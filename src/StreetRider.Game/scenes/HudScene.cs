@@ -267,7 +267,8 @@ public static class HudScene
         hand.rectTransform.pivot = new Vector2(62f / 160f, 1f - 26f / 200f);
         var hintPlate = UiFactory.CreateImage("HintPlate", rt.transform, UiFactory.UiSprite("panel_cream.svg", 128, 128), new Vector2(0f, -160f), new Vector2(560f, 56f));
         hintPlate.type = Image.Type.Sliced;
-        UiFactory.CreateText("Hint", hintPlate.transform, content.tutorialHint, Vector2.Zero, new Vector2(530f, 48f), fontSize: 24);
+        // a little low in the plate: its shine stripe runs along the top
+        UiFactory.CreateText("Hint", hintPlate.transform, content.tutorialHint, new Vector2(0f, -3f), new Vector2(530f, 36f), fontSize: 24);
         var done = UiFactory.CreateImage("Done", rt.transform, HudSprite("tutorial_done.svg", 128, 128), new Vector2(0f, 20f), new Vector2(128f, 128f));
 
         var tutorial = rt.gameObject.AddComponent<Tutorial>();

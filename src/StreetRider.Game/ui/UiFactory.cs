@@ -77,7 +77,9 @@ public static class UiFactory
         return button;
     }
 
-    public static Sprite UiSprite(string file, float width, float height) => Sprite.Create("sprites/ui/" + file, width, height);
+    /// <summary>An interface picture at its drawn size, with the insets it is sliced by (<see cref="UiSpriteBorders"/>).</summary>
+    public static Sprite UiSprite(string file, float width, float height) =>
+        new("sprites/ui/" + file, new Vector2(width, height), new Vector2(0.5f, 0.5f)) { border = UiSpriteBorders.For(file) };
 
     private static FocusRingStyle? focusRing;
 
@@ -131,15 +133,28 @@ public static class UiFactory
     }
 
     /// <summary>A bar that shows a value and cannot be dragged; it fills the way Persian reads, from the right.</summary>
-    public static Slider CreateBar(string name, Transform parent, Vector2 anchoredPosition, Vector2 size, Color fillColor,
-        string track = "slider_track.svg", string fill = "slider_fill.svg")
+    public static Slider CreateBar(string name, Transform parent, Vector2 anchoredPosition, Vector2 size, Color fillColor) =>
+        Bar(name, parent, anchoredPosition, size, fillColor, UiSprite("slider_track.svg", 320, 28), UiSprite("slider_fill.svg", 320, 28), 0f);
+
+    /// <summary>
+    /// A progress bar of the picture's own height (40): the frame with its trough, filled from the right inside
+    /// the trough (8 px in from the frame's edge).
+    /// </summary>
+    public static Slider CreateProgressBar(string name, Transform parent, Vector2 anchoredPosition, float width, Color fillColor) =>
+        Bar(name, parent, anchoredPosition, new Vector2(width, 40f), fillColor,
+            UiSprite("progress_frame.svg", 400, 40), UiSprite("progress_fill.svg", 384, 24), 8f);
+
+    private static Slider Bar(string name, Transform parent, Vector2 anchoredPosition, Vector2 size, Color fillColor,
+        Sprite track, Sprite fill, float troughInset)
     {
-        var trackImage = CreateImage(name, parent, UiSprite(track, 320, 28), anchoredPosition, size);
+        var trackImage = CreateImage(name, parent, track, anchoredPosition, size);
         trackImage.type = Image.Type.Sliced;
         var fillArea = CreateStretched("FillArea", trackImage.transform);
+        fillArea.offsetMin = new Vector2(troughInset, troughInset);
+        fillArea.offsetMax = new Vector2(-troughInset, -troughInset);
         var fillRect = CreateStretched("Fill", fillArea.transform);
         var fillImage = fillRect.gameObject.AddComponent<Image>();
-        fillImage.sprite = UiSprite(fill, 320, 28);
+        fillImage.sprite = fill;
         fillImage.type = Image.Type.Sliced;
         fillImage.color = fillColor;
         fillImage.raycastTarget = false;

@@ -1,5 +1,7 @@
 namespace StreetRider.Game.Progression.Quests;
 
+using StreetRider.Game.Toolkit.Maths;
+
 /// <summary>The per-type texts of the quests and which types must be done within one round.</summary>
 public sealed class QuestSettings : MonoBehaviour
 {
@@ -46,5 +48,5 @@ public sealed class QuestSettings : MonoBehaviour
 
     private static string Text(List<string> list, QuestType t) => (int)t >= 0 && (int)t < list.Count ? list[(int)t] : "";
 
-    private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string Number(int n) => MathHelper.GetStringWithComma(n);
 }

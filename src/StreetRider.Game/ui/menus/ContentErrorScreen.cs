@@ -59,7 +59,7 @@ public sealed class ContentErrorScreen : MonoBehaviour
         }
         var button = UiFactory.CreateButton("Quit", t, UiFactory.UiSprite("button_accent.svg", 240, 88), new Vector2(0f, -280f), new Vector2(240f, 80f), screen.Quit);
         button.image!.type = Image.Type.Sliced;
-        Plain(UiFactory.CreateText("Label", button.transform, "", new Vector2(0f, 4f), new Vector2(220f, 60f), fontSize: 30, color: Palette.Cream), "Quit");
+        Plain(UiFactory.CreateText("Label", button.transform, "", new Vector2(0f, 4f), new Vector2(220f, 60f), fontSize: 30, color: Palette.TextOnAccent), "Quit");
         return screen;
     }
 

@@ -5,6 +5,7 @@ using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Progression.Nicknames;
 using StreetRider.Game.Progression.Poems;
 using StreetRider.Game.Street;
+using StreetRider.Game.Toolkit.Maths;
 using StreetRider.Game.Ui;
 using StreetRider.Game.Ui.Hud;
 using StreetRider.Game.Ui.Menus.Quests;
@@ -53,8 +54,8 @@ public sealed class GameOverMenu : MonoBehaviour
     /// <summary>Fills the format's "{0}" by plain replacement (a broken format in the content cannot throw) and shapes it.</summary>
     private static string Format(string format, string value) => UiFactory.Shape(format.Replace("{0}", value, StringComparison.Ordinal));
 
-    /// <summary>A round's figure as digits; a negative one shows as 0.</summary>
-    private static string Figure(int value) => Math.Max(0, value).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>A round's figure as digits with thousands separators; a negative one shows as 0.</summary>
+    private static string Figure(int value) => MathHelper.GetStringWithComma(Math.Max(0, value));
 
     public void Restart_Click() => Scene.Load(Scenes.Gameplay);
 

@@ -44,7 +44,7 @@ public static class GameOverMenuBuilder
         for (int i = 0; i < QuestManager.SlotCount; i++)
             menu.questSlots.Add(QuestScreensBuilder.BuildSlot(list.transform, "Quest" + i, new Vector2(0f, 110f - i * 96f)));
 
-        var restart = Button(p, "Restart", words.restart, new Vector2(130f, -230f), "button_accent.svg", "button_accent_pressed.svg", Palette.Cream, menu.Restart_Click);
+        var restart = Button(p, "Restart", words.restart, new Vector2(130f, -230f), "button_accent.svg", "button_accent_pressed.svg", Palette.TextOnAccent, menu.Restart_Click);
         Button(p, "MainMenu", words.mainMenu, new Vector2(-130f, -230f), "button_neutral.svg", "button_neutral_pressed.svg", Palette.Outline, menu.MainMenu_Click);
         UiFactory.TakeFocus(cover.gameObject, restart);
         cover.gameObject.SetActive(false);

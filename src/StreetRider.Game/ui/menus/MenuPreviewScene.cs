@@ -11,7 +11,7 @@ using StreetRider.Game.Ui.Hud;
 /// <summary>
 /// Development scenes that open a ride and stop it under the pause menu ("PausePreview"), or also ask
 /// the restart question ("PauseQuestionPreview"), or open the honor window ("HonorPreview"), the
-/// new-nickname window of the cash-in ("NicknamePreview"), the game-over screen after a round of made-up
+/// new-nickname window of the cash-in ("NicknamePreview"), the cash-in alone ("QuestCashInPreview"), the game-over screen after a round of made-up
 /// figures ("GameOverPreview") or the discount offer after a round ("DiscountOfferPreview"), to look at them.
 /// </summary>
 public static class MenuPreviewScene
@@ -20,10 +20,11 @@ public static class MenuPreviewScene
     public const string QuestionName = "PauseQuestionPreview";
     public const string HonorName = "HonorPreview";
     public const string NicknameName = "NicknamePreview";
+    public const string CashInName = "QuestCashInPreview";
     public const string GameOverName = "GameOverPreview";
     public const string DiscountOfferName = "DiscountOfferPreview";
 
-    public enum Show { Pause, Question, Honor, Nickname, GameOver, DiscountOffer }
+    public enum Show { Pause, Question, Honor, Nickname, GameOver, DiscountOffer, CashIn }
 
     public static void Register()
     {
@@ -31,6 +32,7 @@ public static class MenuPreviewScene
         SceneRegistry.AddDevelopmentScene(QuestionName, () => Build(Show.Question));
         SceneRegistry.AddDevelopmentScene(HonorName, () => Build(Show.Honor));
         SceneRegistry.AddDevelopmentScene(NicknameName, () => Build(Show.Nickname));
+        SceneRegistry.AddDevelopmentScene(CashInName, () => Build(Show.CashIn));
         SceneRegistry.AddDevelopmentScene(GameOverName, () => Build(Show.GameOver));
         SceneRegistry.AddDevelopmentScene(DiscountOfferName, () => Build(Show.DiscountOffer));
     }
@@ -68,6 +70,11 @@ public sealed class MenuPreview : MonoBehaviour
                 manager.wall?.SetPlace(1);
                 manager.questCompleteSection?.Activate();
                 manager.questCompleteSection?.newNicknameWindow?.Activate(1);
+                break;
+            case MenuPreviewScene.Show.CashIn:
+                manager.wall?.Show();
+                manager.wall?.SetPlace(1);
+                manager.questCompleteSection?.Activate();
                 break;
             case MenuPreviewScene.Show.GameOver:
                 ShowGameOver(manager);

@@ -30,12 +30,12 @@ public static class MessageBoxBuilder
         box.questionText = UiFactory.CreateText("Text", frame.transform, "", new Vector2(0f, 46f), new Vector2(620f, 190f), fontSize: 32, font: "regular");
 
         var question = UiFactory.CreateRect("QuestionLayout", frame.transform, new Vector2(0f, -120f), new Vector2(620f, 96f));
-        var yes = Button(question.transform, "Yes", content.yes, new Vector2(140f, 0f), "button_accent.svg", "button_accent_pressed.svg", Palette.Cream, box.YesButton_Click);
+        var yes = Button(question.transform, "Yes", content.yes, new Vector2(140f, 0f), "button_accent.svg", "button_accent_pressed.svg", Palette.TextOnAccent, box.YesButton_Click);
         Button(question.transform, "No", content.no, new Vector2(-140f, 0f), "button_neutral.svg", "button_neutral_pressed.svg", Palette.Outline, box.NoButton_Click);
         box.questionLayout = question.gameObject;
 
         var notice = UiFactory.CreateRect("MessageLayout", frame.transform, new Vector2(0f, -120f), new Vector2(620f, 96f));
-        Button(notice.transform, "Ok", content.ok, Vector2.Zero, "button_accent.svg", "button_accent_pressed.svg", Palette.Cream, box.YesButton_Click);
+        Button(notice.transform, "Ok", content.ok, Vector2.Zero, "button_accent.svg", "button_accent_pressed.svg", Palette.TextOnAccent, box.YesButton_Click);
         box.messageLayout = notice.gameObject;
 
         // a notice has no "yes": its OK takes the focus then; the back key answers "no" (the scenes' own back keys)

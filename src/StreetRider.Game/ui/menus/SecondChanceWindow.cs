@@ -1,6 +1,7 @@
 namespace StreetRider.Game.Ui.Menus;
 
 using StreetRider.Game.Core.Settings;
+using StreetRider.Game.Toolkit.Maths;
 using StreetRider.Game.Ui.Hud;
 
 public delegate void SecondChanceDone(bool saveMe, int price);
@@ -36,7 +37,7 @@ public sealed class SecondChanceWindow : MonoBehaviour
     {
         price = Price(times, CoinsSettings.Instance);
         if (priceText != null)
-            priceText.text = UiFactory.Shape((priceStringFormat ?? "{0}").Replace("{0}", price.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+            priceText.text = UiFactory.Shape((priceStringFormat ?? "{0}").Replace("{0}", MathHelper.GetStringWithComma(price), StringComparison.Ordinal));
         if (slider != null) slider.value = 1f;
         ShowMessage("");
         time = 0f;

@@ -61,7 +61,7 @@ public static class OffersBuilder
         start.image!.type = Image.Type.Sliced;
         start.transition = Selectable.Transition.SpriteSwap;
         start.spriteState = new SpriteState { pressedSprite = UiFactory.UiSprite("button_accent_pressed.svg", 240, 88) };
-        UiFactory.CreateText("Label", start.transform, words.startButton, new Vector2(0f, 4f), new Vector2(250f, 60f), fontSize: 34, color: Palette.Cream);
+        UiFactory.CreateText("Label", start.transform, words.startButton, new Vector2(0f, 4f), new Vector2(250f, 60f), fontSize: 34, color: Palette.TextOnAccent);
 
         menu.subMenu.confirm = BuildConfirm(cover.transform, words);
         // the start button is the way out: closing the offers starts the ride
@@ -144,7 +144,7 @@ public static class OffersBuilder
         var confirm = cover.gameObject.AddComponent<OffersConfirm>();
         confirm.myGameObject = cover.gameObject;
         confirm.questionText = UiFactory.CreateText("Question", p, "", new Vector2(0f, 50f), new Vector2(540f, 110f), fontSize: 28);
-        var yes = CardButton(p, "Yes", words.yes, new Vector2(120f, -76f), "button_accent.svg", "button_accent_pressed.svg", Palette.Cream, confirm.YesButton_Click);
+        var yes = CardButton(p, "Yes", words.yes, new Vector2(120f, -76f), "button_accent.svg", "button_accent_pressed.svg", Palette.TextOnAccent, confirm.YesButton_Click);
         var no = CardButton(p, "No", words.no, new Vector2(-120f, -76f), "button_neutral.svg", "button_neutral_pressed.svg", Palette.Outline, confirm.NoButton_Click);
         UiFactory.TakeFocus(cover.gameObject, yes, cancel: no);
         cover.gameObject.SetActive(false);
@@ -198,7 +198,7 @@ public static class OffersBuilder
         menu.forSaleObject = sale.gameObject;
 
         menu.itemDesc = UiFactory.CreateText("Description", p, "", new Vector2(0f, -92f), new Vector2(580f, 96f), fontSize: 24, font: "regular");
-        var yes = CardButton(p, "Yes", words.yes, new Vector2(120f, -200f), "button_accent.svg", "button_accent_pressed.svg", Palette.Cream, menu.YesButton_Click);
+        var yes = CardButton(p, "Yes", words.yes, new Vector2(120f, -200f), "button_accent.svg", "button_accent_pressed.svg", Palette.TextOnAccent, menu.YesButton_Click);
         var no = CardButton(p, "No", words.no, new Vector2(-120f, -200f), "button_neutral.svg", "button_neutral_pressed.svg", Palette.Outline, menu.NoButton_Click);
         UiFactory.TakeFocus(cover.gameObject, yes, cancel: no);
         cover.gameObject.SetActive(false);

@@ -47,7 +47,7 @@ public sealed class OffersSlot : MonoBehaviour
             if (item is not null)
             {
                 price = Math.Max(0, value == StoreSlotState.Locked ? item.price : item.rentPrice);
-                WritePrice(price.ToString(CultureInfo.InvariantCulture));
+                WritePrice(MathHelper.GetStringWithComma(price));
             }
         }
     }

@@ -161,7 +161,7 @@ public sealed class OffersSubMenu : MonoBehaviour
         int chosen = round?.HeadStartIndex ?? -1;
         for (int i = 0; i < n; i++)
         {
-            string title = UiFactory.Shape(headStartFormat.Replace("{0}", meters[i].ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+            string title = UiFactory.Shape(headStartFormat.Replace("{0}", MathHelper.GetStringWithComma(meters[i]), StringComparison.Ordinal));
             slots[i].Activate(i, title, prices[i], headStartIcon, i == chosen ? StoreSlotState.Selected : StoreSlotState.Normal);
         }
         return n;
@@ -352,10 +352,10 @@ public sealed class OffersSubMenu : MonoBehaviour
     {
         if (UI.Instance?.messageBox is { } box)
         {
-            box.Ask(Messages.UnlockConfirm, _BuyConfirm, null, itemPrice.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            box.Ask(Messages.UnlockConfirm, _BuyConfirm, null, MathHelper.GetStringWithComma(itemPrice));
             return;
         }
-        string text = unlockQuestion.Replace("{0}", itemPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        string text = unlockQuestion.Replace("{0}", MathHelper.GetStringWithComma(itemPrice), StringComparison.Ordinal);
         if (confirm != null) confirm.Ask(text, _BuyConfirm);
         else _BuyConfirm();
     }

@@ -1,6 +1,7 @@
 namespace StreetRider.Game.Ui.Menus.Quests;
 
 using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Toolkit.Maths;
 using StreetRider.Game.Ui;
 
 /// <summary>
@@ -76,7 +77,7 @@ public sealed class HonorMenu : MonoBehaviour
             honorSlider.maxValue = HonorForFullBar;
             honorSlider.value = Math.Clamp(honor, 0, HonorForFullBar);
         }
-        if (percentText != null) percentText.text = honor.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (percentText != null) percentText.text = MathHelper.GetStringWithComma(honor);
     }
 
     public void Skip_Click() => time = duration;

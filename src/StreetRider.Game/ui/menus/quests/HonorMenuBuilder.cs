@@ -27,10 +27,10 @@ public static class HonorMenuBuilder
         menu.delayBetweenSound = words.honorSoundDelay;
         UiFactory.CreateText("Title", p, words.honorTitle, new Vector2(0f, 120f), new Vector2(480f, 56f), fontSize: 40);
         menu.reasonText = UiFactory.CreateText("Reason", p, words.honorReason, new Vector2(0f, 66f), new Vector2(500f, 40f), fontSize: 24, font: "regular");
-        menu.honorSlider = UiFactory.CreateBar("HonorBar", p, new Vector2(0f, 10f), new Vector2(440f, 30f), Palette.Saffron, "progress_frame.svg", "progress_fill.svg");
+        menu.honorSlider = UiFactory.CreateProgressBar("HonorBar", p, new Vector2(0f, 10f), 440f, Palette.Saffron);
         menu.percentText = UiFactory.CreateText("Honor", p, "", new Vector2(0f, -40f), new Vector2(200f, 44f), fontSize: 32, color: Palette.Saffron);
         Button(p, "Skip", words.honorSkip, new Vector2(-110f, -116f), "button_neutral.svg", Palette.Outline, menu.Skip_Click);
-        var ok = Button(p, "OK", words.honorOk, new Vector2(110f, -116f), "button_accent.svg", Palette.Cream, menu.OK_Click);
+        var ok = Button(p, "OK", words.honorOk, new Vector2(110f, -116f), "button_accent.svg", Palette.TextOnAccent, menu.OK_Click);
         var close = UiFactory.CreateButton("Close", p, UiFactory.UiSprite("icon_close.svg", 96, 96), new Vector2(250f, 150f), new Vector2(72f, 72f), menu.Close_Click);
         close.transition = Selectable.Transition.ColorTint;
         UiFactory.TakeFocus(cover.gameObject, ok, cancel: close);

@@ -2,6 +2,7 @@ namespace StreetRider.Game.Ui.Menus.Quests;
 
 using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Progression.Nicknames;
+using StreetRider.Game.Toolkit.Maths;
 using StreetRider.Game.Ui;
 
 /// <summary>
@@ -78,7 +79,7 @@ public sealed class NickNameProgressBar : MonoBehaviour
     {
         Begin(from, Target(from, points, hPoints), points);
         honorSection?.SetActive(hPoints > 0);
-        if (setPlusText) SetPlus("+" + points, "+" + hPoints);
+        if (setPlusText) SetPlus(Plus(points), Plus(hPoints));
     }
 
     private static int Target(int from, int points, int hPoints) => (int)Math.Min((long)from + points + Math.Max(0, hPoints), int.MaxValue);
@@ -87,7 +88,7 @@ public sealed class NickNameProgressBar : MonoBehaviour
     public void ResumeIfYouMust()
     {
         Activate();
-        SetPlus("+" + lastAddingAmount, "");
+        SetPlus(Plus(lastAddingAmount), "");
         if (carryPoints <= 0) { OnDone?.Invoke(); return; }
         int carry = carryPoints;
         carryPoints = 0;
@@ -135,6 +136,8 @@ public sealed class NickNameProgressBar : MonoBehaviour
     {
         if (progressSlider != null) progressSlider.value = atLast ? progressSlider.maxValue : value;
     }
+
+    private static string Plus(int amount) => "+" + MathHelper.GetStringWithComma(amount);
 
     private void SetPlus(string plus, string honor)
     {

@@ -38,7 +38,7 @@ public static class QuestScreensBuilder
 
         var next = UiFactory.CreateButton("Next", p, UiFactory.UiSprite("button_accent.svg", 240, 88), new Vector2(0f, -250f), new Vector2(240f, 84f), () => { });
         StyleButton(next, "button_accent_pressed.svg");
-        UiFactory.CreateText("Label", next.transform, words.next, new Vector2(0f, 4f), new Vector2(220f, 60f), fontSize: 32, color: Palette.Cream);
+        UiFactory.CreateText("Label", next.transform, words.next, new Vector2(0f, 4f), new Vector2(220f, 60f), fontSize: 32, color: Palette.TextOnAccent);
         next.onClick.AddListener(() => section.NextButton_Click(next.gameObject));
         section.nextButton = next.gameObject;
         section.nextButtonImage = next.image;
@@ -56,10 +56,10 @@ public static class QuestScreensBuilder
         return section;
     }
 
-    /// <summary>One quest line: a paper strip with the description, the amount still to go and the tick.</summary>
+    /// <summary>One quest line: a cream strip with the description, the amount still to go and the tick.</summary>
     public static QuestSlot BuildSlot(Transform parent, string name, Vector2 at)
     {
-        var strip = UiFactory.CreateImage(name, parent, UiFactory.UiSprite("msgbox_frame.svg", 128, 128), at, SlotSize);
+        var strip = UiFactory.CreateImage(name, parent, UiFactory.UiSprite("panel_cream.svg", 128, 128), at, SlotSize);
         strip.type = Image.Type.Sliced;
         var slot = strip.gameObject.AddComponent<QuestSlot>();
         slot.myRectTransform = strip.rectTransform;
@@ -111,7 +111,7 @@ public static class QuestScreensBuilder
         window.levelText = UiFactory.CreateText("Level", p, "", new Vector2(0f, -52f), new Vector2(500f, 40f), fontSize: 26, font: "regular");
         var close = UiFactory.CreateButton("Close", p, UiFactory.UiSprite("button_accent.svg", 240, 88), new Vector2(0f, -130f), new Vector2(200f, 76f), window.Close_Click);
         StyleButton(close, "button_accent_pressed.svg");
-        UiFactory.CreateText("Label", close.transform, texts.newNicknameClose, new Vector2(0f, 4f), new Vector2(180f, 56f), fontSize: 30, color: Palette.Cream);
+        UiFactory.CreateText("Label", close.transform, texts.newNicknameClose, new Vector2(0f, 4f), new Vector2(180f, 56f), fontSize: 30, color: Palette.TextOnAccent);
         UiFactory.TakeFocus(cover.gameObject, close, cancel: close);
         cover.gameObject.SetActive(false);
         return window;
@@ -129,7 +129,7 @@ public static class QuestScreensBuilder
         strip.rectTransform.anchorMin = strip.rectTransform.anchorMax = new Vector2(0.5f, 1f);
         strip.rectTransform.anchoredPosition = new Vector2(0f, -70f);
         UiFactory.CreateImage("Star", strip.transform, UiFactory.UiSprite("star.svg", 64, 64), new Vector2(-270f, 0f), new Vector2(52f, 52f));
-        UiFactory.CreateText("Title", strip.transform, words.noticeTitle, new Vector2(20f, 20f), new Vector2(520f, 36f), fontSize: 26, color: Palette.Pomegranate);
+        UiFactory.CreateText("Title", strip.transform, words.noticeTitle, new Vector2(20f, 16f), new Vector2(520f, 32f), fontSize: 26, color: Palette.Pomegranate);
         holder.gameObject.SetActive(false);
         var menu = holder.gameObject.AddComponent<QuestCompleteMenu>();
         menu.myGameObject = holder.gameObject;
