@@ -29,7 +29,7 @@ public static class NameSectionBuilder
         var keyboard = NameKeyboardBuilder.Build(c, content, section.persianInputField, new Vector2(0f, -175f));
         section.nameKeyboard = keyboard;
         section.persianInputField.gameObject.AddComponent<NameBoxKeys>().keyboard = keyboard;
-        IconButton(c, "KeyboardButton", UiFactory.UiSprite("icon_keyboard.svg", 96, 96), new Vector2(-BoxSize.X / 2f - 46f, 118f), 64f, keyboard.Open);
+        IconButton(c, "KeyboardButton", UiFactory.UiSprite("icon_keyboard.svg", 96, 96), new Vector2(-BoxSize.X / 2f - 40f, 118f), 64f, keyboard.Open);
 
         UiFactory.CreateText("GenderTitle", c, words.genderTitle, new Vector2(0f, 45f), new Vector2(600f, 50f), fontSize: 30, font: "regular");
         // right to left: the boy first, on the right
