@@ -2,12 +2,14 @@ namespace StreetRider.Game.Scenes;
 
 using StreetRider.Game.Ui.Avatar;
 
-/// <summary>Sets up a preview a frame after the scene started: the female rig, or an empty name sent so the error line shows.</summary>
+/// <summary>Sets up a preview a frame after the scene started: the female rig, an empty name sent so the error line shows, or the name keyboard opened.</summary>
 public sealed class AvatarPreviewDriver : MonoBehaviour
 {
     public AvatarSceneWindowsController? windows;
     public bool female;
     public bool pressOk;
+    /// <summary>Opens the name box's keyboard with a name half typed.</summary>
+    public bool keyboard;
     private int frames;
 
     protected override void Update()
@@ -18,6 +20,11 @@ public sealed class AvatarPreviewDriver : MonoBehaviour
         {
             if (section.persianInputField is { } field) field.quarnText = "";
             section.OKButton_Click();
+        }
+        if (keyboard && windows.selectGender is { nameKeyboard: { } keys } named)
+        {
+            if (named.persianInputField?.myTextBox is { } nameBox) nameBox.text = "می\u200Cخو";
+            keys.Open();
         }
     }
 }

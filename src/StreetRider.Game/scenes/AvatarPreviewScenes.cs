@@ -4,7 +4,7 @@ using StreetRider.Game.Ui.Avatar;
 
 /// <summary>
 /// Development views of the avatar scene on one page, whatever the profile holds: the main page, the face
-/// editor (with the male or the female rig) and the name section, also with its error line showing.
+/// editor (with the male or the female rig) and the name section, also with its error line showing or its keyboard open over it.
 /// </summary>
 public static class AvatarPreviewScenes
 {
@@ -13,6 +13,7 @@ public static class AvatarPreviewScenes
     public const string EditorFemale = "AvatarEditorFemalePreview";
     public const string Name = "AvatarNamePreview";
     public const string NameError = "AvatarNameErrorPreview";
+    public const string NameKeyboard = "AvatarNameKeyboardPreview";
 
     public static void Register()
     {
@@ -21,9 +22,10 @@ public static class AvatarPreviewScenes
         SceneRegistry.AddDevelopmentScene(EditorFemale, () => Build(InfoSceneSection.Avatar, female: true));
         SceneRegistry.AddDevelopmentScene(Name, () => Build(InfoSceneSection.Username));
         SceneRegistry.AddDevelopmentScene(NameError, () => Build(InfoSceneSection.Username, pressOk: true));
+        SceneRegistry.AddDevelopmentScene(NameKeyboard, () => Build(InfoSceneSection.Username, keyboard: true));
     }
 
-    private static void Build(InfoSceneSection page, bool female = false, bool pressOk = false)
+    private static void Build(InfoSceneSection page, bool female = false, bool pressOk = false, bool keyboard = false)
     {
         AvatarScene.Build();
         var windows = Engine.Object.FindObjectOfType<AvatarSceneWindowsController>();
@@ -33,5 +35,6 @@ public static class AvatarPreviewScenes
         driver.windows = windows;
         driver.female = female;
         driver.pressOk = pressOk;
+        driver.keyboard = keyboard;
     }
 }

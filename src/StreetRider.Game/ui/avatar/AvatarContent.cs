@@ -17,6 +17,7 @@ public sealed class AvatarContent : IContent
     public float pulseSeconds;
     public int nameLimit;
     public TextValues texts = new();
+    public KeyboardValues keyboard = new();
 
     public sealed class RigValues
     {
@@ -65,6 +66,16 @@ public sealed class AvatarContent : IContent
         public string[] errorMessages = [];
     }
 
+    /// <summary>The on-screen keyboard of the name box: its letters (one key each, in reading order) and its other keys' words.</summary>
+    public sealed class KeyboardValues
+    {
+        public string letters = "";
+        public string halfSpace = "";
+        public string space = "";
+        public string backspace = "";
+        public string done = "";
+    }
+
     public void Validate(List<string> problems)
     {
         CheckRig("rigs.male", rigs.male, problems);
@@ -79,6 +90,10 @@ public sealed class AvatarContent : IContent
         if (texts.errorMessages.Length != 2) problems.Add("texts.errorMessages: needs two texts (empty name, too long)");
         if (!texts.nextFormat.Contains("{0}")) problems.Add("texts.nextFormat: needs {0} for the part's name");
         if (!texts.prevFormat.Contains("{0}")) problems.Add("texts.prevFormat: needs {0} for the part's name");
+        if (keyboard.letters.Length is < 1 or > NameKeyboardBuilder.MaxLetters || keyboard.letters.Any(c => !char.IsLetter(c)))
+            problems.Add("keyboard.letters: must be 1 to " + NameKeyboardBuilder.MaxLetters + " letters");
+        foreach (var (field, value) in new[] { ("halfSpace", keyboard.halfSpace), ("space", keyboard.space), ("backspace", keyboard.backspace), ("done", keyboard.done) })
+            if (string.IsNullOrWhiteSpace(value)) problems.Add("keyboard." + field + ": must not be empty");
         foreach (var (field, value) in new[] { ("editFace", texts.editFace), ("nameAndGender", texts.nameAndGender), ("save", texts.save), ("ok", texts.ok), ("male", texts.male), ("female", texts.female) })
             if (string.IsNullOrWhiteSpace(value)) problems.Add("texts." + field + ": must not be empty");
     }

@@ -3,6 +3,7 @@ namespace StreetRider.Game.Ui.Avatar;
 using StreetRider.Game.Core;
 using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Ui;
+using StreetRider.Game.Ui.Menus;
 
 /// <summary>
 /// The pages of the avatar scene: the main page and one section at a time (face editor, name and gender,
@@ -155,7 +156,8 @@ public sealed class AvatarSceneWindowsController : MonoBehaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) BackKey();
+        // the name box's keyboard answers its own back key (it closes)
+        if (BackKeyAnswer.WentDown && !(selectGender?.nameKeyboard?.HoldsTheBackKey ?? false)) BackKey();
     }
 
     internal static void ResetForTests() => requestedPage = InfoSceneSection.Default;

@@ -25,6 +25,11 @@ public static class NameSectionBuilder
         section.closeButtonObject = close.gameObject;
 
         section.persianInputField = BuildNameBox(c, words.namePlaceholder, new Vector2(0f, 118f));
+        // the on-screen keyboard: the gamepad's A on the box opens it, and so does the small key beside the box
+        var keyboard = NameKeyboardBuilder.Build(c, content, section.persianInputField, new Vector2(0f, -175f));
+        section.nameKeyboard = keyboard;
+        section.persianInputField.gameObject.AddComponent<NameBoxKeys>().keyboard = keyboard;
+        IconButton(c, "KeyboardButton", UiFactory.UiSprite("icon_keyboard.svg", 96, 96), new Vector2(-BoxSize.X / 2f - 40f, 118f), 64f, keyboard.Open);
 
         UiFactory.CreateText("GenderTitle", c, words.genderTitle, new Vector2(0f, 45f), new Vector2(600f, 50f), fontSize: 30, font: "regular");
         // right to left: the boy first, on the right
@@ -38,6 +43,8 @@ public static class NameSectionBuilder
 
         var ok = LabelButton(c, "Ok", words.ok, new Vector2(0f, -238f), new Vector2(280f, 84f), Style.Accent, section.OKButton_Click, fontSize: 32);
 
+        // drawn over everything else on the card
+        keyboard.transform.SetAsLastSibling();
         UiFactory.TakeFocus(card.gameObject, section.persianInputField.myTextBox ?? (Selectable)ok);
         card.gameObject.SetActive(false);
         return section;

@@ -19,6 +19,8 @@ public sealed class SelectGenderSection : MonoBehaviour
     public Image? maleSelected;
     public Image? femaleSelected;
     public PersianInputField? persianInputField;
+    /// <summary>The name box's on-screen keyboard, closed whenever the section opens or closes.</summary>
+    public NameKeyboard? nameKeyboard;
     public GameObject? errorObject;
     public Text? errorText;
     /// <summary>[0] for an empty name, [1] for one too long; "@" becomes the brother or sister word.</summary>
@@ -60,10 +62,15 @@ public sealed class SelectGenderSection : MonoBehaviour
         IsMale = profile?.GetGender() ?? true;
         isChanged = false;
         HideError();
+        nameKeyboard?.Close();
         Root.SetActive(true);
     }
 
-    public void Deactivate() => Root.SetActive(false);
+    public void Deactivate()
+    {
+        nameKeyboard?.Close();
+        Root.SetActive(false);
+    }
 
     public void OKButton_Click()
     {
@@ -97,6 +104,7 @@ public sealed class SelectGenderSection : MonoBehaviour
 
     public void _Close()
     {
+        nameKeyboard?.Close();
         Root.SetActive(false);
         OnClose?.Invoke();
     }

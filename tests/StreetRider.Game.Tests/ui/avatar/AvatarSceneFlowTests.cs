@@ -203,4 +203,45 @@ public sealed class AvatarSceneFlowTests : AvatarSceneHost
         Assert.True(Engine.Object.FindObjectsOfType<Button>(true).Count >= 20);
         Assert.NotNull(NameSection.persianInputField!.myTextBox);
     }
+
+    [Theory]
+    [InlineData(KeyCode.JoystickButton1)]
+    [InlineData(KeyCode.Escape)]
+    public void The_name_keyboard_types_through_the_name_box_and_its_back_key_closes_only_itself(KeyCode back)
+    {
+        StartNewPlayer();
+        var input = new ScriptedInput();
+        Input.Source = input;
+        void Tap(KeyCode k) { input.Hold(k); Frames(1); input.Release(k); Frames(1); }
+        var keyboard = NameSection.nameKeyboard!;
+        Assert.Equal("NameBox", EventSystem.current!.currentSelectedGameObject?.name);
+        // Enter on the box is the keyboard's typing, not the on-screen keys
+        Tap(KeyCode.Return);
+        Assert.False(keyboard.IsOpen);
+        Tap(KeyCode.JoystickButton0);
+        Assert.True(keyboard.IsOpen);
+        Frames(1);
+        Assert.Equal("Keyآ", EventSystem.current.currentSelectedGameObject?.name);
+        foreach (var key in new[] { "Keyس", "Keyا", "HalfSpace", "Keyر", "Backspace", "Backspace", "Keyا" })
+            Click(keyboard, key);
+        Frames(1);
+        Assert.Equal("سا" + "ا", NameSection.persianInputField!.quarnText);
+        Assert.Equal(new StreetRider.Game.Toolkit.Persian.PersianChar().QuarnPersianText("ساا"), NameSection.persianInputField.text);
+
+        Tap(back);
+        Assert.False(keyboard.IsOpen);
+        Assert.True(NameSection.IsActive, "the back key closed the keyboard, not the section");
+        Assert.False(UI.Instance!.messageBox!.IsActive);
+        Frames(1);
+        Assert.Equal("NameBox", EventSystem.current.currentSelectedGameObject?.name);
+
+        // the mouse's way in: the small key beside the box
+        Click(NameSection, "KeyboardButton");
+        Assert.True(keyboard.IsOpen);
+        Click(keyboard, "Done");
+        Assert.False(keyboard.IsOpen);
+        Click(NameSection, "Ok");
+        Assert.True(RunUntil(() => ActiveScene == "MainMenu" && !Scene.IsLoading));
+        Assert.Equal("ساا", Information.Instance!.QuarnUsername);
+    }
 }

@@ -1,15 +1,22 @@
 namespace StreetRider.Game.Tests.Ui.Menus.Main;
 
 using StreetRider.Game.Core;
+using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Core.Settings;
 using StreetRider.Game.Ui;
+using StreetRider.Game.Ui.Avatar;
 using StreetRider.Game.Ui.Menus;
 using StreetRider.Game.Ui.Menus.Info;
+using StreetRider.Game.Ui.Menus.Settings;
 
 /// <summary>Every control shown on the menu and its windows is reached by the arrows from the window's first selection.</summary>
 public sealed class MainMenuFocusTests : MainMenuHost
 {
-    public enum Window { Menu, Settings, SettingsWithContact, Statistics, Credits, Helper, Notice, QuitQuestion, Vote, Rate }
+    public enum Window
+    {
+        Menu, Settings, SettingsWithContact, Statistics, Credits, Helper, Notice, QuitQuestion, Vote, Rate, DesktopPage, ControlsPage,
+        AvatarMainPage, FaceEditorMale, FaceEditorFemale, NameSection, NameKeyboard,
+    }
 
     [Theory]
     [InlineData(Window.Menu, "Ride")]
@@ -22,6 +29,13 @@ public sealed class MainMenuFocusTests : MainMenuHost
     [InlineData(Window.QuitQuestion, "Yes")]
     [InlineData(Window.Vote, "Yes")]
     [InlineData(Window.Rate, "OK")]
+    [InlineData(Window.DesktopPage, "MusicSlider")]
+    [InlineData(Window.ControlsPage, "SlotLaneUp0")]
+    [InlineData(Window.AvatarMainPage, "EditFace")]
+    [InlineData(Window.FaceEditorMale, "Hair")]
+    [InlineData(Window.FaceEditorFemale, "Hair")]
+    [InlineData(Window.NameSection, "NameBox")]
+    [InlineData(Window.NameKeyboard, "Keyآ")]
     public void Every_control_shown_is_reached_by_the_arrows(Window window, string first)
     {
         StartOnMenu();
@@ -64,7 +78,33 @@ public sealed class MainMenuFocusTests : MainMenuHost
             case Window.QuitQuestion: Menu.ExitButton_Click(); break;
             case Window.Vote: Engine.Object.FindObjectsOfType<VotePanel>(true).Single().Activate(); break;
             case Window.Rate: UI.Instance!.rateUsWindow!.ActivateRate(); break;
+            case Window.DesktopPage: settings.Activate(); settings.ControlsButton_Click(); break;
+            case Window.ControlsPage:
+                settings.Activate();
+                settings.ControlsButton_Click();
+                Engine.Object.FindObjectOfType<DesktopSettingsPage>()!.Controls_Click();
+                break;
+            case Window.AvatarMainPage: OpenAvatarScene(InfoSceneSection.Default); break;
+            case Window.FaceEditorMale: OpenAvatarScene(InfoSceneSection.Avatar); break;
+            case Window.FaceEditorFemale: OpenAvatarScene(InfoSceneSection.Avatar, male: false); break;
+            case Window.NameSection: OpenAvatarScene(InfoSceneSection.Username); break;
+            case Window.NameKeyboard:
+                OpenAvatarScene(InfoSceneSection.Username);
+                Windows.selectGender!.nameKeyboard!.Open();
+                break;
         }
+    }
+
+    private static AvatarSceneWindowsController Windows => Engine.Object.FindObjectOfType<AvatarSceneWindowsController>()!;
+
+    private static void OpenAvatarScene(InfoSceneSection page, bool male = true)
+    {
+        Information.Instance!.SetGender(male);
+        AvatarSceneWindowsController.requestedPage = page;
+        Scene.Load(Scenes.Avatar);
+        Assert.True(RunUntil(() => Scene.CurrentScene == Scenes.Avatar && !Scene.IsLoading && Windows is { } w && w.currentPage == page));
+        Frames(2);
+        if (page == InfoSceneSection.Avatar) Assert.Equal(male, Windows.editAvatarSection!.genderBox!.IsMale);
     }
 
     [Fact]
