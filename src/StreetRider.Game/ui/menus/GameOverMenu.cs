@@ -34,7 +34,8 @@ public sealed class GameOverMenu : MonoBehaviour
         Time.timeScale = 1f;
         var hud = HUD.Instance;
         float distance = hud?.DistanceCovered ?? 0f;
-        if (usernameText != null) usernameText.text = UiFactory.Shape(Information.Instance?.Username ?? "");
+        // the profile keeps the name in display form already: shaping it again would reverse it
+        if (usernameText != null) usernameText.text = Information.Instance?.Username ?? "";
         if (nicknameText != null) nicknameText.text = Format(nicknameFormat, NickNameSettings.Instance?.CurrentNickname ?? "");
         if (distanceText != null) distanceText.text = Format(distanceFormat, Figure((int)distance));
         if (coinsText != null) coinsText.text = Format(coinsFormat, Figure(CoinsBoard.Instance?.ThisGameCoins ?? 0));
