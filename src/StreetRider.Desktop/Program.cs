@@ -54,7 +54,10 @@ public static class Program
         }
         finally
         {
-            // Every write is done before the next game may take the folder.
+            // Every write is done before the next game may take the folder (a face saved just before
+            // quitting included: the profile already holds its parts).
+            if (!StreetRider.Game.Ui.Avatar.FacePicture.WaitForSaves(TimeSpan.FromSeconds(10)))
+                Console.Error.WriteLine("warning: the avatar picture was still being written at exit");
             PlayerPrefs.Close();
         }
     }

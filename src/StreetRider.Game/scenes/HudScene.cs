@@ -3,6 +3,7 @@ namespace StreetRider.Game.Scenes;
 using StreetRider.Game.Core.Content;
 using StreetRider.Game.Hero;
 using StreetRider.Game.Ui;
+using StreetRider.Game.Ui.Avatar;
 using StreetRider.Game.Ui.Hud;
 using StreetRider.Game.Ui.Menus;
 using StreetRider.Game.Ui.Menus.Offers;
@@ -69,6 +70,7 @@ public static class HudScene
         BuildTutorial(hud, root, content);
         BuildHarassmentPopup(hud, root, content);
 
+        BuildInfoSlot(root);
         var board = CoinCounters.CreateBoard(root, new Vector2(-160f, -146f), withPlusButton: false);
         Anchor(board.GetComponent<RectTransform>()!, TopRight);
         var coins = CoinCounters.CreateFlyingCoins(root, CoinCounters.Badge(board));
@@ -117,6 +119,20 @@ public static class HudScene
     }
 
     // ---- pieces ----
+
+    private static void BuildInfoSlot(Transform root)
+    {
+        try
+        {
+            var avatar = GameContent.Load<AvatarContent>(AvatarContent.File);
+            var menus = GameContent.Load<MenusContent>(MenusContent.File);
+            RideInfoSlotBuilder.Build(root, avatar, menus.slot.nicknameFormat);
+        }
+        catch (ContentException e)
+        {
+            Debug.LogError(e.Message + " (the ride has no profile slot)");
+        }
+    }
 
     private static void BuildTouchPad(HUD hud, Transform parent)
     {

@@ -40,6 +40,7 @@ public static class SceneRegistry
         SetDefault(Scene.sceneNames[(int)Scenes.MainMenu], MainMenuScene.Build);
         SetDefault(Scene.sceneNamesMoharram[(int)Scenes.MainMenu], MainMenuScene.BuildThemed);
         AvatarPreviewScenes.Register();
+        FacePicturePreviewScenes.Register();
         MainMenuPreviewScenes.Register();
         StreetTestScene.Register();
         TownScene.Register();

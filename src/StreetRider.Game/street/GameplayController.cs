@@ -9,6 +9,7 @@ using StreetRider.Game.Hero;
 using StreetRider.Game.Progression.Quests;
 using StreetRider.Game.Store;
 using StreetRider.Game.Ui;
+using StreetRider.Game.Ui.Avatar;
 using StreetRider.Game.Ui.Hud;
 
 /// <summary>
@@ -194,6 +195,7 @@ public sealed partial class GameplayController : MonoBehaviour
             SetShield(hero, true);
             hero.Wheelie(WheelieType.SuperFast);
         }
+        InfoSlot.Instance?.ShowEverything();
         followingHeroState = CameraFollowingHeroState.WaitForHero;
         StoreDB.Instance?.ClearConsumables();
     }

@@ -8,6 +8,7 @@ using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Core.Settings;
 using StreetRider.Game.Hero;
 using StreetRider.Game.Progression.Quests;
+using StreetRider.Game.Ui.Avatar;
 using StreetRider.Game.Ui.Hud;
 using StreetRider.Game.Ui.Menus;
 
@@ -141,6 +142,7 @@ public sealed partial class GameplayController
         QuestManager.Instance?.ResetProgressForOneGameTypes();
         if (Environment.Instance is { } env) env.music?.ChangeVolumeTo(env.musicIndex, 0.4f, 0.5f);
         RecordBestDistance();
+        InfoSlot.Instance?.ShowJustCoins();
         UIManager.Instance?.GameOver(deathPoemSubject);
     }
 

@@ -24,14 +24,7 @@ public static class InfoSlotBuilder
 
         // right to left: the face, then the name over the nickname
         float faceX = Size.X / 2f - PictureSize / 2f - 24f;
-        var face = UiFactory.CreateButton("Avatar", profile, BuiltinSprites.White, new Vector2(faceX, 8f), new Vector2(PictureSize, PictureSize), slot.EditAvatarRequest);
-        face.image!.color = Color.FromHex(avatar.backColor);
-        face.transition = Selectable.Transition.ColorTint;
-        slot.avatarImage = UiFactory.CreateImage("Picture", face.transform, null, Vector2.Zero, new Vector2(PictureSize, PictureSize));
-        slot.avatarImage.gameObject.SetActive(false);
-        slot.maleFace = AvatarFaceBuilder.Build("MaleFace", face.transform, avatar.rigs.male, avatar, Vector2.Zero, PictureSize, alive: false);
-        slot.femaleFace = AvatarFaceBuilder.Build("FemaleFace", face.transform, avatar.rigs.female, avatar, Vector2.Zero, PictureSize, alive: false);
-        slot.femaleFace.SetActive(false);
+        BuildPicture(slot, profile, avatar, new Vector2(faceX, 8f), PictureSize);
 
         float textWidth = Size.X - PictureSize - 72f;
         float textX = faceX - PictureSize / 2f - 12f - textWidth / 2f;
@@ -47,5 +40,18 @@ public static class InfoSlotBuilder
         UiFactory.CreateImage("Icon", coins.transform, UiFactory.UiSprite("icon_coin.svg", 96, 96), new Vector2(textWidth / 2f - 20f, 0f), new Vector2(40f, 40f));
         slot.coinsText = UiFactory.CreateText("Amount", coins.transform, "", new Vector2(-24f, 0f), new Vector2(textWidth - 48f, 44f), fontSize: 28, alignment: TextAnchor.MiddleRight);
         return slot;
+    }
+
+    /// <summary>The face button: the saved picture, or the live face of the stored description until there is one.</summary>
+    internal static void BuildPicture(InfoSlot slot, Transform parent, AvatarContent avatar, Vector2 at, float size)
+    {
+        var face = UiFactory.CreateButton("Avatar", parent, BuiltinSprites.White, at, new Vector2(size, size), slot.EditAvatarRequest);
+        face.image!.color = Color.FromHex(avatar.backColor);
+        face.transition = Selectable.Transition.ColorTint;
+        slot.avatarImage = UiFactory.CreateImage("Picture", face.transform, null, Vector2.Zero, new Vector2(size, size));
+        slot.avatarImage.gameObject.SetActive(false);
+        slot.maleFace = AvatarFaceBuilder.Build("MaleFace", face.transform, avatar.rigs.male, avatar, Vector2.Zero, size, alive: false);
+        slot.femaleFace = AvatarFaceBuilder.Build("FemaleFace", face.transform, avatar.rigs.female, avatar, Vector2.Zero, size, alive: false);
+        slot.femaleFace.SetActive(false);
     }
 }

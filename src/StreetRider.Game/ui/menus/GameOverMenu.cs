@@ -7,13 +7,14 @@ using StreetRider.Game.Progression.Poems;
 using StreetRider.Game.Street;
 using StreetRider.Game.Toolkit.Maths;
 using StreetRider.Game.Ui;
+using StreetRider.Game.Ui.Avatar;
 using StreetRider.Game.Ui.Hud;
 using StreetRider.Game.Ui.Menus.Quests;
 
 /// <summary>
 /// The screen after a round: the player's name and nickname, the round's figures (distance, coins,
 /// harassments), a poem on how the hero fell, the three quests, and buttons to ride again or go to the
-/// main menu. (The store, avatar and leaderboard buttons come with those screens.)
+/// main menu; the face leads to the face editor. (The store and leaderboard buttons come with those screens.)
 /// </summary>
 public sealed class GameOverMenu : MonoBehaviour
 {
@@ -24,6 +25,10 @@ public sealed class GameOverMenu : MonoBehaviour
     public List<QuestSlot> questSlots = new();
     public PoemManager poems = new();
     public GameObject? newBestLabel;
+    /// <summary>The saved face from the profile slot; the button around it opens the face editor.</summary>
+    public Image? avatarImage;
+    /// <summary>Shown with a picture only (without a saved face there is nothing to show or to tap).</summary>
+    public GameObject? avatarButtonObject;
     public bool newBestScore;
 
     private GameObject Root => myGameObject != null ? myGameObject : gameObject;
@@ -35,13 +40,19 @@ public sealed class GameOverMenu : MonoBehaviour
         Time.timeScale = 1f;
         var hud = HUD.Instance;
         float distance = hud?.DistanceCovered ?? 0f;
-        if (usernameText != null) usernameText.text = UiFactory.Shape(Information.Instance?.Username ?? "");
+        // the profile keeps the name in display form already: shaping it again would reverse it
+        if (usernameText != null) usernameText.text = Information.Instance?.Username ?? "";
         if (nicknameText != null) nicknameText.text = Format(nicknameFormat, NickNameSettings.Instance?.CurrentNickname ?? "");
         if (distanceText != null) distanceText.text = Format(distanceFormat, Figure((int)distance));
         if (coinsText != null) coinsText.text = Format(coinsFormat, Figure(CoinsBoard.Instance?.ThisGameCoins ?? 0));
         if (harassmentsText != null) harassmentsText.text = Format(harrasmentsFormat, Figure(hud?.Harrasments ?? 0));
         newBestScore = GameplayController.Instance is { IsNewBest: true };
         if (newBestLabel != null) newBestLabel.SetActive(newBestScore);
+        if (avatarImage != null)
+        {
+            avatarImage.sprite = InfoSlot.AvatarSprite;
+            avatarButtonObject?.SetActive(avatarImage.sprite is not null);
+        }
         var poem = poems.GetRandomPoem(subject);
         if (verse1Text != null) verse1Text.text = UiFactory.Shape(poem?.verse1 ?? "");
         if (verse2Text != null) verse2Text.text = UiFactory.Shape(poem?.verse2 ?? "");
@@ -60,4 +71,10 @@ public sealed class GameOverMenu : MonoBehaviour
     public void Restart_Click() => Scene.Load(Scenes.Gameplay);
 
     public void MainMenu_Click() => Scene.Load(Scenes.MainMenu);
+
+    public void EditAvatar_Click()
+    {
+        AvatarSceneWindowsController.requestedPage = InfoSceneSection.Avatar;
+        Scene.Load(Scenes.Avatar);
+    }
 }

@@ -13,17 +13,26 @@ using StreetRider.Game.Ui.Menus.Quests;
 /// </summary>
 public static class GameOverMenuBuilder
 {
+    private const float FaceSize = 112f;
+
     public static GameOverMenu Build(Transform root, HudContent.GameOverValues words)
     {
         var cover = UiFactory.CreateDimmedCard("GameOver", root, new Vector2(1000f, 640f), out var p, dimAlpha: 0.6f);
         var menu = cover.gameObject.AddComponent<GameOverMenu>();
         menu.myGameObject = cover.gameObject;
         // right half: who rode and how far; left half: the poem and the quests
-        UiFactory.CreateText("Title", p, words.title, new Vector2(250f, 236f), new Vector2(440f, 60f), fontSize: 44);
-        menu.usernameText = UiFactory.CreateText("Name", p, "", new Vector2(250f, 206f), new Vector2(440f, 40f), fontSize: 30, font: "regular");
+        // the face at the right edge, the title, name and nickname beside it
+        var face = UiFactory.CreateButton("EditAvatar", p, BuiltinSprites.White, new Vector2(400f, 196f), new Vector2(FaceSize, FaceSize), menu.EditAvatar_Click);
+        face.image!.color = Palette.Cream;
+        face.transition = Selectable.Transition.ColorTint;
+        menu.avatarImage = UiFactory.CreateImage("Picture", face.transform, null, Vector2.Zero, new Vector2(FaceSize - 8f, FaceSize - 8f));
+        menu.avatarImage.raycastTarget = false;
+        menu.avatarButtonObject = face.gameObject;
+        UiFactory.CreateText("Title", p, words.title, new Vector2(180f, 240f), new Vector2(320f, 56f), fontSize: 42);
+        menu.usernameText = UiFactory.CreateText("Name", p, "", new Vector2(180f, 200f), new Vector2(320f, 36f), fontSize: 28, font: "regular");
         var nicknames = NickNameSettings.Instance?.texts;
         menu.nicknameFormat = nicknames?.nicknameFormat ?? "{0}";
-        menu.nicknameText = UiFactory.CreateText("Nickname", p, "", new Vector2(250f, 166f), new Vector2(440f, 36f), fontSize: 24, font: "regular",
+        menu.nicknameText = UiFactory.CreateText("Nickname", p, "", new Vector2(180f, 164f), new Vector2(320f, 34f), fontSize: 24, font: "regular",
             color: Palette.Pomegranate);
 
         menu.distanceFormat = words.distanceFormat;

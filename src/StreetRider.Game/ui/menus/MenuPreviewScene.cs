@@ -1,11 +1,14 @@
 namespace StreetRider.Game.Ui.Menus;
 
 using StreetRider.Game.Core;
+using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Progression.Quests;
 using StreetRider.Game.Scenes;
 using StreetRider.Game.Store;
 using StreetRider.Game.Street;
+using StreetRider.Game.Toolkit.Persian;
 using StreetRider.Game.Ui;
+using StreetRider.Game.Ui.Avatar;
 using StreetRider.Game.Ui.Hud;
 
 /// <summary>
@@ -106,5 +109,11 @@ public sealed class MenuPreview : MonoBehaviour
         manager.wall?.Show();
         manager.wall?.SetPlace(2);
         manager.gameOverMenu?.Activate(PoemSubjects.Taxi);
+        // a profile without a name shows a sample one in the form the avatar scene stores (shown only, never stored)
+        if (Information.Instance is { HasUsername: false } && manager.gameOverMenu?.usernameText is { } name)
+            name.text = NameRules.DisplayForm(SampleName, new PersianChar());
     }
+
+    /// <summary>A Persian name with a non-joiner inside it.</summary>
+    public const string SampleName = "علی\u200Cرضا";
 }
