@@ -278,7 +278,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawText(in TextDraw d)
     {
-        if (string.IsNullOrEmpty(d.Text) || d.Color.a <= 0f) return;
+        ReadOnlySpan<char> characters = d.Characters;
+        if (characters.IsEmpty || d.Color.a <= 0f) return;
         textsThisFrame++;
         SetClip(d.Clip);
         SetBlending(true);
@@ -287,7 +288,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var horizontal = (TextPainter.Horizontal)(anchor % 3);
         var vertical = (TextPainter.Vertical)(anchor / 3);
         float spacing = d.LineSpacing > 0f ? d.LineSpacing : 1f;
-        TextPainter.Draw(font, d.Text, d.FontSize, d.Position, d.BoxSize, horizontal, vertical, ToRay(d.Color), spacing, Captured);
+        TextPainter.Draw(font, characters, d.FontSize, d.Position, d.BoxSize, horizontal, vertical, ToRay(d.Color), spacing, Captured);
     }
 
     public void DrawMesh(in MeshDraw d)
