@@ -53,6 +53,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>How long the last frame's buffer swap (and input poll) took; it blocks under vertical sync.</summary>
     public double LastSwapMilliseconds { get; private set; }
 
+    /// <summary>Whether <see cref="LastSwapCpuMilliseconds"/> is measured (the frame report's split of the main thread).</summary>
+    public bool MeasureSwapCpu { get; set; }
+
+    /// <summary>The main thread's CPU time in the last swap (and input poll), when measured.</summary>
+    public double LastSwapCpuMilliseconds { get; private set; }
+
     /// <summary>Frames finished (shown in the window) so far.</summary>
     public int FramesShown { get; private set; }
 
@@ -406,8 +412,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             }
         }
         long swapStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        double swapCpuStart = MeasureSwapCpu ? Pacing.NativeClock.ThreadCpuMilliseconds() : 0;
         Raylib.EndDrawing();
         LastSwapMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(swapStart).TotalMilliseconds;
+        if (MeasureSwapCpu) LastSwapCpuMilliseconds = Pacing.NativeClock.ThreadCpuMilliseconds() - swapCpuStart;
         FramesShown++;
     }
 
