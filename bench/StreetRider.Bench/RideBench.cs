@@ -27,7 +27,11 @@ public static class RideBench
         return true;
     }
 
-    /// <summary>Bytes allocated over 10,000 frames of a steady demo ride, after the ride has warmed up.</summary>
+    /// <summary>
+    /// Bytes allocated on the main thread (the frame loop) over 10,000 frames of a steady demo ride, after the
+    /// ride has warmed up. The preference writer's snapshots of a changed balance are made on its own thread
+    /// and are not counted here; the process figure is printed beside it.
+    /// </summary>
     public static void Allocations()
     {
         if (!StartSteadyRide(7)) return;
@@ -35,6 +39,7 @@ public static class RideBench
         for (int i = 0; i < 6000; i++) { GameLoop.Tick(HeadlessRide.Frame); GameLoop.Render(); }
         const int frames = 10_000;
         long total = 0, inCoinFrames = 0;
+        long processBefore = GC.GetTotalAllocatedBytes(precise: true);
         int coinFrames = 0, allocatingFrames = 0;
         var board = CoinsBoard.Instance;
         bool trace = System.Environment.GetEnvironmentVariable("BENCH_TRACE") == "1";
@@ -52,8 +57,10 @@ public static class RideBench
             // a changed balance is shown and stored: its new texts are the one thing a frame may make
             if ((board?.Coins ?? 0) != coinsBefore) { coinFrames++; inCoinFrames += bytes; }
         }
-        Console.WriteLine($"ride-allocs: {frames} frames of a steady demo ride: {total} bytes allocated ({(double)total / frames:F2} bytes/frame) in {allocatingFrames} frames; " +
-                          $"{inCoinFrames} of them in the {coinFrames} frames where the coin balance changed, {total - inCoinFrames} bytes in all other frames");
+        long process = GC.GetTotalAllocatedBytes(precise: true) - processBefore;
+        Console.WriteLine($"ride-allocs: {frames} frames of a steady demo ride: main thread {total} bytes allocated ({(double)total / frames:F2} bytes/frame) in {allocatingFrames} frames; " +
+                          $"{inCoinFrames} of them in the {coinFrames} frames where the coin balance changed, {total - inCoinFrames} bytes in all other frames; " +
+                          $"whole process (the preference writer's thread included) {process} bytes");
         GameplayController.editorGodMode = false;
         HeadlessRide.ResetGame();
     }

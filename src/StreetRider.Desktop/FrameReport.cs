@@ -21,6 +21,8 @@ public sealed class FrameReport
     private readonly RaylibRenderer renderer;
     private readonly float[] intervals;
     private readonly float[] cpuTimes;
+    private readonly float[] tickCpuTimes;
+    private readonly long[] frameAllocations;
     private readonly byte[] phases;
     private int count;
     private long lastShown;
@@ -39,7 +41,13 @@ public sealed class FrameReport
     private long allocatedMeasured;
     private int framesMeasured;
     private int coinFramesMeasured;
+    // where the measured frames' main-thread CPU went: the game's tick, drawing, the swap, the pacer's wait
+    private double tickCpuMeasured, drawCpuMeasured, swapCpuMeasured, pacerCpuMeasured;
+    private double wallMeasured;
+    private double frameStartCpu, tickEndCpu, renderEndCpu;
     private int lastCoins;
+
+    private readonly List<string> sceneLoads = new();
 
     private readonly long soakEnd;
     private long nextSample;
@@ -49,9 +57,13 @@ public sealed class FrameReport
     {
         this.options = options;
         this.renderer = renderer;
+        renderer.MeasureSwapCpu = true;
+        SceneManager.sceneLoaded += (scene, _) => sceneLoads.Add(string.Create(CultureInfo.InvariantCulture, $"{scene.name} in frame {count}"));
         int capacity = options.SoakMinutes > 0 ? (int)(options.SoakMinutes * 60 * 250) + 10_000 : 200_000;
         intervals = new float[capacity];
         cpuTimes = new float[capacity];
+        tickCpuTimes = new float[capacity];
+        frameAllocations = new long[capacity];
         phases = new byte[capacity];
         if (options.SoakMinutes > 0)
         {
@@ -59,6 +71,15 @@ public sealed class FrameReport
             nextSample = started;
         }
     }
+
+    /// <summary>Call before the frame's tick.</summary>
+    public void TickStarting() => frameStartCpu = NativeClock.ThreadCpuMilliseconds();
+
+    /// <summary>Call between the tick and the drawing.</summary>
+    public void TickDone() => tickEndCpu = NativeClock.ThreadCpuMilliseconds();
+
+    /// <summary>Call once the frame is drawn and swapped, before the pacer waits.</summary>
+    public void RenderDone() => renderEndCpu = NativeClock.ThreadCpuMilliseconds();
 
     /// <summary>Call after each shown frame; true when the run should end.</summary>
     public bool FrameShown()
@@ -71,10 +92,18 @@ public sealed class FrameReport
             intervals[count] = count == 0 ? 0f : (float)Stopwatch.GetElapsedTime(lastShown, now).TotalMilliseconds;
             phases[count] = (byte)phase;
             cpuTimes[count] = count == 0 ? 0f : (float)(cpu - lastCpu);
+            tickCpuTimes[count] = (float)(tickEndCpu - frameStartCpu);
+            frameAllocations[count] = count == 0 ? 0 : allocated - lastAllocated - ownAllocations;
         }
         if (measureFrom >= 0 && count >= measureFrom && phase == Phase.Riding)
         {
             cpuMeasured += cpu - lastCpu;
+            double swap = renderer.LastSwapCpuMilliseconds;
+            tickCpuMeasured += tickEndCpu - frameStartCpu;
+            drawCpuMeasured += renderEndCpu - tickEndCpu - swap;
+            swapCpuMeasured += swap;
+            pacerCpuMeasured += cpu - renderEndCpu;
+            wallMeasured += Stopwatch.GetElapsedTime(lastShown, now).TotalMilliseconds;
             allocatedMeasured += allocated - lastAllocated - ownAllocations;
             framesMeasured++;
             int coins = CoinsBoard.Instance?.Coins ?? 0;
@@ -124,7 +153,8 @@ public sealed class FrameReport
         double minutes = Stopwatch.GetElapsedTime(started, now).TotalMinutes;
         SpriteTextures t = renderer.Textures;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"soak {minutes,5:F1} min: resident {System.Environment.WorkingSet / 1e6:F0} MB, managed heap {GC.GetTotalMemory(false) / 1e6:F0} MB, " +
+            $"soak {minutes,5:F1} min: resident {System.Environment.WorkingSet / 1e6:F0} MB, managed heap {GC.GetTotalMemory(false) / 1e6:F0} MB " +
+            $"({GC.GetGCMemoryInfo().TotalCommittedBytes / 1e6:F0} MB committed), " +
             $"textures {t.BytesHeld / 1e6:F1} MB in {t.Count} (peak {t.PeakBytesHeld / 1e6:F1} MB, {t.Uploaded} uploaded, {t.Evicted} evicted), frame {count}"));
     }
 
@@ -139,17 +169,31 @@ public sealed class FrameReport
         var slowest = new List<int>();
         for (int i = 1; i < end; i++) slowest.Add(i);
         slowest.Sort((a, b) => intervals[b].CompareTo(intervals[a]));
+        Console.WriteLine("frame-report: scenes built: " + string.Join(", ", sceneLoads));
         Console.Write("frame-report: slowest frames after the first drawn one" + (gameOverAt >= 0 ? " up to the game over:" : ":"));
         foreach (int i in slowest.Take(6))
-            Console.Write(string.Create(CultureInfo.InvariantCulture, $" {intervals[i]:F1} ms (frame {i}, {PhaseNames[phases[i]]}, {cpuTimes[i]:F1} ms main-thread CPU)"));
+            Console.Write(string.Create(CultureInfo.InvariantCulture, $" {intervals[i]:F1} ms (frame {i}, {PhaseNames[phases[i]]}, {cpuTimes[i]:F1} ms main-thread CPU, {tickCpuTimes[i]:F1} of it in the tick)"));
         Console.WriteLine();
         int over = slowest.Count(i => intervals[i] > 50f);
+        if (measureFrom >= 0)
+        {
+            var allocating = new List<int>();
+            for (int i = measureFrom; i < end; i++) if (frameAllocations[i] > 0) allocating.Add(i);
+            allocating.Sort((a, b) => frameAllocations[b].CompareTo(frameAllocations[a]));
+            Console.Write($"frame-report: {allocating.Count} ride frames allocated after warm-up; the most:");
+            foreach (int i in allocating.Take(8)) Console.Write($" {frameAllocations[i]} B (frame {i})");
+            Console.WriteLine();
+        }
         Console.WriteLine($"frame-report: {over} frames slower than 50 ms");
         if (framesMeasured > 0)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"frame-report: after warm-up, {framesMeasured} ride frames ({coinFramesMeasured} with a coin pick-up): main thread " +
                 $"{cpuMeasured / framesMeasured:F3} ms CPU per frame, {allocatedMeasured} bytes allocated ({(double)allocatedMeasured / framesMeasured:F2} per frame)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"frame-report: main-thread CPU per frame: tick {tickCpuMeasured / framesMeasured:F3} ms, drawing {drawCpuMeasured / framesMeasured:F3} ms, " +
+                $"swap {swapCpuMeasured / framesMeasured:F3} ms, pacer and the rest {pacerCpuMeasured / framesMeasured:F3} ms; " +
+                $"{framesMeasured * 1000.0 / wallMeasured:F0} frames a second, {cpuMeasured * 1000.0 / wallMeasured:F0} ms of main-thread CPU a second"));
         }
         SpriteTextures t = renderer.Textures;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

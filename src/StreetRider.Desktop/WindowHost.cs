@@ -90,8 +90,11 @@ public sealed class WindowHost
 
             frame++;
             if (options.ScreenshotFile != null && frame == options.Frames) renderer.RequestScreenshot(options.ScreenshotFile);
+            report?.TickStarting();
             GameLoop.Tick(fixedClock ? HeadlessHost.Step : Raylib.GetFrameTime());
+            report?.TickDone();
             GameLoop.Render();
+            report?.RenderDone();
             if (!fixedClock) pacer.FrameShown(renderer.LastSwapMilliseconds);
             if (report != null && report.FrameShown()) break;
 

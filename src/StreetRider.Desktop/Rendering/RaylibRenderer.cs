@@ -53,6 +53,12 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>How long the last frame's buffer swap (and input poll) took; it blocks under vertical sync.</summary>
     public double LastSwapMilliseconds { get; private set; }
 
+    /// <summary>Whether <see cref="LastSwapCpuMilliseconds"/> is measured (the frame report's split of the main thread).</summary>
+    public bool MeasureSwapCpu { get; set; }
+
+    /// <summary>The main thread's CPU time in the last swap (and input poll), when measured.</summary>
+    public double LastSwapCpuMilliseconds { get; private set; }
+
     /// <summary>Frames finished (shown in the window) so far.</summary>
     public int FramesShown { get; private set; }
 
@@ -279,7 +285,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawText(in TextDraw d)
     {
-        if (string.IsNullOrEmpty(d.Text) || d.Color.a <= 0f) return;
+        ReadOnlySpan<char> characters = d.Characters;
+        if (characters.IsEmpty || d.Color.a <= 0f) return;
         textsThisFrame++;
         SetClip(d.Clip);
         SetBlending(true);
@@ -288,7 +295,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         var horizontal = (TextPainter.Horizontal)(anchor % 3);
         var vertical = (TextPainter.Vertical)(anchor / 3);
         float spacing = d.LineSpacing > 0f ? d.LineSpacing : 1f;
-        TextPainter.Draw(font, d.Text, d.FontSize, d.Position, d.BoxSize, horizontal, vertical, ToRay(d.Color), spacing, Captured);
+        TextPainter.Draw(font, characters, d.FontSize, d.Position, d.BoxSize, horizontal, vertical, ToRay(d.Color), spacing, Captured);
     }
 
     public void DrawMesh(in MeshDraw d)
@@ -406,8 +413,10 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             }
         }
         long swapStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        double swapCpuStart = MeasureSwapCpu ? Pacing.NativeClock.ThreadCpuMilliseconds() : 0;
         Raylib.EndDrawing();
         LastSwapMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(swapStart).TotalMilliseconds;
+        if (MeasureSwapCpu) LastSwapCpuMilliseconds = Pacing.NativeClock.ThreadCpuMilliseconds() - swapCpuStart;
         FramesShown++;
     }
 

@@ -92,6 +92,21 @@ public sealed unsafe partial class SpriteTextures : IDisposable
             Add(key, image, job.Opaque, job.LastWanted);
             uploaded += (long)image.Width * image.Height * 4;
         }
+        ReleaseUploadedPixels(uploaded);
+    }
+
+    // Pixel buffers are large objects, collected only with the oldest generation, which a ride that
+    // allocates nothing never triggers: without a nudge the uploaded pictures stay resident. A background
+    // collection once enough of them are garbage gives the memory back without pausing the frame loop.
+    public const long CollectAfterUploadedBytes = 32L << 20;
+    private long uploadedSinceCollect;
+
+    private void ReleaseUploadedPixels(long uploaded)
+    {
+        uploadedSinceCollect += uploaded;
+        if (uploadedSinceCollect < CollectAfterUploadedBytes) return;
+        uploadedSinceCollect = 0;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
     }
 
     private Held Add((string Asset, int Width, int Height) key, RasterImage image, bool opaque, long lastUsed)

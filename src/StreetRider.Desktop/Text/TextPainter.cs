@@ -14,9 +14,9 @@ public static unsafe class TextPainter
     public enum Vertical { Top, Middle, Bottom }
 
     /// <summary>Width of the widest line and height of all lines, in pixels.</summary>
-    public static Vector2 Measure(GameFont font, string text, float emPx, float lineSpacing = 1f)
+    public static Vector2 Measure(GameFont font, ReadOnlySpan<char> text, float emPx, float lineSpacing = 1f)
     {
-        if (string.IsNullOrEmpty(text) || !(emPx > 0)) return Vector2.Zero;
+        if (text.IsEmpty || !(emPx > 0)) return Vector2.Zero;
         float widest = 0;
         int lines = 0;
         int start = 0;
@@ -30,10 +30,10 @@ public static unsafe class TextPainter
         return new Vector2(widest, BlockHeight(font, lines, emPx, lineSpacing));
     }
 
-    public static void Draw(GameFont font, string text, float emPx, Vector2 boxPos, Vector2 boxSize,
+    public static void Draw(GameFont font, ReadOnlySpan<char> text, float emPx, Vector2 boxPos, Vector2 boxSize,
         Horizontal horizontal, Vertical vertical, Color tint, float lineSpacing = 1f, Rendering.CapturedFrame? capture = null)
     {
-        if (string.IsNullOrEmpty(text) || !(emPx > 0) || tint.A == 0) return;
+        if (text.IsEmpty || !(emPx > 0) || tint.A == 0) return;
 
         int lines = 1;
         foreach (char ch in text) if (ch == '\n') lines++;
@@ -109,7 +109,7 @@ public static unsafe class TextPainter
     private static float BlockHeight(GameFont font, int lines, float emPx, float lineSpacing) =>
         (lines - 1) * font.LineHeight(emPx) * lineSpacing + emPx * font.LineBoxPerEm;
 
-    private static float LineWidth(GameFont font, string text, int start, int end, float emPx)
+    private static float LineWidth(GameFont font, ReadOnlySpan<char> text, int start, int end, float emPx)
     {
         float width = 0;
         for (int i = start; i < end; i++)
@@ -123,13 +123,13 @@ public static unsafe class TextPainter
         return width;
     }
 
-    private static int LineEnd(string text, int start)
+    private static int LineEnd(ReadOnlySpan<char> text, int start)
     {
-        int end = text.IndexOf('\n', start);
-        return end < 0 ? text.Length : end;
+        int end = text[start..].IndexOf('\n');
+        return end < 0 ? text.Length : start + end;
     }
 
-    private static int NextCodepoint(string text, ref int i, int end)
+    private static int NextCodepoint(ReadOnlySpan<char> text, ref int i, int end)
     {
         char c = text[i];
         if (char.IsHighSurrogate(c) && i + 1 < end && char.IsLowSurrogate(text[i + 1]))

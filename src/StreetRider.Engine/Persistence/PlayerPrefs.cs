@@ -163,6 +163,26 @@ public static class PlayerPrefs
     public static void SetFloat(string key, float value) => Put(key, PrefValue.OfFloat(value));
     public static void SetString(string key, string? value) => Put(key, PrefValue.OfText(value ?? ""));
 
+    /// <summary>
+    /// Stores a text like <see cref="SetString"/>, writing its characters into a buffer the store keeps for
+    /// the key: a value that changes often (a balance stored on every pick-up) makes no new string.
+    /// </summary>
+    public static void SetChars(string key, ReadOnlySpan<char> value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            ref PrefValue slot = ref CollectionsMarshal.GetValueRefOrAddDefault(Values, key, out bool existed);
+            if (existed && slot.Kind == PrefKind.Text && slot.TextSpan.SequenceEqual(value)) return;
+            char[]? buffer = existed && slot.IsBuffered ? slot.Buffer : null;
+            // The buffer never leaves the store unfrozen (snapshots and raw reads copy it), so it may be rewritten.
+            if (buffer is null || buffer.Length < value.Length) buffer = new char[Math.Max(value.Length, 16)];
+            value.CopyTo(buffer);
+            slot = PrefValue.OfChars(buffer, value.Length);
+            Changed();
+        }
+    }
+
     public static bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -222,12 +242,17 @@ public static class PlayerPrefs
     internal static void CopySnapshotLocked(List<KeyValuePair<string, PrefValue>> into)
     {
         into.Clear();
-        foreach (var pair in Values) into.Add(pair);
+        foreach (var pair in Values) into.Add(pair.Value.IsBuffered ? new(pair.Key, pair.Value.Frozen()) : pair);
     }
 
     internal static bool TryGetRaw(string key, out PrefValue value)
     {
-        lock (Gate) return Values.TryGetValue(key, out value);
+        lock (Gate)
+        {
+            bool found = Values.TryGetValue(key, out value);
+            value = value.Frozen();
+            return found;
+        }
     }
 
     /// <summary>Sets the problem and tells the listeners on the main thread.</summary>

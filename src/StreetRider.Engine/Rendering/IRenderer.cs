@@ -39,10 +39,17 @@ public readonly record struct SpriteDraw(
 
 public enum FillOrigin { Bottom, Right, Top, Left }
 
-/// <summary>One block of text, already shaped into the order its characters are drawn (left to right); clipped like a sprite.</summary>
+/// <summary>
+/// One block of text, already shaped into the order its characters are drawn (left to right); clipped like a sprite.
+/// The characters are <see cref="Chars"/> when it is set (a buffer its owner rewrites: read it during the call only),
+/// otherwise <see cref="Text"/>; <see cref="Characters"/> gives whichever it is.
+/// </summary>
 public readonly record struct TextDraw(
     string Text, string FontId, float FontSize, Vector2 Position, Vector2 BoxSize, TextAnchor Alignment, Color Color,
-    float LineSpacing = 1f, Rect? Clip = null);
+    float LineSpacing = 1f, Rect? Clip = null, ReadOnlyMemory<char> Chars = default)
+{
+    public ReadOnlySpan<char> Characters => Chars.IsEmpty ? Text.AsSpan() : Chars.Span;
+}
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 

@@ -1,5 +1,6 @@
 namespace StreetRider.Game.Scenes;
 
+using StreetRider.Game.Core;
 using StreetRider.Game.Core.Content;
 using StreetRider.Game.Hero;
 using StreetRider.Game.Ui;
@@ -43,13 +44,18 @@ public static class HudScene
         }
     }
 
+    /// <summary>Whether the HUD is put together a part per frame under the black screen (see <see cref="SceneAssembly"/>).</summary>
+    public static bool BuildOverFrames = true;
+
     public static void Build()
     {
         var content = LoadContent();
         var canvas = UiFactory.CreateCanvas("HUDCanvas", sortingOrder: 10);
+        canvas.gameObject.SetActive(false);
         var root = canvas.transform;
 
         var hudObject = new GameObject("HUD");
+        hudObject.SetActive(false);
         var hud = hudObject.AddComponent<HUD>();
         hud.canvas = canvas;
         hud.dragLength = content.dragLength;
@@ -57,41 +63,61 @@ public static class HudScene
         hud.harrasmentFormat = content.harrasmentFormat;
         hud.noHarrasmentText = content.noHarrasmentText;
 
-        var buttons = UiFactory.CreateStretched("HudButtons", root);
-        hud.hudButtons = buttons.gameObject;
-        BuildTouchPad(hud, buttons.transform);
+        Transform buttons = root;
+        UICoinManager? coins = null;
+        UIManager? manager = null;
+        SceneAssembly.Begin([canvas.gameObject, hudObject], BuildOverFrames,
+            () =>
+            {
+                var stretched = UiFactory.CreateStretched("HudButtons", root);
+                hud.hudButtons = stretched.gameObject;
+                buttons = stretched.transform;
+                BuildTouchPad(hud, buttons);
+                BuildCounters(hud, root);
+            },
+            () => BuildDangerIndicators(hud, root, content.danger),
+            () =>
+            {
+                BuildBrake(hud, buttons);
+                BuildActionButtons(hud, buttons);
+                BuildMoveButtons(hud, buttons, content);
+                BuildCornerButtons(hud, buttons);
+            },
+            () =>
+            {
+                BuildTutorial(hud, root, content);
+                BuildHarassmentPopup(hud, root, content);
+            },
+            () =>
+            {
+                BuildInfoSlot(root);
+                var board = CoinCounters.CreateBoard(root, new Vector2(-160f, -146f), withPlusButton: false);
+                Anchor(board.GetComponent<RectTransform>()!, TopRight);
+                coins = CoinCounters.CreateFlyingCoins(root, CoinCounters.Badge(board));
+                BuildScoreEffect(hud, root, content, coins);
 
-        BuildCounters(hud, root);
-        BuildDangerIndicators(hud, root, content.danger);
-        BuildBrake(hud, buttons.transform);
-        BuildActionButtons(hud, buttons.transform);
-        BuildMoveButtons(hud, buttons.transform, content);
-        BuildCornerButtons(hud, buttons.transform);
-        BuildTutorial(hud, root, content);
-        BuildHarassmentPopup(hud, root, content);
+                var fps = UiFactory.CreateText("Fps", root, "", new Vector2(60f, 20f), new Vector2(100f, 28f), fontSize: 18,
+                    font: "regular", color: Palette.Cream);
+                Anchor(fps.rectTransform, BottomLeft);
+                fps.rectTransform.anchoredPosition = new Vector2(170f, 18f);
+                hud.fpsText = fps;
 
-        BuildInfoSlot(root);
-        var board = CoinCounters.CreateBoard(root, new Vector2(-160f, -146f), withPlusButton: false);
-        Anchor(board.GetComponent<RectTransform>()!, TopRight);
-        var coins = CoinCounters.CreateFlyingCoins(root, CoinCounters.Badge(board));
-        BuildScoreEffect(hud, root, content, coins);
-
-        var fps = UiFactory.CreateText("Fps", root, "", new Vector2(60f, 20f), new Vector2(100f, 28f), fontSize: 18,
-            font: "regular", color: Palette.Cream);
-        Anchor(fps.rectTransform, BottomLeft);
-        fps.rectTransform.anchoredPosition = new Vector2(170f, 18f);
-        hud.fpsText = fps;
-
-        hudObject.AddComponent<RideKeyboard>().hud = hud;
-
-        var manager = hudObject.AddComponent<UIManager>();
-        manager.coinsManager = coins;
-        manager.notEnoughCoinsText = UiFactory.Shape(content.secondChance.notEnoughCoins);
-        manager.secondChanceWindow = BuildSecondChance(root, content.secondChance);
-        manager.startOffersMenu = OffersBuilder.BuildStartOffers(root);
-        BuildWall(manager, root, content);
-        manager.pauseMenu = PauseMenuBuilder.Build(root, content.pause);
-        manager.messageBox = MessageBoxBuilder.Build(MessageBoxBuilder.LoadContent());
+                hudObject.AddComponent<RideKeyboard>().hud = hud;
+            },
+            () =>
+            {
+                manager = hudObject.AddComponent<UIManager>();
+                manager.coinsManager = coins;
+                manager.notEnoughCoinsText = UiFactory.Shape(content.secondChance.notEnoughCoins);
+                manager.secondChanceWindow = BuildSecondChance(root, content.secondChance);
+                manager.startOffersMenu = OffersBuilder.BuildStartOffers(root);
+            },
+            () => BuildWall(manager!, root, content),
+            () =>
+            {
+                manager!.pauseMenu = PauseMenuBuilder.Build(root, content.pause);
+                manager.messageBox = MessageBoxBuilder.Build(MessageBoxBuilder.LoadContent());
+            });
     }
 
     // The after-round windows on the sliding wall: place 1 the quest cash-in and the offer, place 2 the game-over screen.

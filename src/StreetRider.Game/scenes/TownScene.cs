@@ -22,6 +22,12 @@ public static class TownScene
         SceneRegistry.SetBuilder(Scene.environmentSceneNamesMoharram[(int)Environments.Town], () => Build(true));
     }
 
+    /// <summary>
+    /// Whether the street is put together a part per frame under the black screen (the game's way) or all
+    /// in one frame (tools that build a street to look at it at once).
+    /// </summary>
+    public static bool BuildOverFrames = true;
+
     public static Environment Build(bool moharram)
     {
         var content = LoadStreet();
@@ -30,24 +36,34 @@ public static class TownScene
         root.SetActive(false);
         var env = root.AddComponent<Environment>();
         env.lanes = content.LanePositions();
+        var parent = root.transform;
 
-        env.cameraManager = StreetCamera.Build(content, root.transform);
-        var scenery = StreetScenery.Build(root.transform, moharram);
-        env.layers = scenery.layers;
-        env.shops = scenery.shops;
-        env.bg2GO = scenery.bg2GO;
-        env.wheelTrackManager = StreetScenery.BuildWheelTracks(root.transform, content);
-
-        env.heroController = HeroRideBuilder.Build(root.transform, env.lanes);
-        env.carsManager = TrafficBuilder.BuildCars(root.transform, moharram);
-        env.obstacleManager = TrafficBuilder.BuildObstacles(root.transform, moharram);
-        env.peopleManager = PeopleBuilder.Build(root.transform, moharram, out var cane);
-        env.cane = cane;
-        env.coinManager = CoinsBuilder.Build(root.transform, ride.coins);
-        env.highscoreSigns = [HighscoreSignBuilder.Build(root.transform, env.lanes[0])];
-        env.music = SoundBoard.BuildStreetMusic(root.transform);
-        env.sfx = SFX.Instance;
-        root.SetActive(true);
+        // each part is a fair share of the street's building time; the root wakes when the last is made
+        SceneAssembly.Begin(root, BuildOverFrames,
+            () => env.cameraManager = StreetCamera.Build(content, parent),
+            () =>
+            {
+                var scenery = StreetScenery.Build(parent, moharram);
+                env.layers = scenery.layers;
+                env.shops = scenery.shops;
+                env.bg2GO = scenery.bg2GO;
+            },
+            () => env.wheelTrackManager = StreetScenery.BuildWheelTracks(parent, content),
+            () => env.heroController = HeroRideBuilder.Build(parent, env.lanes),
+            () => env.carsManager = TrafficBuilder.BuildCars(parent, moharram),
+            () => env.obstacleManager = TrafficBuilder.BuildObstacles(parent, moharram),
+            () =>
+            {
+                env.peopleManager = PeopleBuilder.Build(parent, moharram, out var cane);
+                env.cane = cane;
+            },
+            () =>
+            {
+                env.coinManager = CoinsBuilder.Build(parent, ride.coins);
+                env.highscoreSigns = [HighscoreSignBuilder.Build(parent, env.lanes[0])];
+                env.music = SoundBoard.BuildStreetMusic(parent);
+                env.sfx = SFX.Instance;
+            });
         return env;
     }
 

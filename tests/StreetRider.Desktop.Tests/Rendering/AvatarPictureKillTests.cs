@@ -33,7 +33,9 @@ public sealed class AvatarPictureKillTests : IDisposable
             bool existedBefore = File.Exists(picture);
             using var child = new ChildWriter(dir);
             child.WaitUntilReady();
-            // a save takes about a tenth of a second: kills land before, inside and between writes
+            // from the first whole save on (a cold process takes a while for it) each save takes about a tenth
+            // of a second: kills land before, inside and between the writes that follow
+            if (run % 2 == 1) child.WaitForFirstSave();
             Thread.Sleep(random.Next(0, 400));
             child.Kill();
             savesSeen += child.Saves;
@@ -86,6 +88,12 @@ public sealed class AvatarPictureKillTests : IDisposable
             if (ready.Wait(TimeSpan.FromSeconds(20))) return;
             Kill();
             lock (errors) Assert.Fail("the writer did not start: " + string.Join("\n", errors));
+        }
+
+        public void WaitForFirstSave()
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (Saves == 0 && DateTime.UtcNow < deadline && !process.HasExited) Thread.Sleep(5);
         }
 
         public void Kill()

@@ -117,6 +117,37 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
+    public void CharactersAreStoredInPlaceYetEveryReaderKeepsWhatItRead()
+    {
+        PlayerPrefs.WriteIntervalMs = 60_000;
+        PlayerPrefs.Open(StorePath);
+        PlayerPrefs.SetString("_vm", "first");
+        PlayerPrefs.SetChars("_vm", "HaIb".AsSpan());
+        Assert.Equal("HaIb", PlayerPrefs.GetString("_vm"));
+
+        var snapshot = new List<KeyValuePair<string, PrefValue>>();
+        lock (PlayerPrefs.Gate) PlayerPrefs.CopySnapshotLocked(snapshot);
+        Assert.True(PlayerPrefs.TryGetRaw("_vm", out PrefValue raw));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        PlayerPrefs.SetChars("_vm", "JcKd".AsSpan());
+        PlayerPrefs.SetChars("_vm", "Le".AsSpan());
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // what the writer and a raw reader took is not rewritten under them
+        Assert.Equal("HaIb", snapshot.Single(p => p.Key == "_vm").Value.Text);
+        Assert.Equal("HaIb", raw.Text);
+        Assert.Equal("Le", PlayerPrefs.GetString("_vm"));
+        Assert.Equal(0, PlayerPrefs.GetInt("_vm"));
+
+        PlayerPrefs.Close();
+        Reopen();
+        Assert.Equal("Le", PlayerPrefs.GetString("_vm"));
+        PlayerPrefs.SetString("_vm", "Le");
+        Assert.Equal("Le", PlayerPrefs.GetString("_vm"));
+    }
+
+    [Fact]
     public void CloseWritesWhatIsPendingAndTheStoreReadsBack()
     {
         PlayerPrefs.WriteIntervalMs = 60_000;

@@ -149,7 +149,11 @@ public sealed partial class Information : MonoBehaviour
 
     private void StoreScrambled(string key, int value)
     {
-        if (!Unchanged(key, value)) PlayerPrefs.SetString(key, Encrypt(value));
+        if (Unchanged(key, value)) return;
+        // the balance is stored on every pick-up: scrambled on the stack into the store's own buffer
+        Span<char> scrambled = stackalloc char[32];
+        int length = IntegerScrambler.Encrypt(value, scrambled);
+        PlayerPrefs.SetChars(key, scrambled[..length]);
     }
 
     private void StoreInt(string key, int value)

@@ -26,6 +26,15 @@ internal static class IntegerScrambler
         return string.Create(length * 2, digits[..length], static (span, source) => Scramble(source, span));
     }
 
+    /// <summary>The scrambled form of <paramref name="number"/> written into <paramref name="into"/> (32 characters are always enough).</summary>
+    internal static int Encrypt(int number, Span<char> into)
+    {
+        Span<char> digits = stackalloc char[16];
+        number.TryFormat(digits, out int length, "0", CultureInfo.InvariantCulture);
+        Scramble(digits[..length], into[..(length * 2)]);
+        return length * 2;
+    }
+
     private static string EncryptText(string digits) =>
         string.Create(digits.Length * 2, digits, static (span, source) => Scramble(source, span));
 

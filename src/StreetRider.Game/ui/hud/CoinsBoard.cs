@@ -183,7 +183,7 @@ public sealed class CoinsBoard : MonoBehaviour
         plusAmount = ClampToInt(sum);
         if (plusText != null)
         {
-            plusText.text = plusAmount > 0 ? "+" + MathHelper.GetStringWithComma(plusAmount) : MathHelper.GetStringWithComma(plusAmount);
+            plusText.SetNumber(plusAmount, plusAmount > 0 ? "+" : "");
             plusText.color = plusAmount > 0 ? addCoinColor : removeCoinColor;
         }
         plusShown = true;
@@ -194,14 +194,14 @@ public sealed class CoinsBoard : MonoBehaviour
     {
         plusAmount = 0;
         plusShown = false;
-        if (plusText != null && plusText.text.Length > 0) plusText.text = "";
+        if (plusText != null && plusText.Length > 0) plusText.text = "";
     }
 
     private void WriteCoinsText()
     {
         if (coinsText == null) return;
         if (writtenTo == coinsText && writtenCoins == displayingCoins) return;
-        coinsText.text = MathHelper.GetStringWithComma(displayingCoins);
+        coinsText.SetNumber(displayingCoins);
         writtenTo = coinsText;
         writtenCoins = displayingCoins;
     }

@@ -18,8 +18,6 @@ public delegate void GestureCompleted(Directions4 direction);
 public sealed class HUD : MonoBehaviour
 {
     private const float BrakeLockAfterWheelie = 0.4f;
-    private const int CachedDistanceTexts = 10000;
-    private const int CachedHarassmentTexts = 500;
     private const int MaxFpsTenths = 2400;
 
     public static HUD? Instance { get; private set; }
@@ -86,7 +84,7 @@ public sealed class HUD : MonoBehaviour
             return;
         }
         harasmentIndicator?.Activate(value);
-        if (harrasmentText != null) harrasmentText.text = (harassmentTexts ??= new ShapedNumberFormat(harrasmentFormat, CachedHarassmentTexts)).Get(value);
+        if (harrasmentText != null) (harassmentTexts ??= new ShapedNumberFormat(harrasmentFormat)).Show(harrasmentText, value);
     }
 
     public bool IsActive => hudButtons != null ? hudButtons.activeSelf : gameObject.activeSelf;
@@ -139,8 +137,8 @@ public sealed class HUD : MonoBehaviour
     {
         if (started) return;
         started = true;
-        distanceTexts ??= new ShapedNumberFormat(distanceFormat, CachedDistanceTexts);
-        harassmentTexts ??= new ShapedNumberFormat(harrasmentFormat, CachedHarassmentTexts);
+        distanceTexts ??= new ShapedNumberFormat(distanceFormat);
+        harassmentTexts ??= new ShapedNumberFormat(harrasmentFormat);
         if (touchPad != null) touchPad.OnTouch += touchPad_OnTouch;
         for (int i = 0; i < dangerIndicators.Count; i++) dangerIndicators[i]?.Deactivate();
         for (int i = 0; i < rightIndicators.Count; i++) rightIndicators[i]?.Deactivate();
@@ -293,7 +291,7 @@ public sealed class HUD : MonoBehaviour
         int metres = float.IsFinite(d) && d > 0f ? (int)MathF.Min(d, int.MaxValue) : 0;
         if (metres == shownDistance) return;
         shownDistance = metres;
-        distanceText.text = (distanceTexts ??= new ShapedNumberFormat(distanceFormat, CachedDistanceTexts)).Get(metres);
+        (distanceTexts ??= new ShapedNumberFormat(distanceFormat)).Show(distanceText, metres);
     }
 
     public void ResetDistanceAndHarassmetsText()

@@ -18,10 +18,10 @@ public sealed class HarassmentNumberIndicator : MonoBehaviour
     {
         if (shaped is null || !ReferenceEquals(shapedFrom, textFormat))
         {
-            shaped = new ShapedNumberFormat(textFormat, 200);
+            shaped = new ShapedNumberFormat(textFormat);
             shapedFrom = textFormat;
         }
-        if (harassmentText != null) harassmentText.text = shaped.Get(number);
+        if (harassmentText != null) shaped.Show(harassmentText, number);
         // shown again from the start so every new count pops
         if (Root.activeSelf) Root.SetActive(false);
         Root.SetActive(true);

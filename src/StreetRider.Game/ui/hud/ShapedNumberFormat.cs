@@ -1,24 +1,23 @@
-using System.Globalization;
-
 namespace StreetRider.Game.Ui.Hud;
 
+using StreetRider.Game.Toolkit.Maths;
 using StreetRider.Game.Ui;
 
 /// <summary>
-/// A Persian format text with one "{0}" for a whole number, shaped once. The display forms of the
-/// first <c>cached</c> numbers are made up front, so showing a changing counter during a ride
-/// allocates nothing; larger numbers are put together when they are shown.
+/// A Persian format text with one "{0}" for a whole number, shaped once into the words before and after
+/// the number. <see cref="Show"/> writes the number between them into the text's own buffer, with
+/// thousands separators, so a counter that changes during a ride makes no new string.
 /// </summary>
 public sealed class ShapedNumberFormat
 {
     // Digits keep their left-to-right order in the shaped text, so the probe can be found there whole.
+    // Separators between digits join the digit run, so a grouped number sits in the probe's place.
     private const string Probe = "8642097531";
     private readonly string prefix = "";
     private readonly string suffix = "";
-    private readonly string[] cache;
     private readonly string? logical;
 
-    public ShapedNumberFormat(string format, int cached)
+    public ShapedNumberFormat(string format)
     {
         format ??= "{0}";
         int at = format.IndexOf("{0}", StringComparison.Ordinal);
@@ -35,20 +34,21 @@ public sealed class ShapedNumberFormat
             suffix = shaped[(probeAt + Probe.Length)..];
         }
         else logical = format;
-        cache = new string[Math.Max(0, cached)];
-        for (int i = 0; i < cache.Length; i++) cache[i] = Make(i);
     }
 
-    /// <summary>The display text for <paramref name="number"/> (negative numbers show as 0).</summary>
+    /// <summary>Shows <paramref name="number"/> in <paramref name="text"/> (negative numbers show as 0).</summary>
+    public void Show(Text text, int number)
+    {
+        if (number < 0) number = 0;
+        if (logical is null) text.SetNumber(number, prefix, suffix);
+        else text.text = Get(number);
+    }
+
+    /// <summary>The display text for <paramref name="number"/> as a new string (negative numbers show as 0).</summary>
     public string Get(int number)
     {
         if (number < 0) number = 0;
-        return number < cache.Length ? cache[number] : Make(number);
-    }
-
-    private string Make(int number)
-    {
-        string digits = number.ToString(CultureInfo.InvariantCulture);
+        string digits = MathHelper.GetStringWithComma(number);
         if (logical is not null) return UiFactory.Shape(logical.Replace("{0}", digits, StringComparison.Ordinal));
         return string.Concat(prefix, digits, suffix);
     }

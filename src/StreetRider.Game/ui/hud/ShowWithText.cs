@@ -11,7 +11,7 @@ public sealed class ShowWithText : MonoBehaviour
     protected override void LateUpdate()
     {
         if (image == null || text == null) return;
-        bool show = text.text.Length > 0;
+        bool show = text.Length > 0;
         if (image.enabled != show) image.enabled = show;
     }
 }

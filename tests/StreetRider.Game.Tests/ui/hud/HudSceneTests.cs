@@ -173,6 +173,24 @@ public class HudSceneTests : GameHost
         Assert.Contains(((int)d).ToString(), shown);
     }
 
+    [Theory]
+    [InlineData(999, "999")]
+    [InlineData(1000, "1,000")]
+    [InlineData(12345, "12,345")]
+    [InlineData(1234567, "1,234,567")]
+    public void CountersShowThousandsSeparatorsWhereShapingTheWholeTextPutsTheNumber(int number, string grouped)
+    {
+        StartWithHud(0);
+        Hud.HUDOn(false);
+        Hud.DistanceCovered = number + 0.4f;
+        Hud.Harrasments = number;
+        Frames(1);
+
+        Assert.Equal(StreetRider.Game.Ui.UiFactory.Shape(Hud.distanceFormat.Replace("{0}", grouped)), Hud.distanceText!.text);
+        Assert.Equal(StreetRider.Game.Ui.UiFactory.Shape(Hud.harrasmentFormat.Replace("{0}", grouped)), Hud.harrasmentText!.text);
+        Assert.Contains(grouped, Hud.distanceText.text);
+    }
+
     private void Tap(KeyCode key)
     {
         input.Hold(key);

@@ -1,0 +1,55 @@
+namespace StreetRider.Game.Core;
+
+/// <summary>
+/// Puts a scene together a part per frame while the black screen covers it, so that building a large
+/// scene never holds one frame for long. The scene's root stays inactive until its last part is made:
+/// nothing in it wakes, updates or is drawn half-built, and it starts exactly as if built in one go.
+/// The assembler lives in the scene it builds, so a scene left before it is complete stops building.
+/// </summary>
+public sealed class SceneAssembly : MonoBehaviour
+{
+    private GameObject[] roots = [];
+    private Action[] parts = [];
+    private int next;
+
+    /// <summary>True once every part is made and the root is active.</summary>
+    public bool IsComplete => next >= parts.Length;
+
+    /// <summary>Parts made per frame (at least one).</summary>
+    public int partsPerFrame = 1;
+
+    /// <summary>
+    /// Makes <paramref name="parts"/> of the inactive <paramref name="sceneRoot"/>, the first one now and the rest
+    /// one per frame, and then activates it. With <paramref name="overFrames"/> false everything is made now.
+    /// </summary>
+    public static SceneAssembly Begin(GameObject sceneRoot, bool overFrames, params Action[] parts) =>
+        Begin([sceneRoot], overFrames, parts);
+
+    /// <summary>The same for a scene with several roots, all activated together after the last part.</summary>
+    public static SceneAssembly Begin(GameObject[] sceneRoots, bool overFrames, params Action[] parts)
+    {
+        var go = new GameObject(sceneRoots[0].name + " (assembly)");
+        var assembly = go.AddComponent<SceneAssembly>();
+        assembly.roots = sceneRoots;
+        assembly.parts = parts;
+        assembly.MakeParts(overFrames ? 1 : parts.Length);
+        return assembly;
+    }
+
+    protected override void Update() => MakeParts(Math.Max(1, partsPerFrame));
+
+    private void MakeParts(int count)
+    {
+        for (int i = 0; i < count && next < parts.Length; i++)
+        {
+            var part = parts[next++];
+            try { part(); }
+            catch (Exception e) { Debug.LogError($"building part {next} of {gameObject.name} failed: {e}"); }
+        }
+        if (next < parts.Length) return;
+        foreach (GameObject root in roots)
+            if (root != null) root.SetActive(true);
+        enabled = false;
+        Destroy(gameObject);
+    }
+}

@@ -1,0 +1,90 @@
+namespace StreetRider.Game.Tests.Core;
+
+using StreetRider.Game.Core;
+using StreetRider.Game.Street;
+using StreetRider.Game.Ui;
+using StreetRider.Game.Ui.Hud;
+
+public class SceneAssemblyTests : GameHost
+{
+    private sealed class Wakes : MonoBehaviour
+    {
+        public int wokenTimes, startedTimes;
+        protected override void Awake() => wokenTimes++;
+        protected override void Start() => startedTimes++;
+    }
+
+    [Fact]
+    public void PartsAreMadeOneAFrameAndTheRootWakesOnlyWhenTheLastIsMade()
+    {
+        var root = new GameObject("Street");
+        root.SetActive(false);
+        var wakes = root.AddComponent<Wakes>();
+        var made = new List<int>();
+        var assembly = SceneAssembly.Begin(root, true,
+            () => made.Add(1),
+            () => throw new InvalidOperationException("part two is broken"),
+            () => made.Add(3),
+            () => made.Add(4));
+
+        Assert.Equal([1], made);
+        Assert.False(root.activeSelf);
+        Frames(1);
+        // a broken part is reported and the street is still finished around it
+        Assert.Equal([1], made);
+        Assert.True(Logged("part two is broken"));
+        Assert.Equal(0, wakes.wokenTimes);
+        Frames(1);
+        Assert.Equal([1, 3], made);
+        Assert.False(root.activeSelf);
+        Frames(1);
+        Assert.Equal([1, 3, 4], made);
+        Assert.True(root.activeSelf);
+        Assert.Equal(1, wakes.wokenTimes);
+        Frames(2);
+        Assert.Equal(1, wakes.startedTimes);
+        Assert.True(assembly == null);
+        Assert.Equal([1, 3, 4], made);
+    }
+
+    [Fact]
+    public void AllAtOnceMakesEveryPartBeforeItReturns()
+    {
+        var root = new GameObject("Street");
+        root.SetActive(false);
+        int made = 0;
+        SceneAssembly.Begin(root, false, () => made++, () => made++, () => made++);
+        Assert.Equal(3, made);
+        Assert.True(root.activeSelf);
+    }
+
+    [Fact]
+    public void TheRideStartsOnlyOnceTheStreetIsWholeAndTheCoverHidesEveryFrameOfItsBuilding()
+    {
+        PlayerPrefs.SetString("username", "Reza");
+        PlayerPrefs.SetString("lastVersionPlayed", GameBootstrap.GameVersion);
+        StartGame();
+        Assert.True(RunUntil(() => ActiveScene == "MainMenu" && !Scene.IsLoading));
+        Scene.Load(Scenes.Gameplay);
+
+        int hudFrames = 0, streetFrames = 0;
+        bool uncovered = false;
+        for (int i = 0; i < 600 && Environment.Instance == null; i++)
+        {
+            GameLoop.Tick(Frame);
+            bool hudBuilding = SceneManager.GetSceneByName("HUD").IsValid && HUD.Instance == null;
+            bool streetBuilding = SceneManager.GetSceneByName("1-Town").IsValid && Environment.Instance == null;
+            if (hudBuilding) hudFrames++;
+            if (streetBuilding) streetFrames++;
+            if ((hudBuilding || streetBuilding) && UI.Instance?.blackScreen is not { IsOn: true }) uncovered = true;
+        }
+        Assert.InRange(hudFrames, 3, 60);
+        Assert.InRange(streetFrames, 3, 60);
+        Assert.False(uncovered);
+        Assert.True(RunUntil(() => GameplayController.Instance?.isCounting == true, 30f));
+        var env = Environment.Instance!;
+        Assert.NotNull(env.heroController);
+        Assert.NotNull(env.coinManager);
+        Assert.NotNull(env.music);
+    }
+}
