@@ -8,19 +8,26 @@ public static class InfoSlotBuilder
     public static readonly Vector2 Size = new(470f, 170f);
     public const float PictureSize = 124f;
 
-    public static InfoSlot Build(Transform canvas, AvatarContent avatar, string nicknameFormat)
+    /// <summary>The slot's object at its corner and its cream panel; the profile group holds what the slot shows.</summary>
+    internal static InfoSlot Frame(Transform canvas, Vector2 at, Vector2 size, Vector2 anchor, string nicknameFormat, out Transform profile, out Image panel)
     {
-        var root = UiFactory.CreateRect("InfoSlot", canvas, new Vector2(-Size.X / 2f - 16f, -Size.Y / 2f - 16f), Size);
-        root.anchorMin = root.anchorMax = new Vector2(1f, 1f);
+        var root = UiFactory.CreateRect("InfoSlot", canvas, at, size);
+        root.anchorMin = root.anchorMax = anchor;
         var slot = root.gameObject.AddComponent<InfoSlot>();
         slot.myGameObject = root.gameObject;
         slot.nicknameFormat = nicknameFormat;
 
-        var profile = UiFactory.CreateStretched("Profile", root.transform).transform;
+        profile = UiFactory.CreateStretched("Profile", root.transform).transform;
         slot.profileGroup = profile.gameObject;
-        var panel = profile.gameObject.AddComponent<Image>();
+        panel = profile.gameObject.AddComponent<Image>();
         panel.sprite = UiFactory.UiSprite("panel_cream.svg", 128, 128);
         panel.type = Image.Type.Sliced;
+        return slot;
+    }
+
+    public static InfoSlot Build(Transform canvas, AvatarContent avatar, string nicknameFormat)
+    {
+        var slot = Frame(canvas, new Vector2(-Size.X / 2f - 16f, -Size.Y / 2f - 16f), Size, new Vector2(1f, 1f), nicknameFormat, out var profile, out _);
 
         // right to left: the face, then the name over the nickname
         float faceX = Size.X / 2f - PictureSize / 2f - 24f;
@@ -36,7 +43,7 @@ public static class InfoSlotBuilder
             alignment: TextAnchor.MiddleRight, font: "regular", color: Palette.Pomegranate);
 
         // the coins stay when the rest of the slot hides
-        var coins = UiFactory.CreateRect("Coins", root.transform, new Vector2(textX, -58f), new Vector2(textWidth, 44f));
+        var coins = UiFactory.CreateRect("Coins", slot.transform, new Vector2(textX, -58f), new Vector2(textWidth, 44f));
         UiFactory.CreateImage("Icon", coins.transform, UiFactory.UiSprite("icon_coin.svg", 96, 96), new Vector2(textWidth / 2f - 20f, 0f), new Vector2(40f, 40f));
         slot.coinsText = UiFactory.CreateText("Amount", coins.transform, "", new Vector2(-24f, 0f), new Vector2(textWidth - 48f, 44f), fontSize: 28, alignment: TextAnchor.MiddleRight);
         return slot;

@@ -16,17 +16,7 @@ public static class RideInfoSlotBuilder
 
     public static InfoSlot Build(Transform canvas, AvatarContent avatar, string nicknameFormat)
     {
-        var root = UiFactory.CreateRect("InfoSlot", canvas, new Vector2(Left + Size.X / 2f, -Top - Size.Y / 2f), Size);
-        root.anchorMin = root.anchorMax = new Vector2(0f, 1f);
-        var slot = root.gameObject.AddComponent<InfoSlot>();
-        slot.myGameObject = root.gameObject;
-        slot.nicknameFormat = nicknameFormat;
-
-        var profile = UiFactory.CreateStretched("Profile", root.transform).transform;
-        slot.profileGroup = profile.gameObject;
-        var panel = profile.gameObject.AddComponent<Image>();
-        panel.sprite = UiFactory.UiSprite("panel_cream.svg", 128, 128);
-        panel.type = Image.Type.Sliced;
+        var slot = InfoSlotBuilder.Frame(canvas, new Vector2(Left + Size.X / 2f, -Top - Size.Y / 2f), Size, new Vector2(0f, 1f), nicknameFormat, out var profile, out var panel);
         panel.color = new Color(1f, 1f, 1f, 0.9f);
 
         // right to left: the face, then the name over the nickname
