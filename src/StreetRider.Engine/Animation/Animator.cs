@@ -289,6 +289,18 @@ public sealed class Animator : MonoBehaviour
 
     // ---- applying clips ----
 
+    /// <summary>
+    /// Finds the objects every clip of the controller animates now, so the first time a pooled object plays a
+    /// clip in a ride allocates nothing. Objects missing now are looked for again when the clip plays.
+    /// </summary>
+    public void Prewarm()
+    {
+        if (controller is null) return;
+        var states = controller.states;
+        for (int i = 0; i < states.Count; i++)
+            if (states[i].motion is { } clip) TargetsFor(clip);
+    }
+
     private ClipTargets TargetsFor(AnimationClip clip)
     {
         if (targets.TryGetValue(clip, out var found) && found.Curves.Length == clip.curves.Count && found.Sprites.Length == clip.spriteSwaps.Count)

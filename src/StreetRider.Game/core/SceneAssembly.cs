@@ -48,7 +48,12 @@ public sealed class SceneAssembly : MonoBehaviour
         }
         if (next < parts.Length) return;
         foreach (GameObject root in roots)
-            if (root != null) root.SetActive(true);
+        {
+            if (root == null) continue;
+            // the pools are made: their animators find their targets now, not in the ride
+            foreach (var animator in root.GetComponentsInChildren<Animator>(includeInactive: true)) animator.Prewarm();
+            root.SetActive(true);
+        }
         enabled = false;
         Destroy(gameObject);
     }

@@ -161,4 +161,38 @@ public class AnimatorTests : EngineTest
         var curve = new AnimationCurve(mode, new Keyframe(1, 2), new Keyframe(0, 1));
         Assert.Equal(expected, curve.Evaluate(time), 3);
     }
+
+    private static Animator Waver(AnimatorController controller)
+    {
+        // a pooled object: made switched off before the ride
+        var go = new GameObject("waver");
+        go.SetActive(false);
+        new GameObject("Arm").transform.SetParent(go.transform);
+        var a = go.AddComponent<Animator>();
+        a.runtimeAnimatorController = controller;
+        return a;
+    }
+
+    [Fact]
+    public void A_prewarmed_animator_plays_its_first_clip_without_allocating()
+    {
+        var c = new AnimatorController("waver");
+        c.AddState("Wave", new AnimationClip("wave", loop: true).SetCurve("Arm", AnimatedProperty.RotationZ, new Keyframe(0, 0), new Keyframe(1, 30)));
+        // code paths compiled and tiered once, on animators of their own
+        for (int i = 0; i < 3; i++) { var w = Waver(c); w.Prewarm(); w.gameObject.SetActive(true); Frames(2); }
+
+        long cold = FirstFrames(Waver(c), prewarm: false);
+        long warm = FirstFrames(Waver(c), prewarm: true);
+        Assert.True(cold > 0, "the control: an animator finds its clip's objects the first time it plays it");
+        Assert.Equal(0, warm);
+    }
+
+    private long FirstFrames(Animator a, bool prewarm)
+    {
+        if (prewarm) a.Prewarm();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        a.gameObject.SetActive(true);
+        Frames(2);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
 }

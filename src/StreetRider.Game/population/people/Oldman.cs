@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace StreetRider.Game.Population.People;
 
 using StreetRider.Game.Street;
@@ -10,9 +8,9 @@ public sealed class Oldman : People
     public const string ThrowTrigger = "throw";
     public const float ThrowDelay = 2f;
 
-    private static readonly WaitForSeconds throwWait = new(ThrowDelay);
-
     public bool isAboutToProjectCane;
+    // Game time of the pending throw; a timer rather than a routine, so a fright allocates nothing.
+    private double throwAt;
 
     public bool IsAboutToProjectCane => isAboutToProjectCane;
 
@@ -24,7 +22,7 @@ public sealed class Oldman : People
 
     public override void Deactivating()
     {
-        // switching the object off ends the waiting routine, so nothing is pending any more
+        // switching him off ends the wait, so nothing is pending any more
         isAboutToProjectCane = false;
         base.Deactivating();
     }
@@ -32,12 +30,11 @@ public sealed class Oldman : People
     public override void AfterFreakOut()
     {
         isAboutToProjectCane = true;
-        StartCoroutine(ProjectCaneLater());
+        throwAt = Time.timeAsDouble + ThrowDelay;
     }
 
-    private IEnumerator ProjectCaneLater()
+    private void ProjectCane()
     {
-        yield return throwWait;
         var hero = Environment.Instance?.heroController;
         var cane = Environment.Instance?.cane;
         if (hero is not null && hero.IsAlive && cane is not null)
@@ -53,6 +50,7 @@ public sealed class Oldman : People
 
     protected override void Update()
     {
+        if (isAboutToProjectCane && Time.timeAsDouble >= throwAt) ProjectCane();
         // while the throw is pending he stays, however far behind the view he falls
         if (!isAboutToProjectCane) BaseStep();
         if (IsActive) Walk();
