@@ -7,7 +7,7 @@ namespace StreetRider.Engine;
 /// per frame. Switching the object off and on starts it over from the default state with default
 /// parameters, unless <see cref="keepAnimatorStateOnDisable"/> is set.
 /// </summary>
-public sealed class Animator : MonoBehaviour
+public sealed class Animator : MonoBehaviour, IPrewarm
 {
     private struct Target
     {

@@ -58,6 +58,9 @@ internal static class World
 
     internal static void OnComponentAdded(Component c)
     {
+        // what a behaviour's type overrides is looked up (by reflection) when it is added, not when a pooled
+        // object first comes out during play
+        if (c is MonoBehaviour added) OverridesOf(added);
         if (batchDepth > 0) { pendingAwake.Add(c); return; }
         if (c.gameObject.activeInHierarchy) Wake(c);
     }
@@ -76,12 +79,15 @@ internal static class World
 
     private static void Track(MonoBehaviour mb)
     {
-        var (update, late) = overrides.GetOrAdd(mb.GetType(), static t => (Overrides(t, "Update"), Overrides(t, "LateUpdate")));
+        var (update, late) = OverridesOf(mb);
         if (update) { mb.updateSlot = updaters.Count; updaters.Add(mb); }
         if (late) { mb.lateUpdateSlot = lateUpdaters.Count; lateUpdaters.Add(mb); }
         mb.inStartQueue = true;
         startQueue.Add(mb);
     }
+
+    private static (bool update, bool late) OverridesOf(MonoBehaviour mb) =>
+        overrides.GetOrAdd(mb.GetType(), static t => (Overrides(t, "Update"), Overrides(t, "LateUpdate")));
 
     private static bool Overrides(Type t, string method)
     {

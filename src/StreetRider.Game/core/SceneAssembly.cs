@@ -50,8 +50,8 @@ public sealed class SceneAssembly : MonoBehaviour
         foreach (GameObject root in roots)
         {
             if (root == null) continue;
-            // the pools are made: their animators find their targets now, not in the ride
-            foreach (var animator in root.GetComponentsInChildren<Animator>(includeInactive: true)) animator.Prewarm();
+            // the pools are made: their one-off look-ups happen now, not in the ride
+            foreach (var part in root.GetComponentsInChildren<IPrewarm>(includeInactive: true)) part.Prewarm();
             root.SetActive(true);
         }
         enabled = false;

@@ -38,9 +38,10 @@ public sealed class Environment : MonoBehaviour
     public int musicIndex;
     public SFX? sfx;
 
-    public readonly List<Obstacle> activeObstacles = new();
-    public readonly List<People> activePeople = new();
-    public readonly List<Coin> activeCoins = new();
+    // sized for every pooled object at once, so placing one never grows a list during a ride
+    public readonly List<Obstacle> activeObstacles = new(64);
+    public readonly List<People> activePeople = new(64);
+    public readonly List<Coin> activeCoins = new(64);
 
     public int MusicIndex => musicIndex;
 

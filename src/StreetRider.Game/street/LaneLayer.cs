@@ -6,13 +6,18 @@ using StreetRider.Game.Core;
 /// Puts every sprite of a street object on the drawing layer of its lane, keeping the orders inside
 /// the object. The renderers are collected once, so moving between lanes allocates nothing.
 /// </summary>
-public sealed class LaneLayer : MonoBehaviour
+public sealed class LaneLayer : MonoBehaviour, IPrewarm
 {
     private SpriteRenderer[]? renderers;
     private TextRenderer[]? texts;
     private int appliedLane = int.MinValue;
 
     public int AppliedLane => appliedLane;
+
+    public void Prewarm()
+    {
+        if (renderers is null) Collect();
+    }
 
     /// <summary>Collects the renderers again (after parts were added to the object).</summary>
     public void Collect()

@@ -129,4 +129,31 @@ public class LifeCycleTests : EngineTest
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-4f;
         public int GetHashCode(Vector3 v) => 0;
     }
+
+    private sealed class FirstOutWarmUp : MonoBehaviour { protected override void Update() { } }
+    private sealed class FirstOut : MonoBehaviour { protected override void Update() { } }
+
+    [Fact]
+    public void A_pooled_object_of_a_type_never_out_before_comes_out_without_allocating()
+    {
+        // the activation path compiled and tiered once, on a type of its own
+        for (int i = 0; i < 3; i++)
+        {
+            var warm = new GameObject("warm");
+            warm.SetActive(false);
+            warm.AddComponent<FirstOutWarmUp>();
+            warm.SetActive(true);
+            Frames(2);
+        }
+        // made switched off, as the street's pools are; its type has never woken before
+        var pooled = new GameObject("pooled");
+        pooled.SetActive(false);
+        var behaviour = pooled.AddComponent<FirstOut>();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        pooled.SetActive(true);
+        Frames(2);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(behaviour.isActiveAndEnabled);
+    }
 }
