@@ -17,7 +17,7 @@ public sealed class AudioLevelsTests : GameHost
         Assert.True(ride.Start(5, changeLanes: false, beforeRide: () =>
         {
             PlayerPrefs.SetFloat(AudioLevels.MusicLevelKey, 0.25f);
-            // the spec'd key, forgotten by every manager that wakes
+            // the old shared key, which every music manager deletes when it wakes
             PlayerPrefs.SetFloat(MusicManager.MusicVolumeKey, 0.9f);
         }));
         var music = Environment.Instance!.music!;
