@@ -44,42 +44,30 @@ public sealed class AvatarFace : MonoBehaviour
     {
         float dt = Time.deltaTime;
         if (myAnimator is not null)
-        {
-            animationTime -= dt;
-            if (animationTime <= 0f)
-            {
-                if (move0)
-                {
-                    myAnimator.SetInteger("move", 0);
-                    move0 = false;
-                    animationTime = GameRandom.Range(expressionMinSeconds, expressionMaxSeconds);
-                }
-                else
-                {
-                    myAnimator.SetInteger("move", GameRandom.Range(1, 5));
-                    move0 = true;
-                    animationTime = pulseSeconds;
-                }
-            }
-        }
+            Pulse(myAnimator, "move", 4, ref animationTime, ref move0, expressionMinSeconds, expressionMaxSeconds, dt);
         if (eyesAnimator is not null)
+            Pulse(eyesAnimator, "blink", 3, ref blinkTime, ref move0Blink, blinkMinSeconds, blinkMaxSeconds, dt);
+    }
+
+    /// <summary>
+    /// One clock of the face: when it runs out, a pulse of <see cref="pulseSeconds"/> sets the parameter to a
+    /// clip from 1 to <paramref name="clips"/>, then it returns to 0 for a random rest.
+    /// </summary>
+    private void Pulse(Animator animator, string parameter, int clips, ref float timeLeft, ref bool playing, float minRest, float maxRest, float dt)
+    {
+        timeLeft -= dt;
+        if (timeLeft > 0f) return;
+        if (playing)
         {
-            blinkTime -= dt;
-            if (blinkTime <= 0f)
-            {
-                if (move0Blink)
-                {
-                    eyesAnimator.SetInteger("blink", 0);
-                    move0Blink = false;
-                    blinkTime = GameRandom.Range(blinkMinSeconds, blinkMaxSeconds);
-                }
-                else
-                {
-                    eyesAnimator.SetInteger("blink", GameRandom.Range(1, 4));
-                    move0Blink = true;
-                    blinkTime = pulseSeconds;
-                }
-            }
+            animator.SetInteger(parameter, 0);
+            playing = false;
+            timeLeft = GameRandom.Range(minRest, maxRest);
+        }
+        else
+        {
+            animator.SetInteger(parameter, GameRandom.Range(1, clips + 1));
+            playing = true;
+            timeLeft = pulseSeconds;
         }
     }
 

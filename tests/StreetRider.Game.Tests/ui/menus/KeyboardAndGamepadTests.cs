@@ -331,22 +331,9 @@ public sealed class KeyboardAndGamepadTests : MenusRideHost
         Assert.NotNull(layer);
         Assert.Equal(expectedFirst, FocusName);
 
-        var shown = Selectable.allSelectablesArray.Where(s => layer!.Owns(s) && s.IsNavigable()).ToHashSet();
-        Assert.NotEmpty(shown);
-        var reached = new HashSet<Selectable>();
-        var queue = new Queue<Selectable>();
-        var first = Focus!.GetComponent<Selectable>()!;
-        reached.Add(first);
-        queue.Enqueue(first);
-        while (queue.Count > 0)
-        {
-            var s = queue.Dequeue();
-            foreach (var d in new[] { MoveDirection.Up, MoveDirection.Down, MoveDirection.Left, MoveDirection.Right })
-                if (s.FindSelectable(d) is { } next && reached.Add(next)) queue.Enqueue(next);
-        }
-        Assert.Empty(shown.Except(reached).Select(s => s.name));
-        // and nothing outside the window is reached
-        Assert.All(reached, s => Assert.True(layer!.Owns(s), s.name + " lies outside the window"));
+        Assert.NotEmpty(FocusReach.Shown(layer!));
+        // every control reached from the first, and nothing outside the window
+        FocusReach.AssertEveryControlReachable(layer!, Focus!.GetComponent<Selectable>()!);
     }
 
     private string Open(Screen screen)

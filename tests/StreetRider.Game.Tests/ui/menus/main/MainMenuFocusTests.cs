@@ -45,20 +45,7 @@ public sealed class MainMenuFocusTests : MainMenuHost
         Assert.NotNull(layer);
         Assert.Equal(first, Focus?.name);
 
-        var shown = Selectable.allSelectablesArray.Where(s => layer!.Owns(s) && s.IsNavigable()).ToHashSet();
-        var reached = new HashSet<Selectable>();
-        var queue = new Queue<Selectable>();
-        var start = Focus!.GetComponent<Selectable>()!;
-        reached.Add(start);
-        queue.Enqueue(start);
-        while (queue.Count > 0)
-        {
-            var s = queue.Dequeue();
-            foreach (var d in new[] { MoveDirection.Up, MoveDirection.Down, MoveDirection.Left, MoveDirection.Right })
-                if (s.FindSelectable(d) is { } next && reached.Add(next)) queue.Enqueue(next);
-        }
-        Assert.Empty(shown.Except(reached).Select(s => s.name));
-        Assert.All(reached, s => Assert.True(layer!.Owns(s), s.name + " lies outside the window"));
+        FocusReach.AssertEveryControlReachable(layer!, Focus!.GetComponent<Selectable>()!);
     }
 
     private static void Open(Window window)
