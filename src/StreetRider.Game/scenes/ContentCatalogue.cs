@@ -11,6 +11,7 @@ using StreetRider.Game.Progression.Quests;
 using StreetRider.Game.Store;
 using StreetRider.Game.Street;
 using StreetRider.Game.Ui.Avatar;
+using StreetRider.Game.Ui.Garage;
 using StreetRider.Game.Ui.Hud;
 using StreetRider.Game.Ui.Menus;
 using StreetRider.Game.Ui.Menus.Offers;
@@ -41,6 +42,7 @@ public static class ContentCatalogue
         (PlaceholderContent.File, () => GameContent.Load<PlaceholderContent>(PlaceholderContent.File)),
         (ControlsContent.File, () => GameContent.Load<ControlsContent>(ControlsContent.File)),
         (MenusContent.File, () => GameContent.Load<MenusContent>(MenusContent.File)),
+        (GarageContent.File, () => GameContent.Load<GarageContent>(GarageContent.File)),
     ];
 
     /// <summary>Loads every file; the broken ones, in catalogue order.</summary>

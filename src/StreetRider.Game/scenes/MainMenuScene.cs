@@ -69,9 +69,10 @@ public static class MainMenuScene
         UiFactory.CreateText("Title", titlePlate.transform, words.title, new Vector2(0f, 2f), new Vector2(580f, 90f), fontSize: 52);
         InfoSlotBuilder.Build(t, avatar, content.slot.nicknameFormat);
 
-        var start = LabelButton(t, "Ride", words.start, new Vector2(0f, 20f), new Vector2(400f, 110f), Style.Accent, menu.StartButton_Click, fontSize: 44);
-        LabelButton(t, "Settings", words.settings, new Vector2(0f, -105f), new Vector2(320f, 90f), Style.Neutral, menu.CreditsButton_Click, fontSize: 34);
-        LabelButton(t, "Quit", words.quit, new Vector2(0f, -215f), new Vector2(320f, 90f), Style.Neutral, menu.ExitButton_Click, fontSize: 34);
+        var start = LabelButton(t, "Ride", words.start, new Vector2(0f, 45f), new Vector2(400f, 110f), Style.Accent, menu.StartButton_Click, fontSize: 44);
+        LabelButton(t, "Store", words.store, new Vector2(0f, -72f), new Vector2(320f, 90f), Style.Neutral, menu.StoreButton_Click, fontSize: 34);
+        LabelButton(t, "Settings", words.settings, new Vector2(0f, -172f), new Vector2(320f, 90f), Style.Neutral, menu.CreditsButton_Click, fontSize: 34);
+        LabelButton(t, "Quit", words.quit, new Vector2(0f, -272f), new Vector2(320f, 90f), Style.Neutral, menu.ExitButton_Click, fontSize: 34);
         var rate = LabelButton(t, "Rate", words.rate, new Vector2(-470f, -250f), new Vector2(300f, 84f), Style.Neutral, menu.RateButton_Click, fontSize: 28);
         menu.rateButtonObject = rate.gameObject;
         rate.gameObject.SetActive(false);

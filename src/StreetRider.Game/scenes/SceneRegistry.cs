@@ -42,6 +42,7 @@ public static class SceneRegistry
         AvatarPreviewScenes.Register();
         FacePicturePreviewScenes.Register();
         MainMenuPreviewScenes.Register();
+        BikesScene.Register();
         StreetTestScene.Register();
         TownScene.Register();
         TrafficPreviewScene.Register();

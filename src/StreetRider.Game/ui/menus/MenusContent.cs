@@ -27,6 +27,7 @@ public sealed class MenusContent : IContent
     {
         public string title = "";
         public string start = "";
+        public string store = "";
         public string settings = "";
         public string quit = "";
         public string rate = "";
@@ -114,6 +115,7 @@ public sealed class MenusContent : IContent
     public void Validate(List<string> problems)
     {
         if (string.IsNullOrWhiteSpace(mainMenu.start)) problems.Add("mainMenu.start: must not be empty");
+        if (string.IsNullOrWhiteSpace(mainMenu.store)) problems.Add("mainMenu.store: must not be empty");
         if (!(mainMenu.rateAttentionSeconds is >= 0.5f and <= 600f)) problems.Add("mainMenu.rateAttentionSeconds: must be 0.5 to 600");
         if (!slot.nicknameFormat.Contains("{0}", StringComparison.Ordinal)) problems.Add("slot.nicknameFormat: needs {0} for the nickname");
         if (!settings.versionFormat.Contains("{0}", StringComparison.Ordinal)) problems.Add("settings.versionFormat: needs {0} for the version");

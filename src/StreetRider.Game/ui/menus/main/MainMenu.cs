@@ -9,9 +9,9 @@ using StreetRider.Game.Ui.Menus.Info;
 using StreetRider.Game.Ui.Menus.Settings;
 
 /// <summary>
-/// The main menu, where the game comes back to from every screen: into the ride, the settings, the rating
-/// page (when the game has one) and out of the game, asking first. It nudges a new player toward the face
-/// editor and the name.
+/// The main menu, where the game comes back to from every screen: into the garage (and from there the ride),
+/// the store, the settings, the rating page (when the game has one) and out of the game, asking first. It
+/// nudges a new player toward the face editor and the name.
 /// </summary>
 public sealed class MainMenu : MonoBehaviour
 {
@@ -120,7 +120,10 @@ public sealed class MainMenu : MonoBehaviour
 
     protected override void LateUpdate() => topWhenFrameBegan = ModalLayer.Top();
 
-    public void StartButton_Click() => Scene.Load(Scenes.Gameplay);
+    /// <summary>Into the bike garage, where the ride starts on the bike the player picks.</summary>
+    public void StartButton_Click() => Scene.Load(Scenes.Bikes);
+
+    public void StoreButton_Click() => Scene.Load(Scenes.Store);
 
     public void CreditsButton_Click() => settings?.Activate();
 
