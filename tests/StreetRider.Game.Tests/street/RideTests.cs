@@ -520,6 +520,10 @@ public sealed class RideTests : GameHost
         Assert.True(RunUntil(() => ActiveScene == "MainMenu" && !Scene.IsLoading));
         var ride = GameObject.Find("Ride")!.GetComponent<Button>()!;
         ride.onClick.Invoke();
+        // the start button opens the garage, whose action rides the bike in use
+        Assert.True(RunUntil(() => ActiveScene == "Bikes" && !Scene.IsLoading && GameObject.Find("Select") is not null));
+        Frames(1);
+        GameObject.Find("Select")!.GetComponent<Button>()!.onClick.Invoke();
         Assert.True(RunUntil(() => GameplayController.Instance is { isCounting: true }, 15f));
     }
 

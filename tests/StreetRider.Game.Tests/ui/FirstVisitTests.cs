@@ -120,8 +120,10 @@ public sealed class FirstVisitTests : FirstVisitHost
         Frames(2);
         Assert.Equal("Ride", Control("Ride").name);
 
-        // a ride from the menu, and back through the pause menu
+        // a ride from the menu through the garage, and back through the pause menu
         Press("Ride");
+        Assert.True(RunUntil(() => Shown(Scenes.Bikes) && Focus is { name: "Select" }, 10f), "the garage opens with the focus on its action");
+        Press("Select");
         Assert.True(RunUntil(() => GameplayController.Instance is { isCounting: true }, 20f), "the ride begins");
         Frames(30);
         if (device == Device.Mouse)

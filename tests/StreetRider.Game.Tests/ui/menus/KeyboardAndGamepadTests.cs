@@ -301,6 +301,8 @@ public sealed class KeyboardAndGamepadTests : MenusRideHost
         Assert.True(RunUntil(() => Focus is { name: "Ride" }, 10f), "the first screen takes the focus");
         Assert.False(GameController.Instance!.IsMoharramVersion);
         Press(k.Submit);
+        Assert.True(RunUntil(() => ActiveScene == "Bikes" && Focus is { name: "Select" }, 10f), "the garage takes the focus on its action");
+        Press(k.Submit);
         Assert.True(RunUntil(() => UIManager.Instance is not null, 10f), "the ride is loaded");
     }
 

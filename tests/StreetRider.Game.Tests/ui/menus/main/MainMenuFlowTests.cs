@@ -33,10 +33,13 @@ public sealed class MainMenuFlowTests : MainMenuHost
     }
 
     [Fact]
-    public void Start_rides_and_the_pause_menu_leads_back_to_the_menu()
+    public void Start_rides_through_the_garage_and_the_pause_menu_leads_back_to_the_menu()
     {
         StartOnMenu();
         Click("Ride");
+        Assert.True(RunUntil(() => Scene.CurrentScene == Scenes.Bikes && !Scene.IsLoading && ActiveScene == "Bikes"), "the garage opens");
+        Frames(2);
+        Click("Select");
         Assert.True(RunUntil(() => StreetRider.Game.Ui.Menus.UIManager.Instance is not null && Scene.CurrentScene == Scenes.Gameplay, 10f), "the ride is loaded");
         Assert.True(RunUntil(() => StreetRider.Game.Street.GameplayController.Instance is { isCounting: true }, 20f), "the ride counts");
         var manager = StreetRider.Game.Ui.Menus.UIManager.Instance!;
@@ -95,6 +98,8 @@ public sealed class MainMenuFlowTests : MainMenuHost
     public void The_keyboard_moves_the_volume_and_the_back_key_closes_the_settings_before_asking_to_quit()
     {
         StartOnMenu();
+        Press(KeyCode.DownArrow);
+        Assert.Equal("Store", Focus?.name);
         Press(KeyCode.DownArrow);
         Assert.Equal("Settings", Focus?.name);
         Press(KeyCode.Return);
