@@ -6,9 +6,10 @@ using StreetRider.Game.Ui;
 using StreetRider.Game.Ui.Menus;
 
 /// <summary>
-/// A scene whose content is not built yet: a camera over the game's dusk colour and the loader guard.
-/// The menus the game starts on ("Avatar", "MainMenu") also get one button into the ride, the others a
-/// back button, and every one answers the back key, so no screen is a dead end until they are built.
+/// The stand-in for a scene that cannot be built (its content file is broken, or no builder is registered
+/// for it): a camera over the game's dusk colour and the loader guard. The menus the game starts on
+/// ("Avatar", "MainMenu") also get one button into the ride, the others a back button, and every one
+/// answers the back key, so no screen is a dead end.
 /// </summary>
 public static class EmptyScene
 {

@@ -52,6 +52,22 @@ public sealed class MainMenuFlowTests : MainMenuHost
         Assert.Equal("رضا", Slot.usernameText!.text);
     }
 
+    [Theory]
+    [InlineData("Ride", Scenes.Bikes, false)]
+    [InlineData("Store", Scenes.Store, false)]
+    [InlineData("Ride", Scenes.Bikes, true)]
+    [InlineData("Store", Scenes.Store, true)]
+    public void The_start_button_opens_the_garage_and_the_store_button_the_store(string button, Scenes opened, bool themed)
+    {
+        StartOnMenu(themed: themed);
+        Click(button);
+        Assert.True(RunUntil(() => Scene.CurrentScene == opened && !Scene.IsLoading), opened + " is shown");
+        Assert.Equal(Scene.sceneNames[(int)opened], ActiveScene);
+        Frames(2);
+        Press(KeyCode.Escape);
+        WaitForMenu();
+    }
+
     [Fact]
     public void Opening_the_settings_stores_nothing_and_the_volume_is_stored_at_both_ends_and_on_close()
     {
