@@ -111,6 +111,8 @@ public static class BikeSceneBuilder
         var glow = UiFactory.CreateImage("SelectedBack", t, GarageSprite("select_glow.svg", 480, 136), at, new Vector2(480f, 136f));
         garage.selectedBackImage = glow;
         var button = LabelButton(t, "Select", "", at, ActionSize, Style.Accent, garage.SelectButton_Click, fontSize: 36);
+        // a bike that is not out yet leaves the button grey: nothing to press
+        button.spriteState = button.spriteState with { disabledSprite = UiFactory.UiSprite("button_neutral.svg", 240, 88) };
         garage.selectButton = button;
         garage.selectButtonText = button.transform.Find("Label")!.GetComponent<Text>();
         garage.lockImage = UiFactory.CreateImage("Lock", button.transform, UiFactory.UiSprite("lock.svg", 64, 64), new Vector2(-ActionSize.X / 2f + 12f, 30f), new Vector2(60f, 60f));
