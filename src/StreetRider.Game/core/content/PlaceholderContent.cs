@@ -1,6 +1,6 @@
 namespace StreetRider.Game.Core.Content;
 
-/// <summary>content/placeholder.json: the words of a screen whose content is not built yet.</summary>
+/// <summary>content/placeholder.json: the words of the stand-in for a screen that cannot be built.</summary>
 public sealed class PlaceholderContent : IContent
 {
     public const string File = "placeholder.json";
