@@ -99,7 +99,13 @@ public sealed partial class StoreDB
     /// the price is counted once in the statistics and the item becomes owned (<c>Normal</c>) and saved.
     /// Selecting it is the caller's next step. Nothing changes unless the answer is <c>Bought</c>.
     /// </summary>
-    public PurchaseResult TryBuy(int partIndex, int itemIndex, out int pricePaid)
+    public PurchaseResult TryBuy(int partIndex, int itemIndex, out int pricePaid) => TryBuy(partIndex, itemIndex, atFullPrice: false, out pricePaid);
+
+    /// <summary>
+    /// As <see cref="TryBuy(int, int, out int)"/>; with <paramref name="atFullPrice"/> the accepted discount does
+    /// not apply (the garage sells at the full price). Once the offered item is owned its discount is spent.
+    /// </summary>
+    public PurchaseResult TryBuy(int partIndex, int itemIndex, bool atFullPrice, out int pricePaid)
     {
         pricePaid = 0;
         var item = Find(partIndex, itemIndex);
@@ -110,7 +116,7 @@ public sealed partial class StoreDB
         }
         if (item.NotAvailableYet) return PurchaseResult.NotAvailable;
         if (item.state != StoreSlotState.Locked) return PurchaseResult.AlreadyOwned;
-        int price = GetPrice(partIndex, itemIndex);
+        int price = atFullPrice ? Math.Max(0, item.price) : GetPrice(partIndex, itemIndex);
         // the coins and the item are stored together: a kill between them never keeps one without the other
         using (PlayerPrefs.Batch())
         {
@@ -118,6 +124,7 @@ public sealed partial class StoreDB
             SetItemState(partIndex, itemIndex, StoreSlotState.Normal);
         }
         pricePaid = price;
+        if (partIndex == (int)CategoryOffered && itemIndex == lastItemOffered) isOfferStillGood = false;
         return PurchaseResult.Bought;
     }
 

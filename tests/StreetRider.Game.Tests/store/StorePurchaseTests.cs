@@ -68,6 +68,7 @@ public class StorePurchaseTests : StoreTestBase
         Assert.Equal(863, paid);
         Assert.Equal(37, Profile.Money);
         Assert.Equal(863, Stats.coinsSpent);
+        Assert.False(StoreDB.isOfferStillGood); // the discount was for this item only, and it is owned now
     }
 
     [Fact]

@@ -265,18 +265,15 @@ public sealed class BikeSceneController : MonoBehaviour
         }
 
         // the store's accepted discount is not for the garage: this bike costs its full price here
-        bool offerWithdrawn = OfferAppliesTo(db, index);
-        if (offerWithdrawn) StoreDB.isOfferStillGood = false;
         PurchaseResult result;
         int paid;
         using (PlayerPrefs.Batch())
         {
-            result = db.TryBuy(StoreCategories.Bikes, index, out paid);
+            result = db.TryBuy((int)StoreCategories.Bikes, index, atFullPrice: true, out paid);
             if (result == PurchaseResult.Bought) Select(db, index);
         }
         if (result != PurchaseResult.Bought)
         {
-            if (offerWithdrawn) StoreDB.isOfferStillGood = true;
             Debug.LogWarning("bike " + index + " not bought: " + result);
             if (result == PurchaseResult.NotEnoughCoins) OpenCoinMenu();
             return;
@@ -287,9 +284,6 @@ public sealed class BikeSceneController : MonoBehaviour
     }
 
     private static int FullPrice(BikeItemSrtuct bike) => Math.Max(0, bike.price);
-
-    private static bool OfferAppliesTo(StoreDB db, int index) =>
-        StoreDB.isOfferStillGood && db.CategoryOffered == StoreCategories.Bikes && db.ItemOffered == index && db.OffPercent > 0;
 
     private static void OpenCoinMenu()
     {

@@ -256,6 +256,7 @@ public sealed class GaragePurchaseTests : GarageHost
         Box.YesButton_Click();
         Assert.Equal(4000, Balance);
         Assert.Equal(StoreSlotState.Selected, Store.bikes[2].state);
+        Assert.False(StoreDB.isOfferStillGood);
     }
 
     [Fact]
