@@ -10,7 +10,11 @@ using StreetRider.Game.Ui;
 public static class CoinMenuBuilder
 {
     public const int SortingOrder = 45;
-    public static readonly Vector2 CardSize = new(880f, 640f);
+    /// <summary>The card's width and its tallest height (a long list); a short one makes a shorter card.</summary>
+    public static readonly Vector2 CardSize = new(880f, 660f);
+    private const float PageTop = 104f;
+    private const float TabRowHeight = 74f;
+    private const float CardBottom = 36f;
     public static readonly Vector2 SlotSize = new(800f, 68f);
     private const float IconSize = 56f;
 
@@ -20,18 +24,26 @@ public static class CoinMenuBuilder
         var canvas = UiFactory.CreateCanvas("CoinMenuCanvas", SortingOrder);
         canvas.transform.SetParent(uiRoot, false);
         var cover = UiFactory.CreateDimmedCard("MoreCoins", canvas.transform, CardSize, out var card, dimAlpha: 0.6f);
-        var menu = cover.gameObject.AddComponent<MoreCoinsMenu>();
+        // on the canvas, which stays active, so the menu registers before it is first shown
+        var menu = canvas.gameObject.AddComponent<MoreCoinsMenu>();
         menu.myGameObject = cover.gameObject;
 
-        UiFactory.CreateImage("TitleCoin", card, UiFactory.UiSprite("coin.svg", 64, 64), new Vector2(230f, 272f), new Vector2(52f, 52f));
-        UiFactory.CreateText("Title", card, words.title, new Vector2(0f, 272f), new Vector2(420f, 64f), fontSize: 42);
+        // the card grows with its list (FreeCoinsMenu.Refresh): everything on it hangs from its top edge
+        var cardRect = card.gameObject.GetComponent<RectTransform>()!;
+        UiFactory.CreateImage("TitleCoin", card, UiFactory.UiSprite("coin.svg", 64, 64), new Vector2(118f, -52f), new Vector2(52f, 52f)).rectTransform.Hang();
+        UiFactory.CreateText("Title", card, words.title, new Vector2(-30f, -52f), new Vector2(300f, 64f), fontSize: 42).rectTransform.Hang();
 
         // the free-coins page: the list first, so the keys start on its first slot
-        var page = UiFactory.CreateRect("FreeCoinsPage", card, new Vector2(0f, -30f), new Vector2(SlotSize.X, 470f));
+        bool withTabs = words.tabs.Length > 1;
+        float pageTop = withTabs ? PageTop + TabRowHeight : PageTop;
+        var page = UiFactory.CreateRect("FreeCoinsPage", card, new Vector2(0f, -pageTop), new Vector2(SlotSize.X, 0f));
+        page.Hang();
+        page.pivot = new Vector2(0.5f, 1f);
         var list = page.gameObject.AddComponent<FreeCoinsMenu>();
         list.myGameObject = page.gameObject;
         list.items = items;
         list.space = words.space;
+        list.videoSlotBack = Sliced("video_slot.svg", 128f, 80f, 24f);
         var listContent = UiFactory.CreateRect("Content", page.transform, Vector2.Zero, new Vector2(0f, 0f));
         listContent.anchorMin = new Vector2(0f, 1f);
         listContent.anchorMax = new Vector2(1f, 1f);
@@ -48,24 +60,28 @@ public static class CoinMenuBuilder
         list.nothingToEarn = nothing.gameObject;
         list.nothingToEarnText = nothing;
         list.nothingToEarnFormat = words.nothingToEarn;
+        list.card = cardRect;
+        list.cardChrome = pageTop + CardBottom;
         menu.freeCoinsMenu = list;
         menu.pages.Add(page.gameObject);
 
         // a tab per page; with one page the row stays hidden
-        var tabs = UiFactory.CreateRect("Tabs", card, new Vector2(0f, 222f), new Vector2(SlotSize.X, 52f));
+        var tabs = UiFactory.CreateRect("Tabs", card, new Vector2(0f, -PageTop - TabRowHeight / 2f + 8f), new Vector2(SlotSize.X, 64f));
+        tabs.Hang();
         for (int i = 0; i < menu.pages.Count && i < words.tabs.Length; i++)
         {
             int index = i;
-            var tab = UiFactory.CreateButton("Tab" + i, tabs.transform, Sprite.Create("sprites/coins/page_tab.svg", 200, 52),
-                new Vector2(SlotSize.X / 2f - 110f - i * 210f, 0f), new Vector2(200f, 52f), () => menu.TabButton_Click(index));
+            var tab = UiFactory.CreateButton("Tab" + i, tabs.transform, Sliced("page_tab.svg", 128f, 64f, 22f),
+                new Vector2(SlotSize.X / 2f - 110f - i * 210f, 0f), new Vector2(200f, 64f), () => menu.TabButton_Click(index));
             tab.image!.type = Image.Type.Sliced;
             UiFactory.CreateText("Label", tab.transform, words.tabs[i], Vector2.Zero, new Vector2(180f, 44f), fontSize: 26);
             menu.tabButtons.Add(tab.image!);
         }
         menu.tabRow = tabs.gameObject;
 
-        var close = UiFactory.CreateButton("Close", card, UiFactory.UiSprite("icon_close.svg", 96, 96), new Vector2(CardSize.X / 2f - 50f, CardSize.Y / 2f - 48f),
+        var close = UiFactory.CreateButton("Close", card, UiFactory.UiSprite("icon_close.svg", 96, 96), new Vector2(CardSize.X / 2f - 50f, -48f),
             new Vector2(80f, 80f), menu.CloseButton_Click);
+        close.image!.rectTransform.Hang();
         close.transition = Selectable.Transition.ColorTint;
         // Esc or B closes the menu; a message box over it is a window of its own and takes the key first
         UiFactory.TakeFocus(cover.gameObject, null, cancel: close);
@@ -86,7 +102,7 @@ public static class CoinMenuBuilder
         rect.offsetMax = Vector2.Zero;
         rect.sizeDelta = new Vector2(0f, SlotSize.Y);
         var back = go.AddComponent<Image>();
-        back.sprite = Sprite.Create("sprites/coins/slot_back.svg", SlotSize.X, SlotSize.Y);
+        back.sprite = Sliced("slot_back.svg", 128f, 68f, 24f);
         back.type = Image.Type.Sliced;
         back.raycastTarget = true;
         var slot = go.AddComponent<FreeCoinSlot>();
@@ -107,7 +123,7 @@ public static class CoinMenuBuilder
         foreach (var icon in new[] { slot.enabledIcon, slot.disabledIcon }) Anchor(icon.rectTransform);
         slot.tikSprite = UiFactory.CreateImage("Tick", go.transform, Sprite.Create("sprites/coins/tick.svg", 40, 40), new Vector2(right - 22f, -SlotSize.Y + 20f), new Vector2(36f, 36f));
         Anchor(slot.tikSprite.rectTransform);
-        slot.line1 = UiFactory.CreateText("Line1", go.transform, "", new Vector2(90f, -SlotSize.Y / 2f), new Vector2(500f, 50f),
+        slot.line1 = UiFactory.CreateText("Line1", go.transform, "", new Vector2(56f, -SlotSize.Y / 2f), new Vector2(500f, 50f),
             fontSize: 27, alignment: TextAnchor.MiddleRight);
         Anchor(slot.line1.rectTransform);
         slot.line2 = UiFactory.CreateText("Line2", go.transform, "", new Vector2(-250f, -SlotSize.Y / 2f), new Vector2(220f, 44f),
@@ -118,8 +134,15 @@ public static class CoinMenuBuilder
         return slot;
     }
 
+    /// <summary>A picture of sprites/coins/ drawn at <paramref name="width"/> x <paramref name="height"/>, sliced by <paramref name="inset"/> on every side.</summary>
+    private static Sprite Sliced(string file, float width, float height, float inset) =>
+        new("sprites/coins/" + file, new Vector2(width, height), new Vector2(0.5f, 0.5f)) { border = SpriteBorder.All(inset) };
+
     // children placed from the slot's top centre
-    private static void Anchor(RectTransform rt)
+    private static void Anchor(RectTransform rt) => rt.Hang();
+
+    /// <summary>Places <paramref name="rt"/> from its parent's top centre.</summary>
+    private static void Hang(this RectTransform rt)
     {
         rt.anchorMin = new Vector2(0.5f, 1f);
         rt.anchorMax = new Vector2(0.5f, 1f);
@@ -128,7 +151,7 @@ public static class CoinMenuBuilder
     /// <summary>The game-over screen's video notice: a saffron tab in the card's top left corner, hidden.</summary>
     public static VideoAdNotification BuildVideoNotification(Transform card, Vector2 at, string caption)
     {
-        var button = UiFactory.CreateButton("VideoAdNotification", card, Sprite.Create("sprites/coins/video_slot.svg", 300, 80), at, new Vector2(300f, 80f), () => { });
+        var button = UiFactory.CreateButton("VideoAdNotification", card, Sliced("video_slot.svg", 128f, 80f, 24f), at, new Vector2(230f, 80f), () => { });
         button.image!.type = Image.Type.Sliced;
         button.transition = Selectable.Transition.ColorTint;
         var notice = button.gameObject.AddComponent<VideoAdNotification>();
@@ -136,8 +159,8 @@ public static class CoinMenuBuilder
         notice.slide = button.image.rectTransform;
         button.onClick.RemoveAllListeners();
         button.onClick.AddListener(notice.Button_Click);
-        UiFactory.CreateImage("Icon", button.transform, Sprite.Create("sprites/coins/video_ad.svg", 56, 56), new Vector2(110f, 0f), new Vector2(52f, 52f));
-        UiFactory.CreateText("Caption", button.transform, caption, new Vector2(-30f, 2f), new Vector2(210f, 60f), fontSize: 24);
+        UiFactory.CreateImage("Icon", button.transform, Sprite.Create("sprites/coins/video_ad.svg", 56, 56), new Vector2(80f, 0f), new Vector2(52f, 52f));
+        UiFactory.CreateText("Caption", button.transform, caption, new Vector2(-26f, 2f), new Vector2(160f, 64f), fontSize: 22);
         button.gameObject.SetActive(false);
         return notice;
     }

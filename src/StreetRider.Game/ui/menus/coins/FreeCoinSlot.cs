@@ -37,7 +37,8 @@ public sealed class FreeCoinSlot : MonoBehaviour
         isEnabled = enabled;
         if (enabledIcon != null) enabledIcon.gameObject.SetActive(enabled);
         if (disabledIcon != null) disabledIcon.gameObject.SetActive(!enabled);
-        if (tikSprite != null) tikSprite.gameObject.SetActive(!enabled);
+        // the tick says "collected": a video that is only not ready yet is dimmed without it
+        if (tikSprite != null) tikSprite.gameObject.SetActive(!enabled && type != FreeCoinItemType.VideoAd);
         if (backImage != null) backImage.color = enabled ? enabledColor : disabledColor;
     }
 

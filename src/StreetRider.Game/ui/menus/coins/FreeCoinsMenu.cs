@@ -4,6 +4,7 @@ using StreetRider.Game.Core;
 using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Core.Settings;
 using StreetRider.Game.Ui;
+using StreetRider.Game.Ui.Menus;
 
 /// <summary>
 /// The free-coins page: a slot per action this build offers, in the list's order. A slot shows dimmed with a
@@ -21,11 +22,18 @@ public sealed class FreeCoinsMenu : MonoBehaviour
     public List<FreeCoinItem> mitems = new();
     public float space;
     public List<FreeCoinSlot> slots = new();
+    /// <summary>The video's slot has a back of its own.</summary>
+    public Sprite? videoSlotBack;
     /// <summary>The line shown when no slot can pay now.</summary>
     public GameObject? nothingToEarn;
     public Text? nothingToEarnText;
     /// <summary>That line's words; "@" is the brother or sister word.</summary>
     public string nothingToEarnFormat = "";
+
+    /// <summary>The window's card, sized to the list: <see cref="cardChrome"/> (its title and margins) plus the list's height.</summary>
+    public RectTransform? card;
+    public float cardChrome;
+    public float maxCardHeight = 660f;
 
     private bool built;
     private readonly Action<FreeCoinItemType> slotClicked;
@@ -78,12 +86,21 @@ public sealed class FreeCoinsMenu : MonoBehaviour
         ShownSlots = shown;
         EnabledSlots = enabledCount;
         if (contentTransform != null) contentTransform.sizeDelta = new Vector2(contentTransform.sizeDelta.X, Math.Max(0f, y - space));
-        if (nothingToEarn == null) return;
-        nothingToEarn.SetActive(enabledCount == 0);
-        if (enabledCount == 0 && nothingToEarnText != null)
-            nothingToEarnText.text = UiFactory.Shape(nothingToEarnFormat.Replace("@", info?.BroSisText ?? "", StringComparison.Ordinal));
-        // under the slots there are, or in the list's place when there are none
-        if (nothingToEarn.GetComponent<RectTransform>() is { } line) line.anchoredPosition = new Vector2(0f, -y - (shown > 0 ? 12f : 60f));
+        float height = Math.Max(0f, y - space);
+        if (nothingToEarn != null)
+        {
+            nothingToEarn.SetActive(enabledCount == 0);
+            if (enabledCount == 0 && nothingToEarnText != null)
+                nothingToEarnText.text = UiFactory.Shape(nothingToEarnFormat.Replace("@", info?.BroSisText ?? "", StringComparison.Ordinal));
+            // under the slots there are, or in the list's place when there are none
+            if (enabledCount == 0 && nothingToEarn.GetComponent<RectTransform>() is { } line)
+            {
+                float top = shown > 0 ? height + 12f : 0f;
+                line.anchoredPosition = new Vector2(0f, -top);
+                height = top + line.sizeDelta.Y;
+            }
+        }
+        if (card != null) card.sizeDelta = new Vector2(card.sizeDelta.X, Math.Min(maxCardHeight, cardChrome + height));
     }
 
     private void BuildSlots()
@@ -97,6 +114,7 @@ public sealed class FreeCoinsMenu : MonoBehaviour
             var item = mitems[k];
             if (slot.enabledIcon != null) slot.enabledIcon.sprite = Sprite.Create(item.icon, 72, 72);
             if (slot.disabledIcon != null) slot.disabledIcon.sprite = Sprite.Create(item.deactiveIcon, 72, 72);
+            if (item.type == FreeCoinItemType.VideoAd && videoSlotBack is not null && slot.backImage != null) slot.backImage.sprite = videoSlotBack;
             slot.OnClick += slotClicked;
             slots.Add(slot);
         }
@@ -120,14 +138,18 @@ public sealed class FreeCoinsMenu : MonoBehaviour
     }
 
     /// <summary>
-    /// A tap on a slot: an action that can still pay is started; a collected one does nothing; the video slot
-    /// asks for a video (without one ready the player is told so, and nothing is paid).
+    /// A tap on a slot: an action that can still pay is started; a collected one only says it was paid; the video
+    /// slot asks for a video (without one ready the player is told so, and nothing is paid).
     /// </summary>
     public void FreeCoinsMenu_OnClick(FreeCoinItemType type)
     {
         var controller = GameController.Instance;
         if (controller is null) return;
-        if (type != FreeCoinItemType.VideoAd && Information.Instance?.IsFreeCoinAvailable(type) != true) return;
+        if (type != FreeCoinItemType.VideoAd && Information.Instance?.IsFreeCoinAvailable(type) != true)
+        {
+            if (UI.Instance?.messageBox is { } box && box != null) box.ShowMessage(Messages.AlreadyGetPaid, null);
+            return;
+        }
         controller.DoHonorableThing(type);
     }
 
