@@ -44,15 +44,6 @@ public sealed class FreeCoinsMenu : MonoBehaviour
     public int ShownSlots { get; private set; }
     public int EnabledSlots { get; private set; }
 
-    protected override void Awake()
-    {
-        mitems.Clear();
-        foreach (var item in items)
-            if (item.isAvailable) mitems.Add(item);
-    }
-
-    protected override void OnEnable() => Refresh();
-
     /// <summary>
     /// Shows a slot for each offered action (a link action needs a page of ours, which settings may change), laid
     /// one under another, and the enabled look of each.
@@ -103,9 +94,13 @@ public sealed class FreeCoinsMenu : MonoBehaviour
         if (card != null) card.sizeDelta = new Vector2(card.sizeDelta.X, Math.Min(maxCardHeight, cardChrome + height));
     }
 
+    // the list as the page first shows it: the items this build offers at all, in order
     private void BuildSlots()
     {
         built = true;
+        mitems.Clear();
+        foreach (var item in items)
+            if (item.isAvailable) mitems.Add(item);
         for (int k = 0; k < mitems.Count; k++)
         {
             FreeCoinSlot? slot = k == 0 ? sample : MakeSlot();

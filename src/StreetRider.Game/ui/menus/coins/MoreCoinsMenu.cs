@@ -69,8 +69,6 @@ public sealed class MoreCoinsMenu : MonoBehaviour
         tabRow?.SetActive(pages.Count > 1);
         ShowPage(defaultPage);
         Root.SetActive(true);
-        // a page already shown is not enabled again: bring its list up to date
-        if (freeCoinsMenu != null && freeCoinsMenu.gameObject.activeInHierarchy) freeCoinsMenu.Refresh();
     }
 
     public void TabButton_Click(int index) => ShowPage(index);
@@ -83,6 +81,8 @@ public sealed class MoreCoinsMenu : MonoBehaviour
         CurrentPage = index;
         for (int i = 0; i < pages.Count; i++) pages[i].SetActive(i == index);
         for (int i = 0; i < tabButtons.Count; i++) tabButtons[i].color = i == index ? selectedTabColor : normalTabColor;
+        // the list is brought up to date each time its page is shown (a reward collected, a video loaded)
+        if (freeCoinsMenu != null && pages[index] == freeCoinsMenu.gameObject) freeCoinsMenu.Refresh();
     }
 
     public void Deactivate() => Root.SetActive(false);
