@@ -159,7 +159,7 @@ public static class CoinMenuBuilder
         notice.slide = button.image.rectTransform;
         button.onClick.RemoveAllListeners();
         button.onClick.AddListener(notice.Button_Click);
-        UiFactory.CreateImage("Icon", button.transform, Sprite.Create("sprites/coins/video_ad.svg", 56, 56), new Vector2(80f, 0f), new Vector2(52f, 52f));
+        UiFactory.CreateImage("Icon", button.transform, Sprite.Create("sprites/coins/video_ad.svg", 72, 72), new Vector2(80f, 0f), new Vector2(52f, 52f));
         UiFactory.CreateText("Caption", button.transform, caption, new Vector2(-26f, 2f), new Vector2(160f, 64f), fontSize: 22);
         button.gameObject.SetActive(false);
         return notice;
