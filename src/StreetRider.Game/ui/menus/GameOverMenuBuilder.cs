@@ -58,7 +58,7 @@ public static class GameOverMenuBuilder
         var restart = Button(p, "Restart", words.restart, new Vector2(130f, -230f), "button_accent.svg", "button_accent_pressed.svg", Palette.TextOnAccent, menu.Restart_Click);
         Button(p, "MainMenu", words.mainMenu, new Vector2(-130f, -230f), "button_neutral.svg", "button_neutral_pressed.svg", Palette.Outline, menu.MainMenu_Click);
         // the video offer in the bottom corner, beside the buttons; it shows only while a video is ready
-        menu.videoAdNotification = CoinMenuBuilder.BuildVideoNotification(p, new Vector2(-365f, -230f), VideoCaption());
+        menu.videoAdNotification = CoinMenuBuilder.BuildVideoNotification(p, new Vector2(-372f, -230f), VideoCaption());
         UiFactory.TakeFocus(cover.gameObject, restart);
         cover.gameObject.SetActive(false);
         return menu;

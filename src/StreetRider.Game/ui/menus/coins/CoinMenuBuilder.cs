@@ -151,7 +151,7 @@ public static class CoinMenuBuilder
     /// <summary>The game-over screen's video notice: a saffron tab in the card's top left corner, hidden.</summary>
     public static VideoAdNotification BuildVideoNotification(Transform card, Vector2 at, string caption)
     {
-        var button = UiFactory.CreateButton("VideoAdNotification", card, Sliced("video_slot.svg", 128f, 80f, 24f), at, new Vector2(230f, 80f), () => { });
+        var button = UiFactory.CreateButton("VideoAdNotification", card, Sliced("video_slot.svg", 128f, 80f, 24f), at, new Vector2(240f, 80f), () => { });
         button.image!.type = Image.Type.Sliced;
         button.transition = Selectable.Transition.ColorTint;
         var notice = button.gameObject.AddComponent<VideoAdNotification>();
@@ -159,8 +159,8 @@ public static class CoinMenuBuilder
         notice.slide = button.image.rectTransform;
         button.onClick.RemoveAllListeners();
         button.onClick.AddListener(notice.Button_Click);
-        UiFactory.CreateImage("Icon", button.transform, Sprite.Create("sprites/coins/video_ad.svg", 72, 72), new Vector2(80f, 0f), new Vector2(52f, 52f));
-        UiFactory.CreateText("Caption", button.transform, caption, new Vector2(-26f, 2f), new Vector2(160f, 64f), fontSize: 22);
+        UiFactory.CreateImage("Icon", button.transform, Sprite.Create("sprites/coins/video_ad.svg", 72, 72), new Vector2(92f, 0f), new Vector2(46f, 46f));
+        UiFactory.CreateText("Caption", button.transform, caption, new Vector2(-20f, 2f), new Vector2(176f, 64f), fontSize: 20);
         button.gameObject.SetActive(false);
         return notice;
     }

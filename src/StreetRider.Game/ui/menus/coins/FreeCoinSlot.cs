@@ -17,6 +17,8 @@ public sealed class FreeCoinSlot : MonoBehaviour
     public string line2Format = "{0}";
     public Color enabledColor = Color.white;
     public Color disabledColor = new(0.78f, 0.74f, 0.7f, 1f);
+    /// <summary>A back of its own while the slot can pay (the video's); dimmed it falls back to <see cref="disabledBackSprite"/>.</summary>
+    public Sprite? enabledBackSprite, disabledBackSprite;
     public bool isEnabled;
     public FreeCoinItemType type;
 
@@ -39,7 +41,11 @@ public sealed class FreeCoinSlot : MonoBehaviour
         if (disabledIcon != null) disabledIcon.gameObject.SetActive(!enabled);
         // the tick says "collected": a video that is only not ready yet is dimmed without it
         if (tikSprite != null) tikSprite.gameObject.SetActive(!enabled && type != FreeCoinItemType.VideoAd);
-        if (backImage != null) backImage.color = enabled ? enabledColor : disabledColor;
+        if (backImage != null)
+        {
+            backImage.color = enabled ? enabledColor : disabledColor;
+            if (enabledBackSprite is not null && disabledBackSprite is not null) backImage.sprite = enabled ? enabledBackSprite : disabledBackSprite;
+        }
     }
 
     public void Click() => OnClick?.Invoke(type);

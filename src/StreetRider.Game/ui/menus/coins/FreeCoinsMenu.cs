@@ -109,7 +109,11 @@ public sealed class FreeCoinsMenu : MonoBehaviour
             var item = mitems[k];
             if (slot.enabledIcon != null) slot.enabledIcon.sprite = Sprite.Create(item.icon, 72, 72);
             if (slot.disabledIcon != null) slot.disabledIcon.sprite = Sprite.Create(item.deactiveIcon, 72, 72);
-            if (item.type == FreeCoinItemType.VideoAd && videoSlotBack is not null && slot.backImage != null) slot.backImage.sprite = videoSlotBack;
+            if (item.type == FreeCoinItemType.VideoAd && videoSlotBack is not null && slot.backImage != null)
+            {
+                slot.disabledBackSprite = slot.backImage.sprite;
+                slot.enabledBackSprite = videoSlotBack;
+            }
             slot.OnClick += slotClicked;
             slots.Add(slot);
         }
