@@ -82,6 +82,6 @@ public static class LoaderScene
         SaveProblemNoticeBuilder.Build(uiRoot.transform, profile);
         InfoWindowsBuilder.BuildOnInterfaceRoot(ui, GameContent.Load<MenusContent>(MenusContent.File));
         // the coin menu serves every scene from here
-        CoinMenuBuilder.Build(uiRoot.transform, coinMenu, coinMenu.items);
+        ui.moreCoinsMenu = CoinMenuBuilder.Build(uiRoot.transform, coinMenu, coinMenu.items);
     }
 }

@@ -154,4 +154,15 @@ public sealed class CoinMenuTests : CoinMenuHost
         Assert.Equal(Scenes.Avatar, Scene.CurrentScene);
         Assert.DoesNotContain(log, l => l.kind == Debug.Kind.Error);
     }
+
+    [Fact]
+    public void The_open_menu_allocates_nothing_while_nothing_is_pressed()
+    {
+        StartOnMenu();
+        SetOurPages();
+        Menu.Activate();
+        Frames(60);
+        long bytes = StreetRider.Tests.SteadyAllocations.Least(() => Frames(300));
+        Assert.Equal(0, bytes);
+    }
 }
