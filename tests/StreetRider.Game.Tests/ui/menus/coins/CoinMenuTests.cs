@@ -84,7 +84,9 @@ public sealed class CoinMenuTests : CoinMenuHost
         Assert.False(Box.IsActive);
         Assert.True(Menu.IsActive);
         GoBack("Close");
+        Frames(2);
         Assert.False(Menu.IsActive);
+        Assert.False(Box.IsActive, "closing the menu does not also ask whether to quit");
         LeaveAndComeBack();
         Assert.Equal(telegram.rewardCoins, Money);
         Assert.Equal(Scenes.MainMenu, Scene.CurrentScene);
