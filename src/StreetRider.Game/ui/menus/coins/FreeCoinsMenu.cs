@@ -40,10 +40,6 @@ public sealed class FreeCoinsMenu : MonoBehaviour
 
     public FreeCoinsMenu() => slotClicked = FreeCoinsMenu_OnClick;
 
-    /// <summary>Slots shown at the last refresh, and how many of them can pay.</summary>
-    public int ShownSlots { get; private set; }
-    public int EnabledSlots { get; private set; }
-
     /// <summary>
     /// Shows a slot for each offered action (a link action needs a page of ours, which settings may change), laid
     /// one under another, and the enabled look of each.
@@ -74,10 +70,8 @@ public sealed class FreeCoinsMenu : MonoBehaviour
             if (canPay) enabledCount++;
         }
         if (slots.Count == 0) sample?.Hide();
-        ShownSlots = shown;
-        EnabledSlots = enabledCount;
-        if (contentTransform != null) contentTransform.sizeDelta = new Vector2(contentTransform.sizeDelta.X, Math.Max(0f, y - space));
         float height = Math.Max(0f, y - space);
+        if (contentTransform != null) contentTransform.sizeDelta = new Vector2(contentTransform.sizeDelta.X, height);
         if (nothingToEarn != null)
         {
             nothingToEarn.SetActive(enabledCount == 0);
