@@ -127,5 +127,6 @@ public sealed partial class GameController : MonoBehaviour
         Instance = null;
         StartSceneOverride = null;
         GameUpdated = null;
+        ResetFreeCoinEvents();
     }
 }

@@ -14,6 +14,7 @@ using StreetRider.Game.Ui.Avatar;
 using StreetRider.Game.Ui.Garage;
 using StreetRider.Game.Ui.Hud;
 using StreetRider.Game.Ui.Menus;
+using StreetRider.Game.Ui.Menus.Coins;
 using StreetRider.Game.Ui.Menus.Offers;
 
 /// <summary>Every content file with the record it holds, checked together before the game starts.</summary>
@@ -43,6 +44,7 @@ public static class ContentCatalogue
         (ControlsContent.File, () => GameContent.Load<ControlsContent>(ControlsContent.File)),
         (MenusContent.File, () => GameContent.Load<MenusContent>(MenusContent.File)),
         (GarageContent.File, () => GameContent.Load<GarageContent>(GarageContent.File)),
+        (CoinMenuContent.File, () => GameContent.Load<CoinMenuContent>(CoinMenuContent.File)),
     ];
 
     /// <summary>Loads every file; the broken ones, in catalogue order.</summary>

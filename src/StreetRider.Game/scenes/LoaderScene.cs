@@ -2,6 +2,7 @@ namespace StreetRider.Game.Scenes;
 
 using StreetRider.Game.Audio;
 using StreetRider.Game.Core;
+using StreetRider.Game.Core.Ads;
 using StreetRider.Game.Core.Content;
 using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Core.Settings;
@@ -10,6 +11,7 @@ using StreetRider.Game.Store;
 using StreetRider.Game.Toolkit.Persian;
 using StreetRider.Game.Ui;
 using StreetRider.Game.Ui.Menus;
+using StreetRider.Game.Ui.Menus.Coins;
 using StreetRider.Game.Ui.Menus.Info;
 using StreetRider.Game.Ui.Menus.Quests;
 
@@ -31,6 +33,7 @@ public static class LoaderScene
         var settings = GameContent.Load<SettingsContent>("settings.json");
         var profile = GameContent.Load<ProfileContent>("profile.json");
         var loader = GameContent.Load<LoaderContent>("loader.json");
+        var coinMenu = GameContent.Load<CoinMenuContent>(CoinMenuContent.File);
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.AddComponent<Camera>().backgroundColor = Color.black;
@@ -39,6 +42,7 @@ public static class LoaderScene
         var controller = root.AddComponent<GameController>();
         controller.IsMoharramVersion = GameBootstrap.Options?.Moharram == true;
         controller.store = settings.store;
+        controller.freeCoinItems = coinMenu.items;
         root.AddComponent<GeneralSettings>().Apply(settings.general);
         root.AddComponent<CoinsSettings>().Apply(settings.coins);
         root.AddComponent<GameplaySettings>().Apply(settings.gameplay);
@@ -51,6 +55,8 @@ public static class LoaderScene
         root.AddComponent<QuestManager>();
         root.AddComponent<PersianLang>();
         root.AddComponent<AudioStartup>();
+        // no rewarded-video service on this platform: no video is ever ready
+        root.AddComponent<VideoAds>();
 
         var uiRoot = new GameObject("UI");
         uiRoot.transform.SetParent(root.transform);
@@ -75,5 +81,7 @@ public static class LoaderScene
         ui.honorMenu = HonorMenuBuilder.Build(uiRoot.transform);
         SaveProblemNoticeBuilder.Build(uiRoot.transform, profile);
         InfoWindowsBuilder.BuildOnInterfaceRoot(ui, GameContent.Load<MenusContent>(MenusContent.File));
+        // the coin menu serves every scene from here
+        ui.moreCoinsMenu = CoinMenuBuilder.Build(uiRoot.transform, coinMenu, coinMenu.items);
     }
 }

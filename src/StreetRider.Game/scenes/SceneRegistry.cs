@@ -5,6 +5,7 @@ using StreetRider.Game.Hero;
 using StreetRider.Game.Population.People;
 using StreetRider.Game.Population.Traffic;
 using StreetRider.Game.Street;
+using StreetRider.Game.Ui.Menus.Coins;
 using StreetRider.Game.Ui.Menus.Offers;
 using StreetRider.Game.Ui.Menus.Settings;
 
@@ -50,6 +51,7 @@ public static class SceneRegistry
         HudScene.Register();
         OffersPreviewScene.Register();
         ControlsPreviewScene.Register();
+        CoinMenuPreviewScene.Register();
 
         for (int i = 0; i < Scene.sceneNames.Length; i++)
         {

@@ -3,12 +3,13 @@ namespace StreetRider.Game.Ui;
 using StreetRider.Game.Core;
 using StreetRider.Game.Ui.Hud;
 using StreetRider.Game.Ui.Menus;
+using StreetRider.Game.Ui.Menus.Coins;
 using StreetRider.Game.Ui.Menus.Info;
 using StreetRider.Game.Ui.Menus.Quests;
 
 /// <summary>
-/// The holder of the common windows every scene uses (the black screen, the message box, the information
-/// window and the others as they arrive), of the lock overlay shown while a request to the server runs,
+/// The holder of the common windows every scene uses (the black screen, the message box, the coin menu, the
+/// information window and the others as they arrive), of the lock overlay shown while a request to the server runs,
 /// and of a server notice waiting for a moment outside the ride. It lives on the loader's kept root, so
 /// one instance serves every scene and a waiting notice outlives the ride's scene.
 /// </summary>
@@ -19,6 +20,8 @@ public sealed class UI : MonoBehaviour, IInterfaceRoot
     public BlackScreen? blackScreen;
     /// <summary>The message box of the scene being shown (each scene with menus builds its own).</summary>
     public MessageBox? messageBox;
+    /// <summary>The coin menu, one for every scene (built on this kept root); also reached as <see cref="MoreCoinsMenu.Instance"/>.</summary>
+    public MoreCoinsMenu? moreCoinsMenu;
     /// <summary>The honor window; no flow opens it yet.</summary>
     public HonorMenu? honorMenu;
 

@@ -20,16 +20,20 @@ public static class InterfacePictures
     }
 
     /// <summary>The ui/ table of the sprites README: file → size and insets (zero when it has none).</summary>
-    public static Dictionary<string, Art> Table => table ??= ReadTable();
+    public static Dictionary<string, Art> Table => table ??= ReadTable("ui/");
 
-    private static Dictionary<string, Art> ReadTable()
+    /// <summary>The coins/ table (the coin menu's pictures), read the same way.</summary>
+    public static Dictionary<string, Art> CoinsTable => coinsTable ??= ReadTable("coins/");
+    private static Dictionary<string, Art>? coinsTable;
+
+    private static Dictionary<string, Art> ReadTable(string section)
     {
         string dir = Root();
         var result = new Dictionary<string, Art>(StringComparer.Ordinal);
         bool inUi = false;
         foreach (string line in File.ReadLines(Path.Combine(dir, "assets", "sprites", "README.md")))
         {
-            if (line.StartsWith("## ", StringComparison.Ordinal)) inUi = line.StartsWith("## ui/", StringComparison.Ordinal);
+            if (line.StartsWith("## ", StringComparison.Ordinal)) inUi = line.StartsWith("## " + section, StringComparison.Ordinal);
             if (!inUi || !line.StartsWith("| ", StringComparison.Ordinal)) continue;
             string[] cells = line.Split('|').Select(c => c.Trim()).ToArray();
             if (cells.Length < 6 || !cells[1].EndsWith(".svg", StringComparison.Ordinal) && !cells[1].Contains(".svg /", StringComparison.Ordinal)) continue;
@@ -81,8 +85,9 @@ public static class InterfacePictures
         if (sprite is null || sprite.texture is not null || sprite.assetId.StartsWith("builtin:", StringComparison.Ordinal)) return;
         string where = PathOf(image.transform) + " (" + sprite.name + ")";
         string file = System.IO.Path.GetFileName(sprite.assetId);
-        bool uiArt = sprite.assetId.StartsWith("sprites/ui/", StringComparison.Ordinal);
-        if (uiArt && Table.TryGetValue(file, out var art))
+        var table = sprite.assetId.StartsWith("sprites/ui/", StringComparison.Ordinal) ? Table
+            : sprite.assetId.StartsWith("sprites/coins/", StringComparison.Ordinal) ? CoinsTable : null;
+        if (table is not null && table.TryGetValue(file, out var art))
         {
             if (sprite.sizePixels != art.Size) faults.Add($"{where}: made at {sprite.sizePixels}, drawn {art.Size}");
             if (sprite.border != art.Border) faults.Add($"{where}: insets {sprite.border}, the art's are {art.Border}");

@@ -9,6 +9,7 @@ using StreetRider.Game.Toolkit.Maths;
 using StreetRider.Game.Ui;
 using StreetRider.Game.Ui.Avatar;
 using StreetRider.Game.Ui.Hud;
+using StreetRider.Game.Ui.Menus.Coins;
 using StreetRider.Game.Ui.Menus.Quests;
 
 /// <summary>
@@ -30,6 +31,8 @@ public sealed class GameOverMenu : MonoBehaviour
     /// <summary>Shown with a picture only (without a saved face there is nothing to show or to tap).</summary>
     public GameObject? avatarButtonObject;
     public bool newBestScore;
+    /// <summary>The offer of a rewarded video, shown only while one is ready.</summary>
+    public VideoAdNotification? videoAdNotification;
 
     private GameObject Root => myGameObject != null ? myGameObject : gameObject;
 
@@ -58,7 +61,11 @@ public sealed class GameOverMenu : MonoBehaviour
         if (verse2Text != null) verse2Text.text = UiFactory.Shape(poem?.verse2 ?? "");
         Root.SetActive(true);
         for (int i = 0; i < questSlots.Count; i++) { questSlots[i].SetQuest(i); questSlots[i].Place(); }
+        CheckForVideoAdNotification();
     }
+
+    /// <summary>Shows the video offer when the video service has one ready, and keeps it hidden otherwise.</summary>
+    public void CheckForVideoAdNotification() => videoAdNotification?.Activate();
 
     public void Deactivate() => Root.SetActive(false);
 

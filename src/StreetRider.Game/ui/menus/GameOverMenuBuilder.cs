@@ -1,10 +1,12 @@
 namespace StreetRider.Game.Ui.Menus;
 
+using StreetRider.Game.Core.Content;
 using StreetRider.Game.Progression.Nicknames;
 using StreetRider.Game.Progression.Poems;
 using StreetRider.Game.Progression.Quests;
 using StreetRider.Game.Ui;
 using StreetRider.Game.Ui.Hud;
+using StreetRider.Game.Ui.Menus.Coins;
 using StreetRider.Game.Ui.Menus.Quests;
 
 /// <summary>
@@ -55,9 +57,21 @@ public static class GameOverMenuBuilder
 
         var restart = Button(p, "Restart", words.restart, new Vector2(130f, -230f), "button_accent.svg", "button_accent_pressed.svg", Palette.TextOnAccent, menu.Restart_Click);
         Button(p, "MainMenu", words.mainMenu, new Vector2(-130f, -230f), "button_neutral.svg", "button_neutral_pressed.svg", Palette.Outline, menu.MainMenu_Click);
+        // the video offer in the bottom corner, beside the buttons; it shows only while a video is ready
+        menu.videoAdNotification = CoinMenuBuilder.BuildVideoNotification(p, new Vector2(-372f, -230f), VideoCaption());
         UiFactory.TakeFocus(cover.gameObject, restart);
         cover.gameObject.SetActive(false);
         return menu;
+    }
+
+    private static string VideoCaption()
+    {
+        try { return GameContent.Load<CoinMenuContent>(CoinMenuContent.File).words.videoNotification; }
+        catch (ContentException e)
+        {
+            Debug.LogError(e.Message + " (the video offer has no caption)");
+            return "";
+        }
     }
 
     private static Text Figure(Transform parent, string name, Vector2 at, int size, Color color, float width = 400f) =>

@@ -148,35 +148,34 @@ public class CoinsBoardTests : CoinCounterHost
     [Fact]
     public void FreeCoinRewardsGoThroughTheWalletWhichTheBoardShows()
     {
-        GameController.FindFreeCoinOffer = type => new GameController.FreeCoinReward(60, "ممنون!");
-        try
-        {
-            StartWithMoney(10);
-            var first = Board;
-            GameController.Instance!.SuccessfullyDone(FreeCoinItemType.JoinTelegram);
-            Assert.Equal(70, first.Coins);
-            Assert.Equal(70, StoredMoney);
-            Assert.True(first.IsRolling);
-            Assert.Equal(60, first.ThisGameCoins);
+        StartWithMoney(10);
+        GameController.Instance!.freeCoinItems = [Item(FreeCoinItemType.JoinTelegram), Item(FreeCoinItemType.FollowInstagram)];
+        var first = Board;
+        GameController.Instance!.SuccessfullyDone(FreeCoinItemType.JoinTelegram);
+        Assert.Equal(70, first.Coins);
+        Assert.Equal(70, StoredMoney);
+        Assert.True(first.IsRolling);
+        Assert.Equal(60, first.ThisGameCoins);
 
-            // A second board made while the first lives does not take over.
-            var second = CoinCounters.CreateBoard(UiFactory.CreateCanvas("Other").transform, Vector2.Zero);
-            Assert.Same(first, CoinsBoard.Instance);
+        // A second board made while the first lives does not take over.
+        var second = CoinCounters.CreateBoard(UiFactory.CreateCanvas("Other").transform, Vector2.Zero);
+        Assert.Same(first, CoinsBoard.Instance);
 
-            LeaveForTheStore();
-            Assert.Null(CoinsBoard.Instance);
-            GameController.Instance!.SuccessfullyDone(FreeCoinItemType.FollowInstagram);
-            Assert.Equal(130, StoredMoney);
+        LeaveForTheStore();
+        Assert.Null(CoinsBoard.Instance);
+        GameController.Instance!.SuccessfullyDone(FreeCoinItemType.FollowInstagram);
+        Assert.Equal(130, StoredMoney);
 
-            // A board in a newly loaded screen registers and starts from the profile.
-            var next = CoinCounters.CreateBoard(UiFactory.CreateCanvas("Store canvas").transform, Vector2.Zero);
-            Frames(1);
-            Assert.Same(next, CoinsBoard.Instance);
-            Assert.Equal("130", next.coinsText!.text);
-            _ = second;
-        }
-        finally { GameController.FindFreeCoinOffer = null; }
+        // A board in a newly loaded screen registers and starts from the profile.
+        var next = CoinCounters.CreateBoard(UiFactory.CreateCanvas("Store canvas").transform, Vector2.Zero);
+        Frames(1);
+        Assert.Same(next, CoinsBoard.Instance);
+        Assert.Equal("130", next.coinsText!.text);
+        _ = second;
     }
+
+    private static FreeCoinItem Item(FreeCoinItemType type) =>
+        new() { type = type, rewardCoins = 60, thankyouLine = "ممنون!", line = "-", isAvailable = true };
 
     [Fact]
     public void ABoardPaidWhileItsSceneIsStillBeingBuiltKeepsTheBalanceAndTheLabel()

@@ -9,6 +9,7 @@ using StreetRider.Game.Street;
 using StreetRider.Game.Toolkit.Maths;
 using StreetRider.Game.Ui;
 using StreetRider.Game.Ui.Hud;
+using StreetRider.Game.Ui.Menus.Coins;
 using StreetRider.Game.Ui.Menus;
 
 /// <summary>
@@ -384,7 +385,8 @@ public sealed class OffersSubMenu : MonoBehaviour
 
     private static void OpenCoinMenu()
     {
-        if (CoinsBoard.Instance != null) CoinsBoard.Instance.PlusButton_Click();
+        if (MoreCoinsMenu.Instance is { } menu) menu.Activate();
+        else Debug.LogWarning("no coin menu to open");
     }
 
     private void ShowMessage(bool on)
