@@ -14,6 +14,7 @@ using StreetRider.Game.Ui.Avatar;
 using StreetRider.Game.Ui.Hud;
 using StreetRider.Game.Ui.Menus;
 using StreetRider.Game.Ui.Menus.Offers;
+using StreetRider.Game.Ui.Store;
 
 /// <summary>Every content file with the record it holds, checked together before the game starts.</summary>
 public static class ContentCatalogue
@@ -41,6 +42,7 @@ public static class ContentCatalogue
         (PlaceholderContent.File, () => GameContent.Load<PlaceholderContent>(PlaceholderContent.File)),
         (ControlsContent.File, () => GameContent.Load<ControlsContent>(ControlsContent.File)),
         (MenusContent.File, () => GameContent.Load<MenusContent>(MenusContent.File)),
+        (StoreScreenContent.File, () => GameContent.Load<StoreScreenContent>(StoreScreenContent.File)),
     ];
 
     /// <summary>Loads every file; the broken ones, in catalogue order.</summary>
