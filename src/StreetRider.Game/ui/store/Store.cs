@@ -96,10 +96,26 @@ public sealed class Store : MonoBehaviour
         categoriesPanel?.Close();
         int selected = detailsPanel.Open(index, panelSwapDelay);
         var db = StoreDB.Instance;
+        int focused = selected;
         if (StoreDB.isOfferStillGood && db is not null && index == (int)db.CategoryOffered)
+        {
             detailsPanel.ShowItem(db.ItemOffered, db.OffPercent, showOffItem);
+            if (showOffItem) focused = db.ItemOffered;
+        }
         else if (selected >= 0) detailsPanel.ShowItem(selected, 0, true);
+        FocusOnOpening(focused);
         if (index == (int)StoreCategories.Companions) SetCompanion(selected + 1);
+    }
+
+    /// <summary>The keys and the gamepad start on the item the panel opens on (the worn one, or the offered one).</summary>
+    private void FocusOnOpening(int slotIndex)
+    {
+        var slots = detailsPanel?.slots ?? [];
+        if (detailsLayer is null || (uint)slotIndex >= (uint)slots.Length) return;
+        detailsLayer.firstSelected = slots[slotIndex].GetComponent<Button>();
+        // opened afresh: the focus does not go back to a slot of the category shown before
+        detailsLayer.enabled = false;
+        detailsLayer.enabled = true;
     }
 
     /// <summary>The details panel's close button: the camera goes back, the categories come back, the preview rests.</summary>

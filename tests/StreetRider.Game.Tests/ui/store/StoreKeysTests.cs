@@ -1,0 +1,97 @@
+namespace StreetRider.Game.Tests.Ui.Store;
+
+using StreetRider.Game.Core;
+using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Store;
+
+/// <summary>The store walked with the keyboard alone and with a gamepad alone: categories, slots, the question and the way out.</summary>
+public sealed class StoreKeysTests : StoreHost
+{
+    public enum Device { Keyboard, Gamepad }
+
+    private sealed record Keys(KeyCode Up, KeyCode Down, KeyCode Left, KeyCode Right, KeyCode Submit, KeyCode Back);
+
+    private static Keys Of(Device d) => d == Device.Keyboard
+        ? new Keys(KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.Return, KeyCode.Escape)
+        : new Keys(KeyCode.JoystickDpadUp, KeyCode.JoystickDpadDown, KeyCode.JoystickDpadLeft, KeyCode.JoystickDpadRight,
+            KeyCode.JoystickButton0, KeyCode.JoystickButton1);
+
+    private static string? FocusName => Focus?.name;
+
+    [Theory]
+    [InlineData(Device.Keyboard)]
+    [InlineData(Device.Gamepad)]
+    public void Categories_and_slots_are_walked_the_list_follows_the_focus_and_back_steps_out_one_level_at_a_time(Device device)
+    {
+        var k = Of(device);
+        OpenStore(coins: 100);
+        Assert.Equal("Category0", FocusName);
+        // the categories read from the right: three to a row
+        Press(k.Left);
+        Assert.Equal("Category1", FocusName);
+        Press(k.Left);
+        Press(k.Down);
+        Assert.Equal("Category5", FocusName);
+        Press(k.Up);
+        Assert.Equal("Category2", FocusName);
+
+        Press(k.Submit);
+        Seconds(0.6f);
+        Assert.True(Details.IsOpen);
+        Assert.Equal((int)StoreCategories.Outfits, Screen.currentCategoryIndex);
+        Assert.Equal("Slot 0", FocusName);
+        for (int i = 0; i < 5; i++) Press(k.Down);
+        Assert.Equal("Slot 5", FocusName);
+        float top = 5 * StreetRider.Game.Ui.Store.DetailsPanel.SLOTS_DISTANCE;
+        float view = Details.slotsParent!.transform.parent!.gameObject.GetComponent<RectTransform>()!.rect.height;
+        Assert.InRange(Details.ScrollPosition, top + StreetRider.Game.Ui.Store.StoreBuilder.SlotSize.Y - view, top);
+
+        // a locked slot too dear: the question takes the focus, and back answers it "no" first
+        Press(k.Submit);
+        Assert.True(Box.IsAsking);
+        Frames(1);
+        Assert.Equal("Yes", FocusName);
+        Press(k.Back);
+        Assert.False(Box.IsActive);
+        Assert.True(Details.IsOpen);
+        Assert.Equal(100, Balance);
+
+        // then back closes the category and the focus comes back to its button
+        Press(k.Back);
+        Assert.False(Details.IsOpen);
+        Seconds(0.6f);
+        Assert.Equal("Category2", FocusName);
+        Assert.Equal(Scenes.Store, Scene.CurrentScene);
+
+        // and last it leaves the store, keeping what the preview hero wears
+        var hero = Screen.heroController!.hero!;
+        hero.saveOutfitChanges = false;
+        hero.OutfitIndex = 0;
+        Db.SetItemState(StoreCategories.Outfits, 3, StoreSlotState.Selected);
+        hero.OutfitIndex = 3;
+        Assert.Equal(0, Information.Instance!.OutfitIndex);
+        Press(k.Back);
+        Assert.True(RunUntil(() => Scene.CurrentScene == Scenes.MainMenu && !Scene.IsLoading), "back on the main menu");
+        Assert.Equal(3, Information.Instance.OutfitIndex);
+    }
+
+    [Fact]
+    public void The_close_button_leaves_the_store_saving_and_a_second_press_loads_once()
+    {
+        OpenStore();
+        int loads = 0;
+        SceneManager.sceneLoaded += (_, _) => loads++;
+        var close = ButtonNamed("Close");
+        close.onClick.Invoke();
+        close.onClick.Invoke();
+        Assert.True(RunUntil(() => Scene.CurrentScene == Scenes.MainMenu && !Scene.IsLoading));
+        Assert.Equal(1, loads);
+    }
+
+    [Fact]
+    public void Every_category_button_and_the_close_button_are_reached_by_the_arrows()
+    {
+        OpenStore();
+        FocusReach.AssertEveryControlReachable(Screen.pageLayer!, ButtonNamed("Category0"));
+    }
+}
