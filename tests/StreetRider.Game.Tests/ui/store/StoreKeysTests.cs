@@ -95,3 +95,23 @@ public sealed class StoreKeysTests : StoreHost
         FocusReach.AssertEveryControlReachable(Screen.pageLayer!, ButtonNamed("Category0"));
     }
 }
+
+/// <summary>The store stands idle without making garbage: on its first page and with a category open.</summary>
+public sealed class StoreIdleTests : StoreHost
+{
+    [Theory]
+    [InlineData(-1)]
+    [InlineData((int)StoreCategories.Horns)]
+    [InlineData((int)StoreCategories.Outfits)]
+    public void An_idle_store_allocates_nothing_per_frame(int category)
+    {
+        OpenStore(coins: 1000);
+        if (category >= 0) OpenCategory((StoreCategories)category);
+        Frames(240);
+        long bytes = StreetRider.Tests.SteadyAllocations.Least(() =>
+        {
+            for (int i = 0; i < 300; i++) { GameLoop.Tick(Frame); GameLoop.Render(); }
+        });
+        Assert.Equal(0, bytes);
+    }
+}
