@@ -54,16 +54,13 @@ public sealed class StorePreviewDriver : MonoBehaviour
         if (store is null) return;
         if (frames == 3 && Core.Profile.Information.Instance is { HasUsername: false } && InfoSlot.Instance is { } slot)
             slot.SetUsername(UiFactory.Shape(MainMenuPreviewDriver.SampleName));
+        // the horn is played once the panel has slid in and given its slot the focus
+        if (frames == 45 && show == Show.Horn) PlayHorn(store, 2);
         if (frames != 5 || show == Show.Page) return;
         store.CategorySelected(category);
         var db = StoreDB.Instance;
         switch (show)
         {
-            case Show.Horn:
-                store.Play(category, 2);
-                if (store.detailsPanel is { } panel && panel.slots.Length > 2 && panel.slots[2].playButtonObject?.GetComponent<Button>() is { } play)
-                    play.image!.overrideSprite = play.spriteState.pressedSprite;
-                break;
             case Show.Move:
                 store.StartMovePreview(2);
                 break;
@@ -74,5 +71,15 @@ public sealed class StorePreviewDriver : MonoBehaviour
                 store.ItemSelected(category, dearest);
                 break;
         }
+    }
+
+    private static void PlayHorn(Store store, int horn)
+    {
+        store.Play((int)StoreCategories.Horns, horn);
+        if (store.detailsPanel is not { } panel || panel.slots.Length <= horn) return;
+        if (panel.slots[horn].playButtonObject?.GetComponent<Button>() is not { } play) return;
+        EventSystem.current?.SetSelectedGameObject(play.gameObject);
+        // shown held down, as a finger on it would
+        play.image!.overrideSprite = play.spriteState.pressedSprite;
     }
 }
