@@ -74,7 +74,8 @@ public sealed class BackKeyTests : GameHost
     public void The_back_button_of_a_screen_not_built_yet_goes_back_too()
     {
         StartAtMainMenu();
-        Reach(Scenes.Store);
+        // the store has its own screen now; the garage is still a placeholder
+        Reach(Scenes.Bikes);
         var back = Object.FindObjectsOfType<Button>().Single(b => b.gameObject.name == "Back");
         back.onClick.Invoke();
         Assert.True(RunUntil(() => ActiveScene == "MainMenu" && !Scene.IsLoading));
