@@ -115,3 +115,50 @@ public sealed class StoreIdleTests : StoreHost
         Assert.Equal(0, bytes);
     }
 }
+
+/// <summary>The store with the mouse alone: a category and a slot clicked, the list dragged, a hovered slot left where it is.</summary>
+public sealed class StoreMouseTests : StoreHost
+{
+    private void ClickAt(RectTransform rect)
+    {
+        var r = rect.GetScreenRect();
+        input.PointerPosition = r.center;
+        Frames(1);
+        input.PointerDown = true;
+        Frames(1);
+        input.PointerDown = false;
+        Frames(2);
+    }
+
+    private static RectTransform RectOf(Component c) => c.GetComponent<RectTransform>()!;
+
+    [Fact]
+    public void A_click_opens_a_category_and_buys_a_slot_and_a_drag_scrolls_the_list()
+    {
+        OpenStore(coins: 1000);
+        ClickAt(RectOf(ButtonNamed("Category3")));
+        Seconds(0.6f);
+        Assert.Equal((int)StoreCategories.Trousers, Screen.currentCategoryIndex);
+
+        ClickAt(RectOf(Slot(1)));
+        Assert.Equal(StoreSlotState.Selected, Db.trousers[1].state);
+        Assert.Equal(1000 - Db.trousers[1].price, Balance);
+
+        // the pointer resting on a slot half out of view does not pull the list
+        var lowest = Slot(2).GetComponent<RectTransform>()!.GetScreenRect();
+        input.PointerPosition = new Vector2(lowest.center.X, lowest.y + 4f);
+        Frames(3);
+        Assert.Equal(0f, Details.ScrollPosition);
+
+        // dragged upward, the list shows the items further down
+        var view = Details.slotsParent!.transform.parent!.gameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        input.PointerPosition = view.center;
+        Frames(1);
+        input.PointerDown = true;
+        for (int i = 1; i <= 10; i++) { input.PointerPosition = view.center + new Vector2(0f, 20f * i); Frames(1); }
+        input.PointerDown = false;
+        Frames(30);
+        Assert.True(Details.ScrollPosition > 100f, "the list scrolled: " + Details.ScrollPosition);
+        Assert.Equal(StoreSlotState.Selected, Db.trousers[1].state);
+    }
+}
