@@ -181,6 +181,20 @@ public sealed class StoreScreenTests : StoreHost
     }
 
     [Fact]
+    public void Closing_a_category_before_its_panel_has_slid_in_keeps_it_closed()
+    {
+        OpenStore();
+        ButtonNamed("Category2").onClick.Invoke();
+        Frames(3);
+        Press(KeyCode.Escape);
+        Seconds(1f);
+        Assert.False(Details.IsOpen);
+        Assert.True(Screen.categoriesPanel!.IsOpen);
+        Assert.False(Details.myAnimator!.GetBool(StreetRider.Game.Ui.Store.SidePanelBase.OpenParameter));
+        Assert.Equal(Scenes.Store, Scene.CurrentScene);
+    }
+
+    [Fact]
     public void Indices_that_do_not_exist_are_refused_and_nothing_changes()
     {
         OpenStore(coins: 30_000, before: () => Information.Instance!.HairIndex = 77);
