@@ -16,6 +16,7 @@ using StreetRider.Game.Ui.Hud;
 using StreetRider.Game.Ui.Menus;
 using StreetRider.Game.Ui.Menus.Coins;
 using StreetRider.Game.Ui.Menus.Offers;
+using StreetRider.Game.Ui.Store;
 
 /// <summary>Every content file with the record it holds, checked together before the game starts.</summary>
 public static class ContentCatalogue
@@ -45,6 +46,7 @@ public static class ContentCatalogue
         (MenusContent.File, () => GameContent.Load<MenusContent>(MenusContent.File)),
         (GarageContent.File, () => GameContent.Load<GarageContent>(GarageContent.File)),
         (CoinMenuContent.File, () => GameContent.Load<CoinMenuContent>(CoinMenuContent.File)),
+        (StoreScreenContent.File, () => GameContent.Load<StoreScreenContent>(StoreScreenContent.File)),
     ];
 
     /// <summary>Loads every file; the broken ones, in catalogue order.</summary>

@@ -39,11 +39,13 @@ public static class SceneRegistry
         SetDefault(Scene.sceneNames[(int)Scenes.VersionSelect], VersionSelectScene.Build);
         SetDefault(Scene.sceneNames[(int)Scenes.Avatar], AvatarScene.Build);
         SetDefault(Scene.sceneNames[(int)Scenes.MainMenu], MainMenuScene.Build);
+        SetDefault(Scene.sceneNames[(int)Scenes.Store], StoreScene.Build);
         SetDefault(Scene.sceneNamesMoharram[(int)Scenes.MainMenu], MainMenuScene.BuildThemed);
         AvatarPreviewScenes.Register();
         FacePicturePreviewScenes.Register();
         MainMenuPreviewScenes.Register();
         BikesScene.Register();
+        StorePreviewScenes.Register();
         StreetTestScene.Register();
         TownScene.Register();
         TrafficPreviewScene.Register();

@@ -62,7 +62,7 @@ public sealed class BackKeyTests : GameHost
     [InlineData(Scenes.Test, KeyCode.Escape)]
     [InlineData(Scenes.Avatar, KeyCode.Escape)]
     [InlineData(Scenes.Store, BackKeyAnswer.GamepadBack)]
-    public void A_screen_not_built_yet_goes_back_to_the_main_menu_it_came_from(Scenes scene, KeyCode key)
+    public void A_screen_goes_back_to_the_main_menu_it_came_from(Scenes scene, KeyCode key)
     {
         StartAtMainMenu();
         Reach(scene);
@@ -70,12 +70,15 @@ public sealed class BackKeyTests : GameHost
         Assert.True(RunUntil(() => ActiveScene == "MainMenu" && !Scene.IsLoading), "back at the main menu");
     }
 
-    [Fact]
-    public void The_back_button_of_a_screen_not_built_yet_goes_back_too()
+    [Theory]
+    [InlineData(Scenes.Store, "Close")]
+    [InlineData(Scenes.Bikes, "Back")]
+    public void The_on_screen_back_button_goes_back_too(Scenes scene, string button)
     {
         StartAtMainMenu();
-        Reach(Scenes.Store);
-        var back = Object.FindObjectsOfType<Button>().Single(b => b.gameObject.name == "Back");
+        Reach(scene);
+        Frames(2);
+        var back = Object.FindObjectsOfType<Button>().Single(b => b.gameObject.name == button);
         back.onClick.Invoke();
         Assert.True(RunUntil(() => ActiveScene == "MainMenu" && !Scene.IsLoading));
     }
