@@ -8,7 +8,7 @@ namespace StreetRider.Bench;
 /// <summary>
 /// Measurements the project tracks: allocations per frame of the headless loop in a steady
 /// state, the main-thread cost of profile setters, and the ride (allocations, frame time, difficulty). Run in Release:
-/// dotnet run -c Release --project bench/StreetRider.Bench -- [frame-allocs|profile-setters|ride-allocs|ride-frame|difficulty [rides]|soak|synthesis|audio-clipping [seconds] [seed] [wav]|text-order|idle-allocs SCENE [frames]|kill-runs [kills] [game dll]|all]
+/// dotnet run -c Release --project bench/StreetRider.Bench -- [frame-allocs|profile-setters|ride-allocs|ride-frame|difficulty [rides]|soak|synthesis|audio-clipping [seconds] [seed] [wav]|text-order|idle-allocs SCENE [frames]|kill-runs [kills] [game dll]|conservation [actions] [kills]|all]
 /// </summary>
 public static class Program
 {
@@ -33,10 +33,14 @@ public static class Program
             case "idle-allocs" when args.Length > 1:
                 return IdleBench.Allocations(args[1], args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 10_000);
             case "store-figures" when args.Length > 1: return KillRunsBench.Show(args[1]);
+            case "conservation": return ConservationBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1000,
+                args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 50);
+            case "conservation-child" when args.Length > 3:
+                return ShoppingChild.Run(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
             case "kill-runs": return KillRunsBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 30, args.Length > 2 ? args[2] : null);
             case "all": FrameAllocations(); ProfileSetters(); RideBench.Allocations(); RideBench.FrameTime(); RideBench.Difficulty(); break;
             default:
-                Console.Error.WriteLine("usage: StreetRider.Bench [frame-allocs|profile-setters|ride-allocs|ride-frame|difficulty [rides]|soak|synthesis|audio-clipping [seconds] [seed] [wav]|text-order|idle-allocs SCENE [frames]|kill-runs [kills] [game dll]|all]");
+                Console.Error.WriteLine("usage: StreetRider.Bench [frame-allocs|profile-setters|ride-allocs|ride-frame|difficulty [rides]|soak|synthesis|audio-clipping [seconds] [seed] [wav]|text-order|idle-allocs SCENE [frames]|kill-runs [kills] [game dll]|conservation [actions] [kills]|all]");
                 return 2;
         }
         return 0;

@@ -206,11 +206,7 @@ public sealed class Store : MonoBehaviour
             Choose(db, partIndex, itemIndex);
             Wear(partIndex, itemIndex);
         }
-        if (bought)
-        {
-            StoreDB.ReportPurchase(paid);
-            if (StoreDB.isOfferStillGood && partIndex == (int)db.CategoryOffered && itemIndex == db.ItemOffered) StoreDB.isOfferStillGood = false;
-        }
+        if (bought) StoreDB.ReportPurchase(paid);
         detailsPanel.SelectItem(itemIndex);
         if (partIndex == (int)StoreCategories.Moves) StartMovePreview(itemIndex + 1);
         else if (partIndex == (int)StoreCategories.Horns) Debug.Log("horn " + itemIndex);
