@@ -8,7 +8,7 @@ namespace StreetRider.Desktop.Tests.Rendering;
 /// Every shipped catalogue item's picture drawn the way the game draws it (Svg.Skia at its slot size):
 /// it draws, it fills a fair part of its box, and the garments' art is neutral grey so that their cloth
 /// material alone gives them their colour. With STREETRIDER_CONTACT_SHEET set to a PNG path, the pictures
-/// are also laid out tinted on a sheet there, to look at them together.
+/// (relative to the repository) are also laid out tinted on a sheet there, to look at them together.
 /// </summary>
 [Collection("Engine")]
 public sealed class StoreItemPicturesDrawnTests
@@ -76,7 +76,11 @@ public sealed class StoreItemPicturesDrawnTests
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         if (Environment.GetEnvironmentVariable("STREETRIDER_CONTACT_SHEET") is { Length: > 0 } path)
+        {
+            // a relative path is taken from the repository's root, where the command is typed
+            if (!Path.IsPathRooted(path)) path = Path.Combine(Path.GetDirectoryName(AssetsRoot())!, path);
             File.WriteAllBytes(path, PngCodec.Encode(ContactSheet(sheet)));
+        }
     }
 
     /// <summary>The pictures tinted (multiplied, as the renderer does) on cream slots, row after row.</summary>
