@@ -15,7 +15,8 @@ using StreetRider.Game.Ui.Hud;
 /// Development scenes that open a ride and stop it under the pause menu ("PausePreview"), or also ask
 /// the restart question ("PauseQuestionPreview"), or open the honor window ("HonorPreview"), the
 /// new-nickname window of the cash-in ("NicknamePreview"), the cash-in alone ("QuestCashInPreview"), the game-over screen after a round of made-up
-/// figures ("GameOverPreview") or the discount offer after a round ("DiscountOfferPreview"), to look at them.
+/// figures ("GameOverPreview") or the discount offer after a round ("DiscountOfferPreview" on a garment,
+/// "DiscountOfferPreviewHorn", "DiscountOfferPreviewBike"), to look at them.
 /// </summary>
 public static class MenuPreviewScene
 {
@@ -26,6 +27,8 @@ public static class MenuPreviewScene
     public const string CashInName = "QuestCashInPreview";
     public const string GameOverName = "GameOverPreview";
     public const string DiscountOfferName = "DiscountOfferPreview";
+    public const string DiscountOfferHornName = "DiscountOfferPreviewHorn";
+    public const string DiscountOfferBikeName = "DiscountOfferPreviewBike";
 
     public enum Show { Pause, Question, Honor, Nickname, GameOver, DiscountOffer, CashIn }
 
@@ -38,13 +41,17 @@ public static class MenuPreviewScene
         SceneRegistry.AddDevelopmentScene(CashInName, () => Build(Show.CashIn));
         SceneRegistry.AddDevelopmentScene(GameOverName, () => Build(Show.GameOver));
         SceneRegistry.AddDevelopmentScene(DiscountOfferName, () => Build(Show.DiscountOffer));
+        SceneRegistry.AddDevelopmentScene(DiscountOfferHornName, () => Build(Show.DiscountOffer, StoreCategories.Horns));
+        SceneRegistry.AddDevelopmentScene(DiscountOfferBikeName, () => Build(Show.DiscountOffer, StoreCategories.Bikes));
     }
 
-    private static void Build(Show show)
+    private static void Build(Show show, StoreCategories? offered = null)
     {
         var go = new GameObject("MenuPreview");
         StreetRider.Engine.Object.DontDestroyOnLoad(go);
-        go.AddComponent<MenuPreview>().show = show;
+        var preview = go.AddComponent<MenuPreview>();
+        preview.show = show;
+        preview.offered = offered;
     }
 }
 
@@ -52,6 +59,8 @@ public static class MenuPreviewScene
 public sealed class MenuPreview : MonoBehaviour
 {
     public MenuPreviewScene.Show show;
+    /// <summary>The category the discount offer is to come from; the offer's own rotation when none.</summary>
+    public StoreCategories? offered;
     private float countingSince = -1f;
     private bool done;
 
@@ -83,6 +92,9 @@ public sealed class MenuPreview : MonoBehaviour
                 ShowGameOver(manager);
                 break;
             case MenuPreviewScene.Show.DiscountOffer:
+                if (offered is { } category && StoreDB.Instance is { } store)
+                    // the rotation steps once before it picks
+                    store.lastCategoryOffered = Array.IndexOf(store.offeringCategories, category) - 1;
                 if (StoreDB.Instance?.GetItemForOffer() is not { } item || manager.offerMenu == null) break;
                 HUD.Instance?.HUDOff();
                 manager.wall?.Show();

@@ -193,8 +193,10 @@ public static class OffersBuilder
         menu.offSection = off.gameObject;
 
         var sale = UiFactory.CreateRect("ForSale", p, new Vector2(-190f, 60f), new Vector2(180f, 48f));
-        menu.priceText = UiFactory.CreateText("Price", sale.transform, "", new Vector2(-18f, 0f), new Vector2(140f, 44f), fontSize: 28, color: Palette.Pomegranate);
-        UiFactory.CreateImage("Coin", sale.transform, UiFactory.UiSprite("coin.svg", 64, 64), new Vector2(70f, 0f), new Vector2(34f, 34f));
+        menu.priceText = UiFactory.CreateText("Price", sale.transform, "", new Vector2(-14f, -4f), new Vector2(140f, 44f), fontSize: 30, color: Palette.Pomegranate);
+        UiFactory.CreateImage("Coin", sale.transform, UiFactory.UiSprite("coin.svg", 64, 64), new Vector2(50f, -4f), new Vector2(34f, 34f));
+        menu.fullPriceText = UiFactory.CreateText("FullPrice", sale.transform, "", new Vector2(-14f, 40f), new Vector2(140f, 38f), fontSize: 28, color: Palette.Outline);
+        menu.fullPriceStrike = UiFactory.CreateImage("Strike", menu.fullPriceText.transform, StrikeSprite, new Vector2(0f, 0f), new Vector2(120f, 24f));
         menu.forSaleObject = sale.gameObject;
 
         menu.itemDesc = UiFactory.CreateText("Description", p, "", new Vector2(0f, -92f), new Vector2(580f, 96f), fontSize: 24, font: "regular");
@@ -206,6 +208,8 @@ public static class OffersBuilder
     }
 
     // ---- pieces ----
+
+    private static Sprite StrikeSprite => new("sprites/store/items/price_strike.svg", new Vector2(160f, 32f), new Vector2(0.5f, 0.5f));
 
     private static RectTransform Cover(string name, Transform parent, float dimAlpha)
     {
