@@ -309,6 +309,23 @@ public sealed class RideTests : GameHost
     }
 
     [Fact]
+    public void A_second_chance_accepted_without_its_price_opens_the_coin_menu_and_the_countdown_goes_on()
+    {
+        StartQuietRide(beforeRide: () => Information.Instance!.Money = 30);
+        var window = UIManager.Instance!.secondChanceWindow!;
+        var coinMenu = StreetRider.Game.Ui.Menus.Coins.MoreCoinsMenu.Instance!;
+        Hero.Crash(ObstacleType.Barrel);
+        Seconds(2.1f);
+        window.Accept_Click();
+        Assert.True(coinMenu.IsActive);
+        Assert.True(window.IsActive);
+        Assert.Equal(30, StoredMoney);
+        Assert.True(RunUntil(() => !window.IsActive, window.duration + 1f), "the offer still runs out");
+        Assert.False(Hero.IsAlive);
+        Assert.Equal(30, StoredMoney);
+    }
+
+    [Fact]
     public void A_caught_thief_and_a_near_miss_badge_store_their_whole_reward_in_the_frame_that_earns_it()
     {
         StartQuietRide();

@@ -240,8 +240,9 @@ public sealed class UIManager : MonoBehaviour
         }
         if (!Pay(price))
         {
-            // the more-coins menu comes later; the countdown goes on meanwhile
+            // the countdown goes on meanwhile
             window?.ShowMessage(notEnoughCoinsText);
+            Coins.MoreCoinsMenu.Instance?.Activate();
             return;
         }
         window?.Deactivate();
