@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Pictures of the store, the garage, the coin menu and the discount offer at 1280x720 and 1920x1080,
-# written to docs/screenshots/NAME-WxH.png from the development previews.
+# written to docs/screenshots/NAME-WxH.png from the development previews (the offers after their round, at frame 300).
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 out=${1:-$root/docs/screenshots}
@@ -24,15 +24,15 @@ shots=(
   "coins-shipped CoinsPreview"
   "coins-addresses CoinsPreviewAddresses"
   "coins-thanks CoinsPreviewThanks"
-  "offer-cloth DiscountOfferPreview"
-  "offer-horn DiscountOfferPreviewHorn"
-  "offer-bike DiscountOfferPreviewBike"
+  "offer-cloth DiscountOfferPreview 300"
+  "offer-horn DiscountOfferPreviewHorn 300"
+  "offer-bike DiscountOfferPreviewBike 300"
 )
 for size in 1280x720 1920x1080; do
   for shot in "${shots[@]}"; do
-    read -r name scene flags <<<"$shot"
+    read -r name scene frames <<<"$shot"
     data=$(mktemp -d)
-    SCREEN=$size "$root/tools/screenshot.sh" "$out/$name-$size.png" ${FRAMES:-120} --scene "$scene" ${flags:-} --data-dir "$data" >/dev/null
+    SCREEN=$size "$root/tools/screenshot.sh" "$out/$name-$size.png" "${frames:-120}" --scene "$scene" --data-dir "$data" >/dev/null
     rm -rf "$data"
     echo "$out/$name-$size.png"
   done
