@@ -1,6 +1,7 @@
 using StreetRider.Tests;
 using Scene = StreetRider.Game.Core.Scene;
 
+using StreetRider.Game.Audio;
 using StreetRider.Game.Core;
 
 namespace StreetRider.Bench;
@@ -37,8 +38,17 @@ public static class IdleBench
             Console.Error.WriteLine("idle-allocs: " + sceneName + " did not open");
             return 1;
         }
-        // warm up: tiered compilation, the rasters asked for once, the screen's own start-up routines
+        // warm up: tiered compilation, the rasters asked for once, the screen's own start-up routines, and the
+        // sounds, synthesised on a worker in real time and put into the scene once they are ready
         for (int i = 0; i < 6000; i++) { GameLoop.Tick(HeadlessRide.Frame); GameLoop.Render(); }
+        var sounds = Object.FindObjectOfType<AudioStartup>();
+        for (var clock = System.Diagnostics.Stopwatch.StartNew(); sounds is { IsReady: false } && clock.Elapsed < TimeSpan.FromMinutes(2);)
+        {
+            GameLoop.Tick(HeadlessRide.Frame);
+            GameLoop.Render();
+        }
+        if (sounds is { IsReady: false }) Console.Error.WriteLine("idle-allocs: the sounds were not ready after two minutes; counting anyway");
+        for (int i = 0; i < 600; i++) { GameLoop.Tick(HeadlessRide.Frame); GameLoop.Render(); }
         long total = 0;
         int allocatingFrames = 0;
         long processBefore = GC.GetTotalAllocatedBytes(precise: true);
