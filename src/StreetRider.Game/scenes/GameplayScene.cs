@@ -1,7 +1,6 @@
 
 namespace StreetRider.Game.Scenes;
 
-using StreetRider.Game.Audio.Synthesis;
 using StreetRider.Game.Core;
 using StreetRider.Game.Core.Content;
 using StreetRider.Game.Hero;
@@ -32,7 +31,7 @@ public static class GameplayScene
         for (int i = 0; i < controller.companionTemplates.Length; i++) controller.companionTemplates[i] = HeroTemplates.Companion(i);
         controller.brakeCurve = content.BrakeCurve();
         controller.headStartMeters = content.headStartMeters;
-        controller.hornManager = BuildHorns(root.transform);
+        controller.hornManager = HornManager.Build(root.transform);
 
         if (GameBootstrap.Options?.Autoplay == true) AddAutoplay(root, content.autoplay);
     }
@@ -45,22 +44,6 @@ public static class GameplayScene
             Debug.LogError(e.Message + " (the ride uses its built-in values)");
             return new RideContent();
         }
-    }
-
-    private static HornManager BuildHorns(Transform parent)
-    {
-        var go = new GameObject("Horns");
-        go.transform.SetParent(parent, false);
-        var manager = go.AddComponent<HornManager>();
-        int count = Math.Max(1, StoreDB.Instance?.horns.Length ?? SoundBank.HornCount);
-        manager.horns = new AudioSource?[count];
-        for (int i = 0; i < count; i++)
-        {
-            var source = go.AddComponent<AudioSource>();
-            source.clip = SoundBank.Horn(i);
-            manager.horns[i] = source;
-        }
-        return manager;
     }
 
     public static AutoplayRider AddAutoplay(GameObject root, RideContent.Autoplay a)

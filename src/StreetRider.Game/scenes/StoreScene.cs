@@ -1,6 +1,5 @@
 namespace StreetRider.Game.Scenes;
 
-using StreetRider.Game.Audio.Synthesis;
 using StreetRider.Game.Core;
 using StreetRider.Game.Core.Content;
 using StreetRider.Game.Hero;
@@ -53,7 +52,7 @@ public static class StoreScene
         for (int i = 0; i < store.bikeTemplates.Length; i++) store.bikeTemplates[i] = HeroTemplates.Bike(i);
         store.companionTemplates = new Template[HeroTemplates.CompanionCount];
         for (int i = 0; i < store.companionTemplates.Length; i++) store.companionTemplates[i] = HeroTemplates.Companion(i);
-        store.hornManager = BuildHorns(root.transform);
+        store.hornManager = HornManager.Build(root.transform);
 
         var heroAt = new Vector3(content.heroPosition[0], content.heroPosition[1], 0f);
         BuildStage(heroAt);
@@ -128,22 +127,5 @@ public static class StoreScene
         for (int i = 0; i < t.childCount; i++)
             if (FindBone(t.GetChild(i), name) is { } found) return found;
         return null;
-    }
-
-    /// <summary>One source per horn of the catalogue, as the ride has them.</summary>
-    private static HornManager BuildHorns(Transform parent)
-    {
-        var go = new GameObject("Horns");
-        go.transform.SetParent(parent, false);
-        var manager = go.AddComponent<HornManager>();
-        int count = Math.Max(1, StoreDB.Instance?.horns.Length ?? SoundBank.HornCount);
-        manager.horns = new AudioSource?[count];
-        for (int i = 0; i < count; i++)
-        {
-            var source = go.AddComponent<AudioSource>();
-            source.clip = SoundBank.Horn(i);
-            manager.horns[i] = source;
-        }
-        return manager;
     }
 }

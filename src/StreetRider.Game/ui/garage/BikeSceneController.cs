@@ -43,7 +43,7 @@ public sealed class BikeSceneController : MonoBehaviour
     // the bike the purchase question was asked for
     private int askedBikeIndex = -1;
     private Wallet? shownWallet;
-    private ModalLayer? topWhenFrameBegan;
+    private ScreenBackKey backKey;
 
     public bool IsLeaving => leaving;
 
@@ -319,22 +319,12 @@ public sealed class BikeSceneController : MonoBehaviour
         if (BackKeyAnswer.WentDown) BackKey();
     }
 
-    protected override void LateUpdate() => topWhenFrameBegan = ModalLayer.Top();
+    protected override void LateUpdate() => backKey.EndOfFrame();
 
     /// <summary>The back key: answers an open message box "no"; a window on top answers it itself; else back to the menu.</summary>
     public void BackKey()
     {
-        var box = UI.Instance?.messageBox;
-        if (box != null && box.IsActive)
-        {
-            box.NoButton_Click();
-            return;
-        }
-        if (UI.Instance is { IsLocked: true }) return;
-        var top = ModalLayer.Top();
-        if (top is not null && !ReferenceEquals(top, pageLayer)) return;
-        if (topWhenFrameBegan is not null && !ReferenceEquals(topWhenFrameBegan, pageLayer)) return;
-        BackButton_Click();
+        if (backKey.IsForScreen(pageLayer)) BackButton_Click();
     }
 
     private static string Shape(string? text) => PersianLang.Instance is { } lang ? lang.GetText(text) : UiFactory.Shape(text);

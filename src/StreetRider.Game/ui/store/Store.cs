@@ -50,7 +50,7 @@ public sealed class Store : MonoBehaviour
 
     private Coroutine? movePreview;
     private WaitForSeconds? moveWait;
-    private ModalLayer? topWhenFrameBegan;
+    private ScreenBackKey backKey;
     private bool started, leaving;
 
     /// <summary>Whether the details panel is the one shown (or about to be).</summary>
@@ -240,14 +240,7 @@ public sealed class Store : MonoBehaviour
     public void Play(int categoryIndex, int itemIndex)
     {
         if (!started || categoryIndex != (int)StoreCategories.Horns) return;
-        var horns = hornManager?.horns ?? [];
-        if ((uint)itemIndex >= (uint)horns.Length || horns[itemIndex] is not { } source)
-        {
-            Debug.LogWarning("store: no horn " + itemIndex + " to play");
-            return;
-        }
-        source.Stop();
-        source.Play();
+        hornManager?.Play(itemIndex);
     }
 
     public void _BuyCoins() => MoreCoinsMenu.Instance?.Activate();
@@ -338,23 +331,14 @@ public sealed class Store : MonoBehaviour
         if (started && BackKeyAnswer.WentDown) BackKey();
     }
 
-    protected override void LateUpdate() => topWhenFrameBegan = ModalLayer.Top();
+    protected override void LateUpdate() => backKey.EndOfFrame();
 
     /// <summary>The back key: a question is answered "no"; an open category closes; else the store is left, saving.</summary>
     public void BackKey()
     {
-        var box = UI.Instance?.messageBox;
-        if (box != null && box.IsActive)
-        {
-            box.NoButton_Click();
-            return;
-        }
-        if (UI.Instance is { IsLocked: true } || leaving) return;
-        // a window of its own on top (the coin menu) answers the key itself
-        if (!Mine(ModalLayer.Top()) || !Mine(topWhenFrameBegan)) return;
+        if (!backKey.IsForScreen(pageLayer, detailsLayer) || leaving) return;
         if (IsDetailsOpen) DetailsWindow_Close(currentCategoryIndex);
         else CloseStore();
     }
 
-    private bool Mine(ModalLayer? layer) => layer is null || ReferenceEquals(layer, pageLayer) || ReferenceEquals(layer, detailsLayer);
 }

@@ -28,8 +28,7 @@ public sealed class MainMenu : MonoBehaviour
     public ModalLayer? pageLayer;
     public float rateAttentionSeconds = 3f;
     public float time;
-    // the window on top when the frame began: a back key that closes a window in this frame must not also ask to quit
-    private ModalLayer? topWhenFrameBegan;
+    private ScreenBackKey backKey;
 
     /// <summary>Raised when the rate button asks for attention (its animation's trigger, "1" to "4").</summary>
     public event Action<int>? RateAttention;
@@ -105,20 +104,10 @@ public sealed class MainMenu : MonoBehaviour
     /// </summary>
     public void BackKey()
     {
-        var box = UI.Instance?.messageBox;
-        if (box != null && box.IsActive)
-        {
-            box.NoButton_Click();
-            return;
-        }
-        if (UI.Instance is { IsLocked: true }) return;
-        var top = ModalLayer.Top();
-        if (top is not null && !ReferenceEquals(top, pageLayer)) return;
-        if (topWhenFrameBegan is not null && !ReferenceEquals(topWhenFrameBegan, pageLayer)) return;
-        ExitButton_Click();
+        if (backKey.IsForScreen(pageLayer)) ExitButton_Click();
     }
 
-    protected override void LateUpdate() => topWhenFrameBegan = ModalLayer.Top();
+    protected override void LateUpdate() => backKey.EndOfFrame();
 
     /// <summary>Into the bike garage, where the ride starts on the bike the player picks.</summary>
     public void StartButton_Click() => Scene.Load(Scenes.Bikes);
