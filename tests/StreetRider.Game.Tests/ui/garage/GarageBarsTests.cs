@@ -118,7 +118,7 @@ public sealed class GarageBarsTests : GarageHost
         var bike = Store.bikes[3];
         Assert.Equal(3, Garage.BikeIndex);
         Assert.Equal(UiFactory.Shape(bike.name), Garage.bikeNameText!.text);
-        Assert.Same(bike.offerSprite, Garage.bikeImage!.sprite);
+        Assert.Equal("sprites/garage/bike_chopper.svg", Garage.bikeImage!.sprite!.assetId);
         Assert.True(Garage.bikeImage.enabled);
         Assert.True(bike.offerDesc.Count >= 2, "every bike has at least two advice lines");
         var shown = new HashSet<string>();
