@@ -38,6 +38,9 @@ public sealed class AudioStartup : MonoBehaviour
     {
         while (warmUp is { IsCompleted: false }) yield return null;
         if (warmUp is { IsFaulted: true }) Debug.LogError("sound synthesis failed: " + warmUp.Exception?.GetBaseException().Message);
+        // the synthesis leaves tens of megabytes of working buffers behind, which a game that allocates
+        // nothing would keep until some distant collection: a background one gives them back now
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
 
         SoundBoard.BuildEffects(transform);
         var music = SoundBoard.BuildMenuMusic(transform);
