@@ -57,7 +57,7 @@ public sealed unsafe partial class SpriteTextures : IDisposable
     private const string BuiltinPrefix = "builtin:";
 
     /// <summary>Texture memory kept at most, unless the textures of the last two frames alone need more.</summary>
-    public long BudgetBytes { get; set; } = 32L << 20;
+    public long BudgetBytes { get; set; } = 24L << 20;
 
     public int Count => held.Count + builtins.Count + runtime.Count;
     public long BytesHeld { get; private set; }
