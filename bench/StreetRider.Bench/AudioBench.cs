@@ -25,15 +25,15 @@ public static class AudioBench
         long bytes = 0, musicBytes = 0;
         foreach (SynthSound s in Enum.GetValues<SynthSound>())
         {
-            long b = SoundBank.Get(s).samples.LongLength * sizeof(float);
+            long b = SoundBank.Get(s).sampleCount * (long)sizeof(short);
             bytes += b;
             if (s.ToString().Contains("Music", StringComparison.Ordinal)) musicBytes += b;
         }
-        for (int h = 0; h < SoundBank.HornCount; h++) bytes += SoundBank.Horn(h).samples.LongLength * sizeof(float);
+        for (int h = 0; h < SoundBank.HornCount; h++) bytes += SoundBank.Horn(h).sampleCount * (long)sizeof(short);
         foreach (VoiceRegister r in Enum.GetValues<VoiceRegister>())
             foreach (BabbleStyle style in Enum.GetValues<BabbleStyle>())
-                for (int v = 0; v < SoundBank.VariantCount(style); v++) bytes += SoundBank.Babble(r, style, v).samples.LongLength * sizeof(float);
-        Console.WriteLine($"synthesis: the bank holds {bytes / 1e6:F1} MB of float samples, {musicBytes / 1e6:F1} MB of them music");
+                for (int v = 0; v < SoundBank.VariantCount(style); v++) bytes += SoundBank.Babble(r, style, v).sampleCount * (long)sizeof(short);
+        Console.WriteLine($"synthesis: the bank holds {bytes / 1e6:F1} MB of 16-bit samples, {musicBytes / 1e6:F1} MB of them music");
     }
 
     /// <summary>

@@ -111,6 +111,7 @@ public static class Program
             Autoplay = options.Autoplay,
             RandomSeed = options.Seed,
             Moharram = options.Moharram,
+            WaitForSounds = !options.Headless && options.ScreenshotFile == null,
         });
     }
 }

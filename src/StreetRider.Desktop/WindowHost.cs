@@ -56,6 +56,7 @@ public sealed class WindowHost
         double windowOpenMs = StartupTiming.MillisecondsSinceProcessStart();
 
         var rasters = new SvgRasterCache(assetsDir, DataFolder.SpriteCache(dataDir));
+        new Thread(rasters.LearnIntrinsicSizes) { IsBackground = true, Name = "sprite sizes", Priority = ThreadPriority.BelowNormal }.Start();
         var fonts = new FontLibrary(pendingFonts);
         var renderer = new RaylibRenderer(rasters, fonts, rasteriseInBackground: !fixedClock);
         double fontsLoadedMs = StartupTiming.MillisecondsSinceProcessStart();

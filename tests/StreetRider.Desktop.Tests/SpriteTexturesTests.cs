@@ -114,6 +114,32 @@ public sealed class SpriteTexturesTests : IDisposable
     }
 
     [Fact]
+    public void TexturesThatComeAndGoUnderTheBudgetMakeNoNewObjectsOnTheMainThread()
+    {
+        var quiet = new QuietUploader();
+        using var textures = new SpriteTextures(rasters, new RasterWorkers(rasters, 1), quiet);
+        long oneRaster = 4L * SizeBuckets.For(128, 128).Width * SizeBuckets.For(128, 128).Height;
+        textures.BudgetBytes = oneRaster;
+        long made = 0;
+        // each round draws the other picture for a few frames: it is rasterised and uploaded, the one before evicted
+        for (int round = 0; round < 12; round++)
+        {
+            string asset = round % 2 == 0 ? "sprites/a.svg" : "sprites/b.svg";
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int f = 0; f < 200 && (f < 3 || textures.Pending > 0); f++)
+            {
+                textures.BeginFrame();
+                textures.Get(asset, new Vector2(128, 128), Vector2.Zero, Screen);
+                Thread.Sleep(2);
+            }
+            if (round >= 4) made += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.True(textures.Evicted >= 10, $"only {textures.Evicted} evicted");
+        Assert.True(textures.Uploaded >= 12, $"only {textures.Uploaded} uploaded");
+        Assert.Equal(0, made);
+    }
+
+    [Fact]
     public void ASizeNobodyAsksForAnyMoreIsDroppedUndrawn()
     {
         using var textures = NewTextures(threads: 1);
@@ -182,15 +208,43 @@ public sealed class SpriteTexturesTests : IDisposable
         Assert.Equal(1, gpu.Unloaded.Count(id => id == uploaded));
     }
 
+    [Fact]
+    public void ARunTimePictureChangedInPlaceIsUploadedAgainWithoutANewPixelBuffer()
+    {
+        using var textures = NewTextures();
+        var picture = new StreetRider.Engine.Texture2D(64, 64);
+        var sprite = StreetRider.Engine.Sprite.FromTexture(picture);
+        textures.BeginFrame();
+        uint first = textures.Get(sprite, new Vector2(64, 64), Vector2.Zero, Screen).Texture.Id;
+        // bottom-left in the picture is the first pixel of the last row uploaded (rows go top to bottom)
+        picture.SetPixel(0, 0, new Color32(9, 8, 7, 255));
+        textures.BeginFrame();
+        textures.Get(sprite, new Vector2(64, 64), Vector2.Zero, Screen);
+        picture.SetPixel(1, 0, new Color32(1, 2, 3, 255));
+        textures.BeginFrame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        uint third = textures.Get(sprite, new Vector2(64, 64), Vector2.Zero, Screen).Texture.Id;
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(made < 1024, $"a re-upload of a 64 x 64 picture made {made} bytes");
+        Assert.NotEqual(first, third);
+        Assert.Contains(first, gpu.Unloaded);
+        int last = 63 * 64 * 4;
+        Assert.Equal(new byte[] { 9, 8, 7, 255, 1, 2, 3, 255 }, gpu.LastPixels[last..(last + 8)]);
+    }
+
     private sealed class FakeUploader : ITextureUploader
     {
         private uint next = 1;
         private readonly Dictionary<uint, string> owners = new();
         public readonly List<uint> Unloaded = new();
 
+        public byte[] LastPixels = [];
+
         public Texture2D Upload(RasterImage image)
         {
             uint id = next++;
+            if (LastPixels.Length != image.Rgba.Length) LastPixels = new byte[image.Rgba.Length];
+            image.Rgba.CopyTo(LastPixels, 0);
             owners[id] = image.Rgba.Length > 0 && image.Rgba[0] == 1 ? "sprites/a.svg" : "";
             return new Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
@@ -198,6 +252,14 @@ public sealed class SpriteTexturesTests : IDisposable
         public void Unload(Texture2D texture) => Unloaded.Add(texture.Id);
 
         public uint IdOf(string asset) => owners.First(o => o.Value == asset).Key;
+    }
+
+    /// <summary>An uploader that keeps nothing, so that what the textures themselves allocate can be counted.</summary>
+    private sealed class QuietUploader : ITextureUploader
+    {
+        private uint next = 1;
+        public Texture2D Upload(RasterImage image) => new() { Id = next++, Width = image.Width, Height = image.Height, Mipmaps = 1 };
+        public void Unload(Texture2D texture) { }
     }
 
     /// <summary>Solid pictures made at once (red "a" marked in its first byte), or held back while closed.</summary>

@@ -39,6 +39,32 @@ public sealed class SvgRasterCacheTests : IDisposable
     }
 
     [Fact]
+    public void SizesLearntAheadAreAnsweredWithoutReadingTheFileAgain()
+    {
+        WriteAsset("sprites/core/square.svg", RedSquare);
+        WriteAsset("sprites/ui/deep/box.svg", """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 12.5 30"/>""");
+        WriteAsset("sprites/ui/broken.svg", "<svg");
+        SvgRasterCache rasters = NewCache();
+        rasters.LearnIntrinsicSizes();
+        // gone from disk: only what was learnt can answer
+        Directory.Delete(Path.Combine(assets, "sprites"), recursive: true);
+        Assert.Equal(new Vector2(40, 20), rasters.IntrinsicSize("sprites/core/square.svg"));
+        Assert.Equal(new Vector2(12.5f, 30), rasters.IntrinsicSize("sprites/ui/deep/box.svg"));
+        Assert.Null(rasters.IntrinsicSize("sprites/ui/broken.svg"));
+        Assert.Null(rasters.IntrinsicSize("sprites/ui/never.svg"));
+        Assert.Null(rasters.IntrinsicSize("../outside.svg"));
+    }
+
+    [Fact]
+    public void AnAssetNotLearntAheadIsStillReadWhenFirstAskedFor()
+    {
+        SvgRasterCache rasters = NewCache();
+        rasters.LearnIntrinsicSizes();
+        WriteAsset("sprites/core/late.svg", RedSquare);
+        Assert.Equal(new Vector2(40, 20), rasters.IntrinsicSize("sprites/core/late.svg"));
+    }
+
+    [Fact]
     public void RasterisesAtTheRequestedSizeWithStraightAlpha()
     {
         WriteAsset("sprites/core/square.svg", RedSquare);

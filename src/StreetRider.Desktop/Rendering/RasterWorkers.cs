@@ -5,17 +5,21 @@ namespace StreetRider.Desktop.Rendering;
 /// <summary>One picture to draw at one size, asked for by the main thread and filled in by a worker.</summary>
 public sealed class RasterJob
 {
-    internal RasterJob(string asset, int width, int height, long frame)
+    internal RasterJob(string asset, int width, int height, long frame) => Set(asset, width, height, frame);
+
+    internal void Set(string asset, int width, int height, long frame)
     {
         Asset = asset;
         Width = width;
         Height = height;
         lastWanted = frame;
+        Image = null;
+        Opaque = false;
     }
 
-    public string Asset { get; }
-    public int Width { get; }
-    public int Height { get; }
+    public string Asset { get; private set; } = "";
+    public int Width { get; private set; }
+    public int Height { get; private set; }
 
     private long lastWanted;
 
@@ -71,14 +75,26 @@ public sealed class RasterWorkers : IDisposable
     /// <summary>Jobs queued or being drawn.</summary>
     public int Busy => queue.Count + Volatile.Read(ref running);
 
+    // finished jobs come back here to be queued again (main thread only)
+    private readonly Stack<RasterJob> spare = new();
+
     public RasterJob Queue(string asset, int width, int height)
     {
-        var job = new RasterJob(asset, width, height, Frame);
+        RasterJob job;
+        if (spare.TryPop(out RasterJob? reused)) { job = reused; job.Set(asset, width, height, Frame); }
+        else job = new RasterJob(asset, width, height, Frame);
         queue.Add(job);
         return job;
     }
 
     public bool TryTakeDone(out RasterJob job) => done.TryDequeue(out job!);
+
+    /// <summary>Hands back a job taken from <see cref="TryTakeDone"/> once its picture has been used; its picture is let go.</summary>
+    public void Recycle(RasterJob job)
+    {
+        job.Set("", 0, 0, 0);
+        spare.Push(job);
+    }
 
     /// <summary>Waits until no job is queued or running (tests, start-up checks); false on time-out.</summary>
     public bool WaitIdle(TimeSpan timeout)

@@ -26,7 +26,7 @@ public sealed unsafe partial class SpriteTextures : IDisposable
 
     private sealed class Held
     {
-        public required string Asset;
+        public string Asset = "";
         public Texture2D Texture;
         public int Width, Height;
         public long Bytes;
@@ -41,6 +41,8 @@ public sealed unsafe partial class SpriteTextures : IDisposable
     private readonly Dictionary<string, List<Held>> heldByAsset = new(StringComparer.Ordinal);
     private readonly Dictionary<(string Asset, int Width, int Height), RasterJob> pending = new();
     private readonly Queue<RasterJob> ready = new();
+    // entries of evicted textures, used again for the next upload
+    private readonly Stack<Held> spareHeld = new();
     private readonly Dictionary<string, Texture2D> builtins = new(StringComparer.Ordinal);
     private long frame;
 
@@ -55,7 +57,7 @@ public sealed unsafe partial class SpriteTextures : IDisposable
     private const string BuiltinPrefix = "builtin:";
 
     /// <summary>Texture memory kept at most, unless the textures of the last two frames alone need more.</summary>
-    public long BudgetBytes { get; set; } = 48L << 20;
+    public long BudgetBytes { get; set; } = 24L << 20;
 
     public int Count => held.Count + builtins.Count + runtime.Count;
     public long BytesHeld { get; private set; }
@@ -87,10 +89,13 @@ public sealed unsafe partial class SpriteTextures : IDisposable
             RasterJob job = ready.Dequeue();
             var key = (job.Asset, job.Width, job.Height);
             pending.Remove(key);
-            if (job.Image is not { } image) { Dropped++; continue; }
-            if (held.ContainsKey(key)) continue;
-            Add(key, image, job.Opaque, job.LastWanted);
-            uploaded += (long)image.Width * image.Height * 4;
+            if (job.Image is not { } image) Dropped++;
+            else if (!held.ContainsKey(key))
+            {
+                Add(key, image, job.Opaque, job.LastWanted);
+                uploaded += (long)image.Width * image.Height * 4;
+            }
+            workers.Recycle(job);
         }
         ReleaseUploadedPixels(uploaded);
     }
@@ -111,16 +116,14 @@ public sealed unsafe partial class SpriteTextures : IDisposable
 
     private Held Add((string Asset, int Width, int Height) key, RasterImage image, bool opaque, long lastUsed)
     {
-        var entry = new Held
-        {
-            Asset = key.Asset,
-            Texture = uploader.Upload(image),
-            Width = image.Width,
-            Height = image.Height,
-            Bytes = (long)image.Width * image.Height * 4,
-            Opaque = opaque,
-            LastUsed = Math.Min(lastUsed, frame),
-        };
+        Held entry = spareHeld.TryPop(out Held? reused) ? reused : new Held();
+        entry.Asset = key.Asset;
+        entry.Texture = uploader.Upload(image);
+        entry.Width = image.Width;
+        entry.Height = image.Height;
+        entry.Bytes = (long)image.Width * image.Height * 4;
+        entry.Opaque = opaque;
+        entry.LastUsed = Math.Min(lastUsed, frame);
         held[key] = entry;
         if (!heldByAsset.TryGetValue(key.Asset, out List<Held>? list)) heldByAsset[key.Asset] = list = new List<Held>(4);
         list.Add(entry);
@@ -142,6 +145,8 @@ public sealed unsafe partial class SpriteTextures : IDisposable
             heldByAsset[oldest.Asset].Remove(oldest);
             BytesHeld -= oldest.Bytes;
             uploader.Unload(oldest.Texture);
+            oldest.Texture = default;
+            spareHeld.Push(oldest);
             Evicted++;
         }
     }
@@ -173,19 +178,22 @@ public sealed unsafe partial class SpriteTextures : IDisposable
     public SpriteTexture Get(Sprite sprite, Vector2 drawSize, Vector2 naturalSize, Vector2 maxSize) =>
         sprite.texture is { } picture ? new SpriteTexture(Runtime(picture), false) : Get(sprite.assetId, drawSize, naturalSize, maxSize);
 
-    private readonly Dictionary<int, (int version, Texture2D texture)> runtime = new();
+    private readonly Dictionary<int, (int version, Texture2D texture, RasterImage? pixels)> runtime = new();
 
-    /// <summary>A picture made at run time, uploaded once per change of its pixels.</summary>
+    /// <summary>
+    /// A picture made at run time, uploaded once per change of its pixels; a change that keeps the size
+    /// reuses the pixel buffer of the last upload.
+    /// </summary>
     private Texture2D Runtime(StreetRider.Engine.Texture2D picture)
     {
         if (runtime.TryGetValue(picture.id, out var was) && was.version == picture.version) return was.texture;
         if (was.texture.Id != 0) uploader.Unload(was.texture);
         int w = picture.width, h = picture.height, row = w * 4;
-        var rgba = new byte[row * h];
+        RasterImage image = was.pixels is { } kept && kept.Width == w && kept.Height == h ? kept : new RasterImage(w, h, new byte[row * h]);
         var source = System.Runtime.InteropServices.MemoryMarshal.AsBytes(picture.Pixels);
-        for (int y = 0; y < h; y++) source.Slice((h - 1 - y) * row, row).CopyTo(rgba.AsSpan(y * row, row));
-        var texture = uploader.Upload(new RasterImage(w, h, rgba));
-        runtime[picture.id] = (picture.version, texture);
+        for (int y = 0; y < h; y++) source.Slice((h - 1 - y) * row, row).CopyTo(image.Rgba.AsSpan(y * row, row));
+        var texture = uploader.Upload(image);
+        runtime[picture.id] = (picture.version, texture, image);
         return texture;
     }
 
@@ -295,7 +303,7 @@ public sealed unsafe partial class SpriteTextures : IDisposable
         BytesHeld = 0;
         foreach (Texture2D t in builtins.Values) uploader.Unload(t);
         builtins.Clear();
-        foreach (var (_, t) in runtime.Values) uploader.Unload(t);
+        foreach (var (_, t, _) in runtime.Values) uploader.Unload(t);
         runtime.Clear();
         rasters.Flush();
     }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -18,7 +19,7 @@ public sealed class SvgRasterCache
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly List<Task> pendingWrites = new();
     private readonly object writeGate = new();
-    private readonly Dictionary<string, Vector2?> intrinsicSizes = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Vector2?> intrinsicSizes = new(StringComparer.Ordinal);
 
     public SvgRasterCache(string assetsRoot, string cacheDir, ISvgRasterizer? rasterizer = null)
     {
@@ -101,6 +102,27 @@ public sealed class SvgRasterCache
         size = file == null ? null : SvgIntrinsicSize.TryRead(file);
         intrinsicSizes[assetPath] = size;
         return size;
+    }
+
+    /// <summary>
+    /// Reads the own size of every SVG in the assets folder (on a worker at start-up), so that the first draw
+    /// of a part of a picture does not read its file on the frame loop.
+    /// </summary>
+    public void LearnIntrinsicSizes()
+    {
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(assetsRoot, "*.svg", SearchOption.AllDirectories))
+            {
+                string relative = Path.GetRelativePath(assetsRoot, file).Replace(Path.DirectorySeparatorChar, '/');
+                if (!intrinsicSizes.ContainsKey(relative)) intrinsicSizes.TryAdd(relative, SvgIntrinsicSize.TryRead(file));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // what was not learnt is read when first asked for
+            Debug.LogWarning("sprite sizes could not all be read ahead: " + e.Message);
+        }
     }
 
     /// <summary>Waits for cache files still being written (tests, shutdown).</summary>

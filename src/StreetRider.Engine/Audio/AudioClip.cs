@@ -1,14 +1,27 @@
 namespace StreetRider.Engine;
 
 /// <summary>
-/// PCM sound held in memory as float samples in -1..1, interleaved when there is more than one channel.
+/// PCM sound held in memory as 16-bit samples, interleaved when there is more than one channel. Samples
+/// go in and come out as floats in -1..1; values outside are held at full scale.
 /// </summary>
 public sealed class AudioClip
 {
+    private const float FullScale = 32768f;
+    /// <summary>A stored sample times this is the float it stands for.</summary>
+    internal const float FromPcm = 1f / FullScale;
+
     public string name { get; set; }
 
-    /// <summary>The sample data, interleaved by channel. Length is <see cref="lengthSamples"/> × <see cref="channels"/>.</summary>
-    public float[] samples { get; }
+    private readonly short[] pcm;
+
+    /// <summary>The sample data as stored, interleaved by channel (a sample is <c>value / 32768</c>).</summary>
+    public ReadOnlySpan<short> pcm16 => pcm;
+
+    /// <summary>The mixer reads the stored data directly.</summary>
+    internal short[] Pcm => pcm;
+
+    /// <summary>Samples over all channels: <see cref="lengthSamples"/> × <see cref="channels"/>.</summary>
+    public int sampleCount => pcm.Length;
 
     public int channels { get; }
     public int frequency { get; }
@@ -19,13 +32,13 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float length => frequency > 0 ? (float)lengthSamples / frequency : 0f;
 
-    private AudioClip(string name, float[] samples, int channels, int frequency)
+    private AudioClip(string name, short[] pcm, int channels, int frequency)
     {
         this.name = name;
-        this.samples = samples;
+        this.pcm = pcm;
         this.channels = channels;
         this.frequency = frequency;
-        lengthSamples = samples.Length / channels;
+        lengthSamples = pcm.Length / channels;
     }
 
     /// <summary>A silent clip of the given size, to be filled with <see cref="SetData"/>.</summary>
@@ -33,25 +46,27 @@ public sealed class AudioClip
     {
         Validate(channels, frequency);
         if (lengthSamples < 0) throw new ArgumentOutOfRangeException(nameof(lengthSamples));
-        return new AudioClip(name, new float[lengthSamples * channels], channels, frequency);
+        return new AudioClip(name, new short[lengthSamples * channels], channels, frequency);
     }
 
-    /// <summary>A clip over the given interleaved data; the array is taken over, not copied.</summary>
+    /// <summary>A clip of the given interleaved data (stored as 16-bit samples; the array is not kept).</summary>
     public static AudioClip Create(string name, float[] samples, int channels, int frequency)
     {
         ArgumentNullException.ThrowIfNull(samples);
         Validate(channels, frequency);
         if (samples.Length % channels != 0)
             throw new ArgumentException("sample count is not a whole number of frames", nameof(samples));
-        return new AudioClip(name, samples, channels, frequency);
+        var pcm = new short[samples.Length];
+        Store(samples, pcm);
+        return new AudioClip(name, pcm, channels, frequency);
     }
 
     /// <summary>Copies interleaved data into the clip from frame <paramref name="offsetSamples"/>; false when it does not fit.</summary>
     public bool SetData(float[] data, int offsetSamples)
     {
         long start = (long)offsetSamples * channels;
-        if (data == null || offsetSamples < 0 || start + data.Length > samples.Length) return false;
-        Array.Copy(data, 0, samples, start, data.Length);
+        if (data == null || offsetSamples < 0 || start + data.Length > pcm.Length) return false;
+        Store(data, pcm.AsSpan((int)start, data.Length));
         return true;
     }
 
@@ -59,12 +74,31 @@ public sealed class AudioClip
     public bool GetData(float[] data, int offsetSamples)
     {
         long start = (long)offsetSamples * channels;
-        if (data == null || offsetSamples < 0 || start + data.Length > samples.Length) return false;
-        Array.Copy(samples, start, data, 0, data.Length);
+        if (data == null || offsetSamples < 0 || start + data.Length > pcm.Length) return false;
+        var from = pcm.AsSpan((int)start, data.Length);
+        for (int i = 0; i < from.Length; i++) data[i] = from[i] * FromPcm;
         return true;
     }
 
+    /// <summary>A new array of every sample as a float (a copy: the clip keeps only its 16-bit data).</summary>
+    public float[] ToSamples()
+    {
+        var data = new float[pcm.Length];
+        GetData(data, 0);
+        return data;
+    }
+
     public override string ToString() => name;
+
+    private static void Store(ReadOnlySpan<float> from, Span<short> to)
+    {
+        for (int i = 0; i < from.Length; i++)
+        {
+            float x = from[i];
+            // NaN becomes silence rather than full scale
+            to[i] = float.IsNaN(x) ? (short)0 : (short)Math.Clamp(MathF.Round(x * FullScale), -FullScale, FullScale - 1f);
+        }
+    }
 
     private static void Validate(int channels, int frequency)
     {

@@ -312,7 +312,8 @@ public sealed class AudioMixer
     private void Render(ref Voice v, Span<float> output, int frames, float master)
     {
         AudioClip clip = v.Clip!;
-        float[] data = clip.samples;
+        short[] data = clip.Pcm;
+        const float scale = AudioClip.FromPcm;
         int length = clip.lengthSamples;
         bool stereo = clip.channels == 2;
 
@@ -352,16 +353,16 @@ public sealed class AudioMixer
             if (i1 >= length) i1 = loop ? 0 : i0;
             if (stereo)
             {
-                float l0 = data[i0 * 2], r0 = data[i0 * 2 + 1];
-                float l = l0 + (data[i1 * 2] - l0) * frac;
-                float r = r0 + (data[i1 * 2 + 1] - r0) * frac;
+                float l0 = data[i0 * 2] * scale, r0 = data[i0 * 2 + 1] * scale;
+                float l = l0 + (data[i1 * 2] * scale - l0) * frac;
+                float r = r0 + (data[i1 * 2 + 1] * scale - r0) * frac;
                 output[o] += l * gain;
                 output[o + 1] += r * gain;
             }
             else
             {
-                float s0 = data[i0];
-                float s = (s0 + (data[i1] - s0) * frac) * gain;
+                float s0 = data[i0] * scale;
+                float s = (s0 + (data[i1] * scale - s0) * frac) * gain;
                 output[o] += s;
                 output[o + 1] += s;
             }

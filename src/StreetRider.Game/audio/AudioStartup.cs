@@ -15,7 +15,22 @@ public sealed class AudioStartup : MonoBehaviour
 
     public bool IsReady { get; private set; }
 
-    protected override void Awake() => warmUp = Task.Run(SoundBank.WarmUp);
+    private Func<bool>? synthesised;
+
+    protected override void Awake()
+    {
+        warmUp = Task.Run(SoundBank.WarmUp);
+        // the street and the HUD take their sounds from the bank: on a real clock they are put together once
+        // it is full (a fixed clock's frames take no time, so there they would only wait for nothing)
+        if (GameBootstrap.Options?.WaitForSounds != true) return;
+        synthesised = () => warmUp.IsCompleted;
+        SceneAssembly.AddGate(synthesised);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (synthesised != null) SceneAssembly.RemoveGate(synthesised);
+    }
 
     protected override void Start() => StartCoroutine(BuildWhenReady());
 
@@ -23,6 +38,9 @@ public sealed class AudioStartup : MonoBehaviour
     {
         while (warmUp is { IsCompleted: false }) yield return null;
         if (warmUp is { IsFaulted: true }) Debug.LogError("sound synthesis failed: " + warmUp.Exception?.GetBaseException().Message);
+        // the synthesis leaves tens of megabytes of working buffers behind, which a game that allocates
+        // nothing would keep until some distant collection: a background one gives them back now
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
 
         SoundBoard.BuildEffects(transform);
         var music = SoundBoard.BuildMenuMusic(transform);

@@ -20,6 +20,11 @@ public sealed record GameStartOptions
     public bool Moharram { get; init; }
     /// <summary>Keep the preference store in memory only (tests).</summary>
     public bool InMemoryPreferences { get; init; }
+    /// <summary>
+    /// A host on a real clock: scenes that take synthesised sounds are put together under their cover only
+    /// once the sounds are made, rather than making a missing one in a frame of their building.
+    /// </summary>
+    public bool WaitForSounds { get; init; }
 }
 
 /// <summary>Starts the game on an initialised engine: registers the scenes and loads the loader.</summary>

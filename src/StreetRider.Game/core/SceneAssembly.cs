@@ -12,6 +12,21 @@ public sealed class SceneAssembly : MonoBehaviour
     private Action[] parts = [];
     private int next;
 
+    // What scene parts take that is still being made on a worker (the synthesised sounds): while a gate is
+    // shut an assembly over frames waits under its cover, so that no part makes it on the frame loop.
+    private static readonly List<Func<bool>> gates = new();
+
+    /// <summary>Frames an assembly waits for a shut gate at most before it builds anyway.</summary>
+    public const int MaxWaitFrames = 600;
+    private int waitedFrames;
+
+    static SceneAssembly() => EngineHost.AddResetHook(gates.Clear);
+
+    /// <summary>Holds assemblies over frames while <paramref name="open"/> answers false.</summary>
+    public static void AddGate(Func<bool> open) { if (!gates.Contains(open)) gates.Add(open); }
+
+    public static void RemoveGate(Func<bool> open) => gates.Remove(open);
+
     /// <summary>True once every part is made and the root is active.</summary>
     public bool IsComplete => next >= parts.Length;
 
@@ -32,11 +47,26 @@ public sealed class SceneAssembly : MonoBehaviour
         var assembly = go.AddComponent<SceneAssembly>();
         assembly.roots = sceneRoots;
         assembly.parts = parts;
-        assembly.MakeParts(overFrames ? 1 : parts.Length);
+        if (!overFrames || !assembly.Waiting()) assembly.MakeParts(overFrames ? 1 : parts.Length);
         return assembly;
     }
 
-    protected override void Update() => MakeParts(Math.Max(1, partsPerFrame));
+    protected override void Update()
+    {
+        if (!Waiting()) MakeParts(Math.Max(1, partsPerFrame));
+    }
+
+    private bool Waiting()
+    {
+        for (int i = 0; i < gates.Count; i++)
+        {
+            if (gates[i]()) continue;
+            if (++waitedFrames <= MaxWaitFrames) return true;
+            if (waitedFrames == MaxWaitFrames + 1) Debug.LogWarning(gameObject.name + " waited " + MaxWaitFrames + " frames for its parts' makings; building now");
+            return false;
+        }
+        return false;
+    }
 
     private void MakeParts(int count)
     {

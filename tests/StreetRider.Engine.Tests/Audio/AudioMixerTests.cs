@@ -14,11 +14,14 @@ public class AudioMixerTests
         return AudioClip.Create("dc", data, 1, rate);
     }
 
-    // sample i holds i / 1000, so a read position can be recovered from the output
+    // sample i holds i / 1024 (held exactly by 16-bit samples below 1024), so a read position can be
+    // recovered from the output
+    private const float RampUnit = 1024f;
+
     private static AudioClip Ramp(int frames, int rate = Rate)
     {
         var data = new float[frames];
-        for (int i = 0; i < frames; i++) data[i] = i / 1000f;
+        for (int i = 0; i < frames; i++) data[i] = i / RampUnit;
         return AudioClip.Create("ramp", data, 1, rate);
     }
 
@@ -82,7 +85,7 @@ public class AudioMixerTests
         VoiceId id = mixer.Play(Ramp(4000, clipRate), 1f, pitch, loop: false);
         float[] output = Mix(mixer, 200);
         for (int f = 0; f < 200; f++)
-            Assert.Equal((float)(f * step / 1000.0), output[f * 2], 1e-5f);
+            Assert.Equal((float)(f * step / RampUnit), output[f * 2], 1e-5f);
         Assert.Equal(200 * step / clipRate, mixer.GetTime(id), 4);
     }
 
@@ -94,7 +97,7 @@ public class AudioMixerTests
         VoiceId looped = mixer.Play(clip, 1f, 1f, loop: true);
         float[] output = Mix(mixer, 250);
         Assert.Equal(0f, output[100 * 2], 5);
-        Assert.Equal(0.049f, output[249 * 2], 5);
+        Assert.Equal(49 / RampUnit, output[249 * 2], 5);
         Assert.True(mixer.IsActive(looped));
         Assert.Equal(50f / Rate, mixer.GetTime(looped), 6);
 
@@ -102,7 +105,7 @@ public class AudioMixerTests
         Mix(mixer, 256);
         VoiceId once = mixer.Play(clip, 1f, 1f, loop: false);
         output = Mix(mixer, 250);
-        Assert.Equal(0.099f, output[99 * 2], 5);
+        Assert.Equal(99 / RampUnit, output[99 * 2], 5);
         Assert.All(output[(100 * 2)..], s => Assert.Equal(0f, s));
         Assert.False(mixer.IsActive(once));
         Assert.False(mixer.IsPlaying(clip));
@@ -118,13 +121,13 @@ public class AudioMixerTests
         Assert.All(Mix(mixer, 100), s => Assert.Equal(0f, s));
         Assert.True(mixer.IsActive(id));
         mixer.SetPaused(id, false);
-        Assert.Equal(0.1f, Mix(mixer, 10)[0], 5);
+        Assert.Equal(100 / RampUnit, Mix(mixer, 10)[0], 5);
 
         AudioListener.pause = true;
         Assert.All(Mix(mixer, 100), s => Assert.Equal(0f, s));
         mixer.Advance(1000);
         AudioListener.pause = false;
-        Assert.Equal(0.11f, Mix(mixer, 10)[0], 5);
+        Assert.Equal(110 / RampUnit, Mix(mixer, 10)[0], 5);
     }
 
     [Fact]
@@ -167,13 +170,13 @@ public class AudioMixerTests
         try
         {
             var mixer = new AudioMixer(voiceCount: 2);
-            AudioClip clip = Constant(0.4f, 1000);
+            AudioClip clip = Constant(0.375f, 1000);
             Assert.False(mixer.Play(clip, 1f, 1f, false).IsNone);
             Assert.False(mixer.Play(clip, 1f, 1f, false).IsNone);
             Assert.True(mixer.Play(clip, 1f, 1f, false).IsNone);
             Assert.True(mixer.Play(clip, 1f, 1f, false).IsNone);
             Assert.Single(warnings);
-            Assert.All(Mix(mixer, 32), s => Assert.Equal(0.8f, s, 5));
+            Assert.All(Mix(mixer, 32), s => Assert.Equal(0.75f, s, 5));
         }
         finally { Debug.MessageLogged -= OnLog; }
     }

@@ -241,7 +241,7 @@ public class SfxTests : AudioTestBase
     private static double Brightness(AudioClip clip)
     {
         double level = 0, motion = 0;
-        float[] d = clip.samples;
+        float[] d = clip.ToSamples();
         for (int i = 2; i < d.Length; i += 2)
         {
             level += d[i] * (double)d[i];
@@ -258,7 +258,7 @@ public class SfxTests : AudioTestBase
         Assert.Equal(2, menu.musics.Count);
         AudioClip normal = menu.musics[0].clip!, themed = menu.musics[1].clip!;
         Assert.NotSame(normal, themed);
-        Assert.NotEqual(normal.samples.Length, themed.samples.Length);
+        Assert.NotEqual(normal.sampleCount, themed.sampleCount);
         Assert.True(Brightness(themed) < 0.8 * Brightness(normal), $"themed {Brightness(themed):F4} against normal {Brightness(normal):F4}");
         menu.PlayImmediately(1);
         Assert.True(AudioSystem.Mixer.IsPlaying(themed));

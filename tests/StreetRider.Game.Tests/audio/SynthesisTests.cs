@@ -27,11 +27,26 @@ public class SynthesisTests
     }
 
     [Theory]
+    [InlineData(SynthSound.StreetMusic)]
+    [InlineData(SynthSound.Engine)]
+    [InlineData(SynthSound.Crash)]
+    [InlineData(SynthSound.QuestComplete)]
+    public void TheStoredClipPlaysTheSynthesisedSoundToWithinHalfA16BitStep(SynthSound sound)
+    {
+        float[] rendered = SoundBank.Render(sound);
+        float[] stored = SoundBank.Get(sound).ToSamples();
+        Assert.Equal(rendered.Length, stored.Length);
+        float worst = 0f;
+        for (int i = 0; i < rendered.Length; i++) worst = Math.Max(worst, Math.Abs(rendered[i] - stored[i]));
+        Assert.True(worst <= 0.5f / 32768f + 1e-7f, $"{sound} is off by up to {worst}");
+    }
+
+    [Theory]
     [MemberData(nameof(Loops))]
     public void LoopsJoinEndToStartWithoutAClick(SynthSound sound)
     {
         AudioClip clip = SoundBank.Get(sound);
-        float[] d = clip.samples;
+        float[] d = clip.ToSamples();
         int ch = clip.channels;
         for (int c = 0; c < ch; c++)
         {
@@ -62,11 +77,12 @@ public class SynthesisTests
         {
             float peak = 0f;
             double sum = 0, mean = 0;
-            foreach (float s in clip.samples) { peak = Math.Max(peak, Math.Abs(s)); sum += s * (double)s; mean += s; }
-            double rms = Math.Sqrt(sum / clip.samples.Length);
+            float[] samples = clip.ToSamples();
+            foreach (float s in samples) { peak = Math.Max(peak, Math.Abs(s)); sum += s * (double)s; mean += s; }
+            double rms = Math.Sqrt(sum / samples.Length);
             Assert.True(peak <= 0.9f, $"{clip.name} peaks at {peak}");
             Assert.True(rms is >= 0.08 and <= 0.18, $"{clip.name} has RMS {rms}");
-            Assert.True(Math.Abs(mean / clip.samples.Length) < 0.01, $"{clip.name} carries a DC offset");
+            Assert.True(Math.Abs(mean / samples.Length) < 0.01, $"{clip.name} carries a DC offset");
             Assert.Equal(AudioMixer.DefaultSampleRate, clip.frequency);
         }
     }

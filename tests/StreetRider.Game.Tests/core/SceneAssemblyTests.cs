@@ -48,6 +48,47 @@ public class SceneAssemblyTests : GameHost
     }
 
     [Fact]
+    public void AShutGateHoldsThePartsUntilItOpensAndAGateShutForeverOnlyForAWhile()
+    {
+        bool open = false;
+        Func<bool> gate = () => open;
+        SceneAssembly.AddGate(gate);
+        var root = new GameObject("Street");
+        root.SetActive(false);
+        var made = new List<int>();
+        SceneAssembly.Begin(root, true, () => made.Add(1), () => made.Add(2));
+        Frames(5);
+        Assert.Empty(made);
+        Assert.False(root.activeSelf);
+        open = true;
+        Frames(1);
+        Assert.Equal([1], made);
+        Frames(1);
+        Assert.Equal([1, 2], made);
+        Assert.True(root.activeSelf);
+
+        // built at once (tools, tests) it does not wait
+        open = false;
+        var now = new GameObject("Now");
+        now.SetActive(false);
+        int madeNow = 0;
+        SceneAssembly.Begin(now, false, () => madeNow++);
+        Assert.Equal(1, madeNow);
+
+        var late = new GameObject("Late");
+        late.SetActive(false);
+        int madeLate = 0;
+        SceneAssembly.Begin(late, true, () => madeLate++);
+        Frames(SceneAssembly.MaxWaitFrames - 1);
+        Assert.Equal(0, madeLate);
+        Frames(3);
+        Assert.Equal(1, madeLate);
+        Assert.True(late.activeSelf);
+        Assert.True(Logged("waited"));
+        SceneAssembly.RemoveGate(gate);
+    }
+
+    [Fact]
     public void AllAtOnceMakesEveryPartBeforeItReturns()
     {
         var root = new GameObject("Street");

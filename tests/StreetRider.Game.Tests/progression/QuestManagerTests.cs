@@ -74,6 +74,41 @@ public sealed class QuestManagerTests : IDisposable
     }
 
     [Fact]
+    public void Finishing_a_quest_mid_ride_makes_no_new_text_and_still_gives_its_notice_and_stores_it()
+    {
+        Use(Catalogue((QuestType.HornOneGame, 1, 10), (QuestType.LaayiOneGame, 2, 10), (QuestType.MooyiTotal, 1, 10)));
+        string? last = null;
+        QuestManager.QuestCompletedNotice = text => last = text;
+        // the first finish runs the path once (first calls of the store, the log)
+        quests.Horn();
+        Assert.NotNull(last);
+        quests.Laayi();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        quests.Laayi();
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, made);
+        Assert.True(quests[1].Finished);
+        Assert.Equal(QuestSettings.Instance!.Description(quests[1]), last);
+        Assert.Contains("2", last);
+        Assert.Equal(2f, PlayerPrefs.GetFloat("qv1"));
+        Assert.Equal(1, PlayerPrefs.GetInt("q1"));
+    }
+
+    [Fact]
+    public void A_notice_made_before_new_texts_came_is_made_again_from_them()
+    {
+        var content = Catalogue((QuestType.HornOneGame, 1, 10), (QuestType.LaayiOneGame, 2, 10), (QuestType.MooyiTotal, 1, 10));
+        Use(content);
+        content.types = content.types.Select(t => t.type != QuestType.HornOneGame ? t
+            : new QuestContent.TypeTexts { type = t.type, desc = "بوق * بار", toGo = t.toGo, oneRound = t.oneRound }).ToList();
+        quests.ApplyContent(content);
+        string? last = null;
+        QuestManager.QuestCompletedNotice = text => last = text;
+        quests.Horn();
+        Assert.Equal("بوق 1 بار", last);
+    }
+
+    [Fact]
     public void A_quest_is_paid_once_and_the_paid_mark_counts_only_for_the_finished_quest_it_names()
     {
         var profile = new GameObject("Profile").AddComponent<Information>();

@@ -17,9 +17,16 @@ public sealed partial class QuestManager : MonoBehaviour
     /// <summary>A finished quest's description, for the in-ride notice (set by the notice itself).</summary>
     public static Action<string>? QuestCompletedNotice { get; set; }
 
+    /// <summary>A slot's notice text, made when the slot got its quest (the notice shapes it then, not mid-ride).</summary>
+    public static Action<string>? QuestNoticePrepared { get; set; }
+
     static QuestManager() => EngineHost.AddResetHook(ResetForTests);
 
-    internal static void ResetForTests() => QuestCompletedNotice = null;
+    internal static void ResetForTests()
+    {
+        QuestCompletedNotice = null;
+        QuestNoticePrepared = null;
+    }
 
     protected override void Awake()
     {
@@ -53,7 +60,37 @@ public sealed partial class QuestManager : MonoBehaviour
         current.Clear();
         if (realQuests.Length == 0) return;
         for (int s = 0; s < SlotCount; s++) current.Add(this[s]);
+        for (int s = 0; s < SlotCount; s++) PrepareNotice(s);
     }
+
+    // Each slot's notice and log line are made when the slot gets its quest, so that finishing it mid-ride
+    // makes no new text.
+    private readonly Quest?[] noticeQuests = new Quest?[SlotCount];
+    private readonly string[] noticeTexts = ["", "", ""];
+    private readonly string[] noticeLogLines = ["", "", ""];
+
+    private void PrepareNotice(int slot)
+    {
+        var quest = current[slot];
+        if (ReferenceEquals(noticeQuests[slot], quest)) return;
+        // without the texts yet the notice is made when the quest is finished
+        if (QuestSettings.Instance is null) { noticeQuests[slot] = null; return; }
+        noticeTexts[slot] = NoticeText(quest);
+        noticeLogLines[slot] = LogLine(quest);
+        noticeQuests[slot] = quest;
+        QuestNoticePrepared?.Invoke(noticeTexts[slot]);
+    }
+
+    /// <summary>Hands every slot's notice text to <see cref="QuestNoticePrepared"/> again (for a notice bound after the slots were set).</summary>
+    public void AnnounceNotices()
+    {
+        for (int s = 0; s < current.Count; s++)
+            if (ReferenceEquals(noticeQuests[s], current[s])) QuestNoticePrepared?.Invoke(noticeTexts[s]);
+    }
+
+    private static string NoticeText(Quest quest) => QuestSettings.Instance?.Description(quest) ?? quest.type.ToString();
+
+    private static string LogLine(Quest quest) => "quest completed: " + quest.type + " " + quest.param;
 
     public bool IsThisTyppeOfQuestActiveNow(QuestType t)
     {
@@ -88,15 +125,16 @@ public sealed partial class QuestManager : MonoBehaviour
             var q = current[i];
             if (q.Finished || (q.type != a && q.type != b) || q.param > bound) continue;
             q.ProgressHappened(amount);
-            if (q.ProgressPercent >= 1f) _QuestCompleted(q);
+            if (q.ProgressPercent >= 1f) _QuestCompleted(i);
         }
     }
 
-    private void _QuestCompleted(Quest quest)
+    private void _QuestCompleted(int slot)
     {
-        Debug.Log("quest completed: " + quest.type + " " + quest.param);
-        string text = QuestSettings.Instance?.Description(quest) ?? quest.type.ToString();
-        QuestCompletedNotice?.Invoke(text);
+        var quest = current[slot];
+        bool prepared = ReferenceEquals(noticeQuests[slot], quest);
+        Debug.Log(prepared ? noticeLogLines[slot] : LogLine(quest));
+        QuestCompletedNotice?.Invoke(prepared ? noticeTexts[slot] : NoticeText(quest));
         // stored at once: a round that is killed now keeps the finished quest
         Save();
     }

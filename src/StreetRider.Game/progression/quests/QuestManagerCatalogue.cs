@@ -33,9 +33,12 @@ public sealed partial class QuestManager
     // quest (or a store written without the mark) never reads as paid.
     private readonly int[] paidQuestIndexes = [-1, -1, -1];
 
-    private static string SlotKey(int slot) => "q" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    private static string ProgressKey(int slot) => "qv" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    private static string PaidKey(int slot) => "qp" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static readonly string[] SlotKeys = ["q0", "q1", "q2"];
+    private static readonly string[] ProgressKeys = ["qv0", "qv1", "qv2"];
+    private static readonly string[] PaidKeys = ["qp0", "qp1", "qp2"];
+    private static string SlotKey(int slot) => SlotKeys[slot];
+    private static string ProgressKey(int slot) => ProgressKeys[slot];
+    private static string PaidKey(int slot) => PaidKeys[slot];
 
     private void LoadContent()
     {
@@ -59,6 +62,9 @@ public sealed partial class QuestManager
         scoreMultiply = content.scoreMultiply; scoreMaxMultiply = content.scoreMaxMultiply;
         tiers = content.tiers;
         (QuestSettings.Instance ?? GetComponent<QuestSettings>())?.Apply(content);
+        Array.Clear(noticeQuests);
+        if (current.Count == SlotCount)
+            for (int s = 0; s < SlotCount; s++) PrepareNotice(s);
     }
 
     /// <summary>Builds the tiered catalogue and reads the three slots from the preference store.</summary>

@@ -18,7 +18,7 @@ public sealed class QuestCompleteMenu : MonoBehaviour
     public float waitTime = 2.5f;
     public float slideTime = 0.25f;
     public float hiddenOffset = 160f;
-    public readonly List<string> queue = new();
+    public readonly List<string> queue = new(4);
 
     private Vector2 home;
     private float shownAt;
@@ -29,6 +29,10 @@ public sealed class QuestCompleteMenu : MonoBehaviour
     public bool IsActive => Root.activeSelf;
 
     private Action<string>? notice;
+    private Action<string>? prepare;
+    // shaped notices by their logical text, made when the quests' slots are set rather than mid-ride
+    private readonly Dictionary<string, string> shaped = new(StringComparer.Ordinal);
+    private const int ShapedKept = 12;
 
     protected override void Awake() => Bind();
 
@@ -37,8 +41,19 @@ public sealed class QuestCompleteMenu : MonoBehaviour
     {
         Instance = this;
         notice ??= Activate;
+        prepare ??= Prepare;
         QuestManager.QuestCompletedNotice = notice;
+        QuestManager.QuestNoticePrepared = prepare;
+        QuestManager.Instance?.AnnounceNotices();
         if (panel != null) home = panel.anchoredPosition;
+    }
+
+    /// <summary>Shapes a notice that may come later, so that showing it makes no new text.</summary>
+    public void Prepare(string text)
+    {
+        if (shaped.ContainsKey(text)) return;
+        if (shaped.Count >= ShapedKept) shaped.Clear();
+        shaped[text] = UiFactory.Shape(text);
     }
 
     protected override void OnDestroy()
@@ -46,12 +61,13 @@ public sealed class QuestCompleteMenu : MonoBehaviour
         if (Instance != this) return;
         Instance = null;
         if (QuestManager.QuestCompletedNotice == notice) QuestManager.QuestCompletedNotice = null;
+        if (QuestManager.QuestNoticePrepared == prepare) QuestManager.QuestNoticePrepared = null;
     }
 
     public void Activate(string text)
     {
         if (IsActive) { queue.Add(text); return; }
-        if (descText != null) descText.text = UiFactory.Shape(text);
+        if (descText != null) descText.text = shaped.TryGetValue(text, out var ready) ? ready : UiFactory.Shape(text);
         shownAt = Time.time;
         leaving = false;
         Root.SetActive(true);
