@@ -2,8 +2,9 @@ namespace StreetRider.Game.Core;
 
 /// <summary>
 /// Puts a scene together a part per frame while the black screen covers it, so that building a large
-/// scene never holds one frame for long. The scene's root stays inactive until its last part is made:
-/// nothing in it wakes, updates or is drawn half-built, and it starts exactly as if built in one go.
+/// scene never holds one frame for long. The scene's root stays inactive until its last part is made and
+/// its pooled objects are prepared, each in frames of their own: nothing in it wakes, updates or is drawn
+/// half-built, and it starts exactly as if built in one go.
 /// The assembler lives in the scene it builds, so a scene left before it is complete stops building.
 /// </summary>
 public sealed class SceneAssembly : MonoBehaviour
@@ -11,6 +12,9 @@ public sealed class SceneAssembly : MonoBehaviour
     private GameObject[] roots = [];
     private Action[] parts = [];
     private int next;
+    private bool overFrames;
+    private List<IPrewarm>? prewarms;
+    private int nextPrewarm;
 
     // What scene parts take that is still being made on a worker (the synthesised sounds): while a gate is
     // shut an assembly over frames waits under its cover, so that no part makes it on the frame loop.
@@ -27,11 +31,14 @@ public sealed class SceneAssembly : MonoBehaviour
 
     public static void RemoveGate(Func<bool> open) => gates.Remove(open);
 
-    /// <summary>True once every part is made and the root is active.</summary>
-    public bool IsComplete => next >= parts.Length;
+    /// <summary>True once every part is made and the roots are active.</summary>
+    public bool IsComplete { get; private set; }
 
     /// <summary>Parts made per frame (at least one).</summary>
     public int partsPerFrame = 1;
+
+    /// <summary>Pooled objects prepared per frame once the parts are made (see <see cref="IPrewarm"/>).</summary>
+    public int prewarmsPerFrame = 64;
 
     /// <summary>
     /// Makes <paramref name="parts"/> of the inactive <paramref name="sceneRoot"/>, the first one now and the rest
@@ -47,6 +54,7 @@ public sealed class SceneAssembly : MonoBehaviour
         var assembly = go.AddComponent<SceneAssembly>();
         assembly.roots = sceneRoots;
         assembly.parts = parts;
+        assembly.overFrames = overFrames;
         if (!overFrames || !assembly.Waiting()) assembly.MakeParts(overFrames ? 1 : parts.Length);
         return assembly;
     }
@@ -70,20 +78,38 @@ public sealed class SceneAssembly : MonoBehaviour
 
     private void MakeParts(int count)
     {
-        for (int i = 0; i < count && next < parts.Length; i++)
+        if (next < parts.Length)
         {
-            var part = parts[next++];
-            try { part(); }
-            catch (Exception e) { Debug.LogError($"building part {next} of {gameObject.name} failed: {e}"); }
+            for (int i = 0; i < count && next < parts.Length; i++)
+            {
+                var part = parts[next++];
+                try { part(); }
+                catch (Exception e) { Debug.LogError($"building part {next} of {gameObject.name} failed: {e}"); }
+            }
+            // the pools' one-off look-ups and the switching on each take a frame of their own
+            if (next < parts.Length || overFrames) return;
         }
-        if (next < parts.Length) return;
+        if (prewarms == null)
+        {
+            prewarms = new List<IPrewarm>();
+            foreach (GameObject root in roots)
+                if (root != null) prewarms.AddRange(root.GetComponentsInChildren<IPrewarm>(includeInactive: true));
+            if (overFrames && prewarms.Count > 0) return;
+        }
+        if (nextPrewarm < prewarms.Count)
+        {
+            int end = overFrames ? Math.Min(prewarms.Count, nextPrewarm + Math.Max(1, prewarmsPerFrame)) : prewarms.Count;
+            for (; nextPrewarm < end; nextPrewarm++)
+            {
+                try { prewarms[nextPrewarm].Prewarm(); }
+                catch (Exception e) { Debug.LogError($"preparing {gameObject.name} failed: {e}"); }
+            }
+            if (overFrames) return;
+        }
+        // every root switches on in the same frame: gameplay starts complete
         foreach (GameObject root in roots)
-        {
-            if (root == null) continue;
-            // the pools are made: their one-off look-ups happen now, not in the ride
-            foreach (var part in root.GetComponentsInChildren<IPrewarm>(includeInactive: true)) part.Prewarm();
-            root.SetActive(true);
-        }
+            if (root != null) root.SetActive(true);
+        IsComplete = true;
         enabled = false;
         Destroy(gameObject);
     }

@@ -39,12 +39,69 @@ public class SceneAssemblyTests : GameHost
         Assert.False(root.activeSelf);
         Frames(1);
         Assert.Equal([1, 3, 4], made);
+        Assert.False(root.activeSelf);
+        Assert.Equal(0, wakes.wokenTimes);
+        // the switching on has a frame of its own
+        Frames(1);
         Assert.True(root.activeSelf);
         Assert.Equal(1, wakes.wokenTimes);
         Frames(2);
         Assert.Equal(1, wakes.startedTimes);
         Assert.True(assembly == null);
         Assert.Equal([1, 3, 4], made);
+    }
+
+    private sealed class Warms : MonoBehaviour, IPrewarm
+    {
+        public static readonly List<string> Log = new();
+        public void Prewarm() => Log.Add(gameObject.name + (gameObject.activeInHierarchy ? " awake" : " asleep"));
+    }
+
+    [Fact]
+    public void PooledObjectsArePreparedInFramesOfTheirOwnAndEveryRootSwitchesOnAfterThemTogether()
+    {
+        Warms.Log.Clear();
+        var street = new GameObject("Street");
+        var hud = new GameObject("Hud");
+        street.SetActive(false);
+        hud.SetActive(false);
+        foreach (string name in (string[])["car 1", "car 2", "car 3"])
+        {
+            var car = new GameObject(name);
+            car.transform.SetParent(street.transform, false);
+            car.AddComponent<Warms>();
+        }
+        hud.AddComponent<Warms>();
+        var made = new List<int>();
+        var assembly = SceneAssembly.Begin([street, hud], true, () => made.Add(1), () => made.Add(2));
+        assembly.prewarmsPerFrame = 2;
+
+        // frame by frame: parts made, pooled objects prepared, roots on
+        var steps = new List<string>();
+        for (int frame = 0; frame < 6; frame++)
+        {
+            steps.Add($"{made.Count} made, {Warms.Log.Count} prepared, street {(street.activeSelf ? "on" : "off")}, hud {(hud.activeSelf ? "on" : "off")}");
+            Frames(1);
+        }
+        Assert.Equal((string[])[
+            "1 made, 0 prepared, street off, hud off",
+            "2 made, 0 prepared, street off, hud off",
+            "2 made, 0 prepared, street off, hud off",
+            "2 made, 2 prepared, street off, hud off",
+            "2 made, 4 prepared, street off, hud off",
+            "2 made, 4 prepared, street on, hud on",
+        ], steps);
+        Assert.Equal((string[])["car 1 asleep", "car 2 asleep", "car 3 asleep", "Hud asleep"], Warms.Log);
+        Assert.True(assembly == null);
+
+        // built at once, the preparing happens before it returns
+        Warms.Log.Clear();
+        var now = new GameObject("Now");
+        now.SetActive(false);
+        now.AddComponent<Warms>();
+        Assert.True(SceneAssembly.Begin(now, false, () => { }).IsComplete);
+        Assert.Equal((string[])["Now asleep"], Warms.Log);
+        Assert.True(now.activeSelf);
     }
 
     [Fact]
@@ -65,6 +122,7 @@ public class SceneAssemblyTests : GameHost
         Assert.Equal([1], made);
         Frames(1);
         Assert.Equal([1, 2], made);
+        Frames(1);
         Assert.True(root.activeSelf);
 
         // built at once (tools, tests) it does not wait
