@@ -18,6 +18,9 @@ public static class GameplayScene
 
     public static void Register() => SceneRegistry.SetBuilder(Scene.sceneNames[(int)Scenes.Gameplay], Build);
 
+    /// <summary>Whether the horns are fetched a frame each once the sounds are made (the game's way) or at once (tools).</summary>
+    public static bool BuildOverFrames = true;
+
     public static void Build()
     {
         var root = new GameObject("Gameplay");
@@ -31,7 +34,7 @@ public static class GameplayScene
         for (int i = 0; i < controller.companionTemplates.Length; i++) controller.companionTemplates[i] = HeroTemplates.Companion(i);
         controller.brakeCurve = content.BrakeCurve();
         controller.headStartMeters = content.headStartMeters;
-        controller.hornManager = HornManager.Build(root.transform);
+        controller.hornManager = HornManager.Build(root.transform, BuildOverFrames);
 
         if (GameBootstrap.Options?.Autoplay == true) AddAutoplay(root, content.autoplay);
     }

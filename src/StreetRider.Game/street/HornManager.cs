@@ -1,6 +1,7 @@
 namespace StreetRider.Game.Street;
 
 using StreetRider.Game.Audio.Synthesis;
+using StreetRider.Game.Core;
 using StreetRider.Game.Store;
 
 /// <summary>The horns: one source per horn of the catalogue; the ride plays the one bought, the store any.</summary>
@@ -9,20 +10,31 @@ public sealed class HornManager : MonoBehaviour
     /// <summary>One source per horn, in the store's horn order.</summary>
     public AudioSource?[] horns = [];
 
-    /// <summary>A manager with one source per horn of the catalogue under <paramref name="parent"/>.</summary>
-    public static HornManager Build(Transform parent)
+    /// <summary>
+    /// A manager with one source per horn of the catalogue under <paramref name="parent"/>. With
+    /// <paramref name="overFrames"/> the horns are fetched from the sound bank one a frame once its synthesis is
+    /// done (see <see cref="SceneAssembly"/>), so building the scene never synthesises a horn; until then the
+    /// manager is inactive.
+    /// </summary>
+    public static HornManager Build(Transform parent, bool overFrames = false)
     {
         var go = new GameObject("Horns");
         go.transform.SetParent(parent, false);
         var manager = go.AddComponent<HornManager>();
         int count = Math.Max(1, StoreDB.Instance?.horns.Length ?? SoundBank.HornCount);
         manager.horns = new AudioSource?[count];
+        var parts = new Action[count + 1];
+        // the first part is made at once: an empty one keeps every horn out of the building frame
+        parts[0] = () => { };
         for (int i = 0; i < count; i++)
         {
             var source = go.AddComponent<AudioSource>();
-            source.clip = SoundBank.Horn(i);
             manager.horns[i] = source;
+            int index = i;
+            parts[i + 1] = () => source.clip = SoundBank.Horn(index);
         }
+        if (overFrames) go.SetActive(false);
+        SceneAssembly.Begin(go, overFrames, parts);
         return manager;
     }
 

@@ -185,5 +185,8 @@ public class SceneAssemblyTests : GameHost
         Assert.NotNull(env.heroController);
         Assert.NotNull(env.coinManager);
         Assert.NotNull(env.music);
+        var horns = GameplayController.Instance!.hornManager!;
+        Assert.True(horns.gameObject.activeInHierarchy);
+        Assert.All(horns.horns, h => Assert.NotNull(h!.clip));
     }
 }
