@@ -14,7 +14,10 @@ namespace StreetRider.Bench;
 /// after each kill: it must be whole; the balance must never exceed what the runs credited (the game
 /// logs each credit and spend as "Add coin: N"); and the quest points gained over all runs (points
 /// plus the nickname steps climbed) must never exceed the points of the distinct quests completed,
-/// each paid once. Usage: kill-runs [kills] [path to StreetRider.Desktop.dll].
+/// each paid once. The game's log lines are written by a thread of their own, so a kill may lose the last
+/// ones; but every store write first waits for the lines logged before it, so the credits read from the
+/// lines that did come out are never fewer than those the killed store holds.
+/// Usage: kill-runs [kills] [path to StreetRider.Desktop.dll].
 /// </summary>
 public static class KillRunsBench
 {

@@ -59,6 +59,7 @@ public static class Program
             if (!StreetRider.Game.Ui.Avatar.FacePicture.WaitForSaves(TimeSpan.FromSeconds(10)))
                 Console.Error.WriteLine("warning: the avatar picture was still being written at exit");
             PlayerPrefs.Close();
+            Debug.Flush(TimeSpan.FromSeconds(2));
         }
     }
 

@@ -41,6 +41,8 @@ internal sealed class PrefsWriter
         thread.Start();
     }
 
+    private static readonly TimeSpan LogWaitBeforeWrite = TimeSpan.FromSeconds(1);
+
     public bool LastWriteFailed { get { lock (writeGate) return failing; } }
 
     /// <summary>How many times the file has been replaced.</summary>
@@ -92,6 +94,8 @@ internal sealed class PrefsWriter
                 PlayerPrefs.CopySnapshotLocked(snapshot);
             }
 
+            // what was logged before these values (a coin's "Add coin" line) is out before the file holds them
+            Debug.Flush(LogWaitBeforeWrite);
             image.ResetWrittenCount();
             PrefsFile.Serialize(snapshot, image);
             snapshot.Clear();

@@ -177,6 +177,46 @@ public sealed class PlayerPrefsTests : IDisposable
         }
     }
 
+    /// <summary>A slow standard error that notes, as each write lands, whether the store still held its old bytes.</summary>
+    private sealed class SlowError(string store, byte[] before) : TextWriter
+    {
+        public readonly List<bool> landedBeforeTheStoreChanged = new();
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+        public override void Write(char[] buffer, int index, int count)
+        {
+            if (!new string(buffer, index, count).Contains("Add coin: 5")) return;
+            Thread.Sleep(100);
+            lock (landedBeforeTheStoreChanged) landedBeforeTheStoreChanged.Add(File.ReadAllBytes(store).AsSpan().SequenceEqual(before));
+        }
+    }
+
+    [Fact]
+    public void ALineLoggedBeforeAChangeIsOnStandardErrorBeforeTheStoreHoldsTheChange()
+    {
+        PlayerPrefs.Open(StorePath);
+        PlayerPrefs.SetInt("coins", 10);
+        PlayerPrefs.Flush();
+        var error = new SlowError(StorePath, File.ReadAllBytes(StorePath));
+        TextWriter original = Console.Error;
+        Console.SetError(error);
+        Debug.WriteToConsole = true;
+        try
+        {
+            Debug.Log("Add coin: 5");
+            PlayerPrefs.SetInt("coins", 15);
+            PlayerPrefs.Flush();
+            Assert.True(Debug.Flush(TimeSpan.FromSeconds(30)));
+        }
+        finally
+        {
+            Console.SetError(original);
+            Debug.WriteToConsole = false;
+        }
+        lock (error.landedBeforeTheStoreChanged) Assert.Equal([true], error.landedBeforeTheStoreChanged);
+        Reopen();
+        Assert.Equal(15, PlayerPrefs.GetInt("coins"));
+    }
+
     [Theory]
     [MemberData(nameof(Damages))]
     public void ADamagedStoreIsMovedAsideAndTheBackupIsUsed(string damage)
