@@ -77,13 +77,21 @@ public sealed class Wallet
         RoundSpending = 0;
     }
 
-    // street coins are added many times a ride; their lines are made once
-    private static readonly string[] addCoinLines = new string[16];
+    // street coins are added many times a ride; their lines are made before any ride, so that a coin's
+    // first pick-up (a rare value's included) makes no string
+    private static readonly string[] addCoinLines = MakeAddCoinLines(16);
+
+    private static string[] MakeAddCoinLines(int count)
+    {
+        var lines = new string[count];
+        for (int n = 1; n < count; n++) lines[n] = "Add coin: " + n;
+        return lines;
+    }
 
     private static string AddCoinLine(int number)
     {
         if (number <= 0 || number >= addCoinLines.Length) return "Add coin: " + number;
-        return addCoinLines[number] ??= "Add coin: " + number;
+        return addCoinLines[number];
     }
 
     private static int Saturated(long value) => (int)Math.Min(value, int.MaxValue);
