@@ -113,4 +113,26 @@ public class LogWriterTests
         }
         finally { Debug.MessageLogged -= OnLog; Release(original); }
     }
+
+    [Fact]
+    public void AProcessThatDiesOfAnUnhandledExceptionHasWrittenEveryLineItLoggedFirst()
+    {
+        const int lines = 3000;
+        var start = new System.Diagnostics.ProcessStartInfo(Persistence.PrefsKillTests.DotnetHost())
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (string a in (string[])["exec", Persistence.PrefsKillTests.ChildAssembly(), "--log-then-crash", lines.ToString(System.Globalization.CultureInfo.InvariantCulture)])
+            start.ArgumentList.Add(a);
+        using var child = System.Diagnostics.Process.Start(start)!;
+        _ = child.StandardOutput.ReadToEndAsync();
+        string errors = child.StandardError.ReadToEnd();
+        Assert.True(child.WaitForExit(TimeSpan.FromSeconds(60)), "the child never ended");
+        Assert.NotEqual(0, child.ExitCode);
+        Assert.Contains("crashed after logging", errors);
+        var logged = errors.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("line ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(Enumerable.Range(0, lines).Select(n => "line " + n + " " + new string('.', 4000)), logged);
+    }
 }

@@ -158,7 +158,7 @@ public sealed class PrefsKillTests : IDisposable
         }
     }
 
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
@@ -168,7 +168,7 @@ public sealed class PrefsKillTests : IDisposable
     }
 
     /// <summary>The writer is built beside this test project: same configuration, its own project folder.</summary>
-    private static string ChildAssembly()
+    internal static string ChildAssembly()
     {
         const string tests = "StreetRider.Engine.Tests", child = "StreetRider.PrefsKillChild";
         string here = AppContext.BaseDirectory;
