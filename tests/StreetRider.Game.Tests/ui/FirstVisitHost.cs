@@ -8,8 +8,6 @@ namespace StreetRider.Game.Tests.Ui;
 /// </summary>
 public abstract class FirstVisitHost : GameHost
 {
-    public enum Device { Mouse, Keyboard, Gamepad }
-
     protected readonly ScriptedInput input = new();
     protected readonly NullPlatform platform = new();
     protected Device device;
@@ -18,20 +16,20 @@ public abstract class FirstVisitHost : GameHost
 
     protected static GameObject? Focus => EventSystem.current?.currentSelectedGameObject;
 
-    protected KeyCode Submit => device == Device.Gamepad ? KeyCode.JoystickButton0 : KeyCode.Return;
-    protected KeyCode BackKey => device == Device.Gamepad ? KeyCode.JoystickButton1 : KeyCode.Escape;
+    protected KeyCode Submit => NavigationKeys.Of(device).Submit;
+    protected KeyCode BackKey => NavigationKeys.Of(device).Back;
 
-    protected KeyCode KeyOf(MoveDirection d) => (device == Device.Gamepad, d) switch
+    protected KeyCode KeyOf(MoveDirection d)
     {
-        (true, MoveDirection.Up) => KeyCode.JoystickDpadUp,
-        (true, MoveDirection.Down) => KeyCode.JoystickDpadDown,
-        (true, MoveDirection.Left) => KeyCode.JoystickDpadLeft,
-        (true, MoveDirection.Right) => KeyCode.JoystickDpadRight,
-        (false, MoveDirection.Up) => KeyCode.UpArrow,
-        (false, MoveDirection.Down) => KeyCode.DownArrow,
-        (false, MoveDirection.Left) => KeyCode.LeftArrow,
-        _ => KeyCode.RightArrow,
-    };
+        var keys = NavigationKeys.Of(device);
+        return d switch
+        {
+            MoveDirection.Up => keys.Up,
+            MoveDirection.Down => keys.Down,
+            MoveDirection.Left => keys.Left,
+            _ => keys.Right,
+        };
+    }
 
     protected void Tap(KeyCode key, int times = 1)
     {

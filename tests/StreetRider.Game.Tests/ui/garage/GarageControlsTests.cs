@@ -8,14 +8,6 @@ using StreetRider.Game.Ui.Garage;
 /// <summary>The garage walked with the mouse, the keyboard alone and the gamepad alone, and left by every way back.</summary>
 public sealed class GarageControlsTests : GarageHost
 {
-    public enum Device { Mouse, Keyboard, Gamepad }
-
-    private sealed record Keys(KeyCode Left, KeyCode Right, KeyCode Up, KeyCode Down, KeyCode Submit, KeyCode Back);
-
-    private static Keys Of(Device d) => d == Device.Gamepad
-        ? new Keys(KeyCode.JoystickDpadLeft, KeyCode.JoystickDpadRight, KeyCode.JoystickDpadUp, KeyCode.JoystickDpadDown, KeyCode.JoystickButton0, KeyCode.JoystickButton1)
-        : new Keys(KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.Return, KeyCode.Escape);
-
     /// <summary>Presses the control of that name the device's way: a click, or the focus moved onto it and submitted.</summary>
     private void Use(Device device, string name)
     {
@@ -24,7 +16,7 @@ public sealed class GarageControlsTests : GarageHost
             ClickAt(input, ButtonNamed(name).GetComponent<RectTransform>()!);
             return;
         }
-        var k = Of(device);
+        var k = NavigationKeys.Of(device);
         for (int step = 0; step < 8 && Focus?.name != name; step++)
         {
             var target = ButtonNamed(name).GetComponent<RectTransform>()!.GetScreenRect().center;
@@ -58,7 +50,7 @@ public sealed class GarageControlsTests : GarageHost
         else
         {
             Assert.Equal("Yes", Focus?.name);
-            Press(Of(device).Submit);
+            Press(NavigationKeys.Of(device).Submit);
         }
         Assert.Equal(30_000 - Store.bikes[last - 1].price, Balance);
         RideBike();

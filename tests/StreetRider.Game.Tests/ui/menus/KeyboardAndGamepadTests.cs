@@ -13,15 +13,6 @@ using StreetRider.Game.Ui.Menus.Quests;
 /// <summary>The round's windows walked with the keyboard alone and with a gamepad alone, through the real scenes.</summary>
 public sealed class KeyboardAndGamepadTests : MenusRideHost
 {
-    public enum Device { Keyboard, Gamepad }
-
-    private sealed record Keys(KeyCode Up, KeyCode Down, KeyCode Left, KeyCode Right, KeyCode Submit, KeyCode Back);
-
-    private static Keys Of(Device d) => d == Device.Keyboard
-        ? new Keys(KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.Return, KeyCode.Escape)
-        : new Keys(KeyCode.JoystickDpadUp, KeyCode.JoystickDpadDown, KeyCode.JoystickDpadLeft, KeyCode.JoystickDpadRight,
-            KeyCode.JoystickButton0, KeyCode.JoystickButton1);
-
     private static GameObject? Focus => EventSystem.current?.currentSelectedGameObject;
     private static string? FocusName => Focus?.name;
 
@@ -43,7 +34,7 @@ public sealed class KeyboardAndGamepadTests : MenusRideHost
     [InlineData(Device.Gamepad)]
     public void The_pause_menu_is_walked_button_by_button_and_resume_gives_the_ride_back_its_keys(Device device)
     {
-        var k = Of(device);
+        var k = NavigationKeys.Of(device);
         StartQuietRide();
         // riding, the arrows are the ride's: nothing takes the focus
         Press(k.Left);
@@ -100,7 +91,7 @@ public sealed class KeyboardAndGamepadTests : MenusRideHost
     [InlineData(Device.Gamepad)]
     public void The_message_box_over_the_pause_menu_holds_the_focus_and_gives_it_back(Device device)
     {
-        var k = Of(device);
+        var k = NavigationKeys.Of(device);
         StartQuietRide();
         Press(k.Back);
         Press(k.Left);
@@ -141,7 +132,7 @@ public sealed class KeyboardAndGamepadTests : MenusRideHost
     [InlineData(Device.Gamepad)]
     public void The_second_chance_is_declined_with_the_back_key_and_game_over_rides_again(Device device)
     {
-        var k = Of(device);
+        var k = NavigationKeys.Of(device);
         StartQuietRide(roundsPlayed: 0);
         Hero.isInvincible = false;
         GameplayController.gameplayGodMode = false;
@@ -172,7 +163,7 @@ public sealed class KeyboardAndGamepadTests : MenusRideHost
     [InlineData(Device.Gamepad)]
     public void The_second_chance_is_bought_with_submit(Device device)
     {
-        var k = Of(device);
+        var k = NavigationKeys.Of(device);
         StartQuietRide(roundsPlayed: 0);
         Information.Instance!.Money = 10_000;
         Hero.isInvincible = false;
@@ -192,7 +183,7 @@ public sealed class KeyboardAndGamepadTests : MenusRideHost
     [InlineData(Device.Gamepad)]
     public void The_discount_offer_is_declined_with_the_back_key_and_the_cash_in_moves_on_to_its_next_button(Device device)
     {
-        var k = Of(device);
+        var k = NavigationKeys.Of(device);
         StartQuietRide(roundsPlayed: 10);
         CrashAndDecline();
         var offer = Manager.offerMenu!;
@@ -215,7 +206,7 @@ public sealed class KeyboardAndGamepadTests : MenusRideHost
     [InlineData(Device.Gamepad)]
     public void The_quest_cash_in_gives_the_focus_to_its_next_button_when_it_shows(Device device)
     {
-        var k = Of(device);
+        var k = NavigationKeys.Of(device);
         StartQuietRide(roundsPlayed: 10);
         var quest = QuestManager.Instance![0];
         quest.progress = quest.param;
@@ -239,7 +230,7 @@ public sealed class KeyboardAndGamepadTests : MenusRideHost
     [InlineData(Device.Gamepad)]
     public void The_start_offers_are_walked_to_a_tab_a_slot_and_the_start_button(Device device)
     {
-        var k = Of(device);
+        var k = NavigationKeys.Of(device);
         GameBootstrap.Start(new GameStartOptions { DataDirectory = dataDir, RandomSeed = 3, InMemoryPreferences = true });
         Assert.True(RunUntil(() => Statistics.Instance is not null && GeneralSettings.Instance is not null && StoreDB.Instance is not null));
         Statistics.Instance!.roundsPlayed = GeneralSettings.Instance!.HowManyRoundsBeforeStartOffer;
@@ -286,7 +277,7 @@ public sealed class KeyboardAndGamepadTests : MenusRideHost
     [InlineData(Device.Gamepad)]
     public void The_version_screen_and_the_first_screen_lead_into_a_ride(Device device)
     {
-        var k = Of(device);
+        var k = NavigationKeys.Of(device);
         StartGame(versionSelect: true);
         Input.Source = input;
         Assert.True(RunUntil(() => ActiveScene == "VersionSelect" && Focus is not null, 10f), "the version screen takes the focus");

@@ -7,15 +7,6 @@ using StreetRider.Game.Store;
 /// <summary>The store walked with the keyboard alone and with a gamepad alone: categories, slots, the question and the way out.</summary>
 public sealed class StoreKeysTests : StoreHost
 {
-    public enum Device { Keyboard, Gamepad }
-
-    private sealed record Keys(KeyCode Up, KeyCode Down, KeyCode Left, KeyCode Right, KeyCode Submit, KeyCode Back);
-
-    private static Keys Of(Device d) => d == Device.Keyboard
-        ? new Keys(KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.Return, KeyCode.Escape)
-        : new Keys(KeyCode.JoystickDpadUp, KeyCode.JoystickDpadDown, KeyCode.JoystickDpadLeft, KeyCode.JoystickDpadRight,
-            KeyCode.JoystickButton0, KeyCode.JoystickButton1);
-
     private static string? FocusName => Focus?.name;
 
     [Theory]
@@ -23,7 +14,7 @@ public sealed class StoreKeysTests : StoreHost
     [InlineData(Device.Gamepad)]
     public void Categories_and_slots_are_walked_the_list_follows_the_focus_and_back_steps_out_one_level_at_a_time(Device device)
     {
-        var k = Of(device);
+        var k = NavigationKeys.Of(device);
         OpenStore(coins: 100);
         Assert.Equal("Category0", FocusName);
         // the categories read from the right: three to a row
