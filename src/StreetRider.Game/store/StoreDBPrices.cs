@@ -26,7 +26,7 @@ public sealed partial class StoreDB
             return 0;
         }
         bool offered = isOfferStillGood && partIndex == (int)CategoryOffered && itemIndex == lastItemOffered && offPercent > 0;
-        return offered ? DiscountedPrice(item.price, offPercent) : Math.Max(0, item.price);
+        return offered ? DiscountedPrice(item.price, offPercent) : item.FullPrice;
     }
 
     /// <summary>
@@ -116,7 +116,7 @@ public sealed partial class StoreDB
         }
         if (item.NotAvailableYet) return PurchaseResult.NotAvailable;
         if (item.state != StoreSlotState.Locked) return PurchaseResult.AlreadyOwned;
-        int price = atFullPrice ? Math.Max(0, item.price) : GetPrice(partIndex, itemIndex);
+        int price = atFullPrice ? item.FullPrice : GetPrice(partIndex, itemIndex);
         // the coins and the item are stored together: a kill between them never keeps one without the other
         using (PlayerPrefs.Batch())
         {

@@ -29,6 +29,19 @@ public sealed partial class StoreDB
         return true;
     }
 
+    /// <summary>
+    /// Makes an owned item the one in use in its category. Only an item that really is in use gives way, so a
+    /// locked first item shown as the default stays locked. Each change saves; callers that must store the
+    /// selection with a purchase wrap both in one <see cref="PlayerPrefs.Batch"/>.
+    /// </summary>
+    public void Select(int partIndex, int itemIndex)
+    {
+        var items = GetArrayOfCategory(partIndex);
+        for (int i = 0; i < items.Length; i++)
+            if (i != itemIndex && items[i].state == StoreSlotState.Selected) SetItemState(partIndex, i, StoreSlotState.Normal);
+        if (Find(partIndex, itemIndex) is { state: not StoreSlotState.Selected }) SetItemState(partIndex, itemIndex, StoreSlotState.Selected);
+    }
+
     private void RecomputeAnythingLeftToBuy()
     {
         isAnythingLeftToBuy = false;

@@ -26,6 +26,9 @@ public class StoreItemStruct
     /// <summary>The state a new player starts with; stored states that make no sense fall back to it.</summary>
     public StoreSlotState defaultState;
 
+    /// <summary>The price without any discount; a negative price counts as nothing.</summary>
+    public int FullPrice => Math.Max(0, price);
+
     /// <summary>The picture offers and the garage show.</summary>
     public Sprite? OfferOrSlotSprite => offerSprite ?? sprite;
 }

@@ -225,7 +225,7 @@ public sealed class BikeSceneController : MonoBehaviour
         }
         if (bike.state != StoreSlotState.Locked)
         {
-            using (PlayerPrefs.Batch()) Select(db, bikeIndex);
+            using (PlayerPrefs.Batch()) db.Select((int)StoreCategories.Bikes, bikeIndex);
             Ride();
             return;
         }
@@ -235,7 +235,7 @@ public sealed class BikeSceneController : MonoBehaviour
             return;
         }
         askedBikeIndex = bikeIndex;
-        box.Ask(Messages.BuyConfirm, _BuyConfirmed, null, MathHelper.GetStringWithComma(FullPrice(bike)));
+        box.Ask(Messages.BuyConfirm, _BuyConfirmed, null, MathHelper.GetStringWithComma(bike.FullPrice));
     }
 
     /// <summary>
@@ -253,11 +253,11 @@ public sealed class BikeSceneController : MonoBehaviour
         if (bike.NotAvailableYet) return;
         if (bike.state != StoreSlotState.Locked)
         {
-            using (PlayerPrefs.Batch()) Select(db, index);
+            using (PlayerPrefs.Batch()) db.Select((int)StoreCategories.Bikes, index);
             Ride();
             return;
         }
-        int price = FullPrice(bike);
+        int price = bike.FullPrice;
         if (StoreDB.Balance < price)
         {
             OpenCoinMenu();
@@ -270,7 +270,7 @@ public sealed class BikeSceneController : MonoBehaviour
         using (PlayerPrefs.Batch())
         {
             result = db.TryBuy((int)StoreCategories.Bikes, index, atFullPrice: true, out paid);
-            if (result == PurchaseResult.Bought) Select(db, index);
+            if (result == PurchaseResult.Bought) db.Select((int)StoreCategories.Bikes, index);
         }
         if (result != PurchaseResult.Bought)
         {
@@ -283,21 +283,10 @@ public sealed class BikeSceneController : MonoBehaviour
         Ride();
     }
 
-    private static int FullPrice(BikeItemSrtuct bike) => Math.Max(0, bike.price);
-
     private static void OpenCoinMenu()
     {
         if (MoreCoinsMenu.Instance is { } menu) menu.Activate();
         else Debug.LogWarning("no coin menu to open");
-    }
-
-    /// <summary>The bike becomes the one in use; only a bike that really was in use is set back to owned.</summary>
-    private static void Select(StoreDB db, int index)
-    {
-        var bikes = db.bikes;
-        for (int i = 0; i < bikes.Length; i++)
-            if (i != index && bikes[i].state == StoreSlotState.Selected) db.SetItemState(StoreCategories.Bikes, i, StoreSlotState.Normal);
-        if (bikes[index].state != StoreSlotState.Selected) db.SetItemState(StoreCategories.Bikes, index, StoreSlotState.Selected);
     }
 
     private void Ride()

@@ -203,22 +203,13 @@ public sealed class Store : MonoBehaviour
                 if (result != PurchaseResult.Bought) { Debug.LogWarning("store: item " + itemIndex + " of category " + partIndex + " not bought: " + result); return; }
                 bought = true;
             }
-            Choose(db, partIndex, itemIndex);
+            db.Select(partIndex, itemIndex);
             Wear(partIndex, itemIndex);
         }
         if (bought) StoreDB.ReportPurchase(paid);
         detailsPanel.SelectItem(itemIndex);
         if (partIndex == (int)StoreCategories.Moves) StartMovePreview(itemIndex + 1);
         else if (partIndex == (int)StoreCategories.Horns) Debug.Log("horn " + itemIndex);
-    }
-
-    // Only an item that is really worn gives way: a locked first item shown as the default stays locked.
-    private static void Choose(StoreDB db, int partIndex, int itemIndex)
-    {
-        var items = db.GetArrayOfCategory(partIndex);
-        for (int i = 0; i < items.Length; i++)
-            if (i != itemIndex && items[i].state == StoreSlotState.Selected) db.SetItemState(partIndex, i, StoreSlotState.Normal);
-        db.SetItemState(partIndex, itemIndex, StoreSlotState.Selected);
     }
 
     private void Wear(int partIndex, int itemIndex)

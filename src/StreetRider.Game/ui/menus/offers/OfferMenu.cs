@@ -61,7 +61,7 @@ public sealed class OfferMenu : MonoBehaviour
         if (offText != null) offText.text = UiFactory.Shape(offTextFormat.Replace("{0}", percent, StringComparison.Ordinal));
         int reduced = StoreDB.DiscountedPrice(item.price, DiscountPercent);
         if (priceText != null) priceText.text = PriceWords(reduced);
-        ShowFullPrice(Math.Max(0, item.price), reduced);
+        ShowFullPrice(item.FullPrice, reduced);
         if (offSection != null) offSection.SetActive(true);
         if (forSaleObject != null) forSaleObject.SetActive(true);
         Root.SetActive(true);
