@@ -27,19 +27,12 @@ public static class ShoppingChild
     public static readonly FreeCoinItemType[] LinkActions =
         [FreeCoinItemType.FollowInstagram, FreeCoinItemType.JoinTelegram, FreeCoinItemType.VisitOurGames, FreeCoinItemType.VoteUs];
 
-    private sealed class CountingPlatform : IPlatform
-    {
-        public void OpenAddress(Uri address) { }
-        public string Clipboard { get; set; } = "";
-        public void Quit() { }
-    }
-
     public static int Run(string dataDir, int seed, int actions)
     {
         Debug.WriteToConsole = false;
         PlayerPrefs.WriteIntervalMs = 1; // write as often as the store can, so the kills land inside writes
         Renderer.Current = new NullRenderer();
-        Application.Platform = new CountingPlatform();
+        Application.Platform = new NullPlatform();
         Application.isBatchMode = true;
         GameBootstrap.Start(new GameStartOptions { DataDirectory = dataDir, RandomSeed = seed });
         if (!Until(() => GameController.Instance is not null && StoreDB.Instance is not null && Information.Instance is not null && !Scene.IsLoading && Scene.CurrentScene != Scenes.Loader, 30f))
