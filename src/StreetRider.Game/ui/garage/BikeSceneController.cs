@@ -27,7 +27,7 @@ public sealed class BikeSceneController : MonoBehaviour
     /// <summary>The garage's own page; the back key leaves the garage only while it is on top.</summary>
     public ModalLayer? pageLayer;
 
-    public int lineLength = 30;
+    public int lineLength;
     /// <summary>Logical order; "{0}" is the price.</summary>
     public string buyStringFormat = "{0}";
     public string selectString = "";

@@ -15,7 +15,7 @@ public sealed class GarageContent : IContent
     /// <summary>The action button on a bike that is not out yet.</summary>
     public string notAvailableYet = "";
     /// <summary>Characters per line of the advice text.</summary>
-    public int lineLength = 30;
+    public int lineLength;
     public string speedLabel = "";
     public string accelerationLabel = "";
     public string brakeLabel = "";

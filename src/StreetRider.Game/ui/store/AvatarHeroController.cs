@@ -20,7 +20,7 @@ public sealed class AvatarHeroController : MonoBehaviour
     public Hero? hero;
     public Bike? bike;
     public Companion? companion;
-    public float scale = 1f;
+    public float scale;
     /// <summary>0 idle, -1 wheelie, otherwise the move being shown.</summary>
     public int currentMoveNumber;
 

@@ -28,12 +28,12 @@ public sealed class Store : MonoBehaviour
     public SidePanelBase? categoriesPanel;
     public Template[] bikeTemplates = [];
     public Template[] companionTemplates = [];
-    public float cameraEffectDuration = 0.5f;
+    public float cameraEffectDuration;
     /// <summary>The camera's zoom for hair, mustache, outfit, trousers and shoes.</summary>
     public float[] zoomAmount = [];
-    public float movePreviewSeconds = 2f;
-    public float offerOpenDelay = 0.1f;
-    public float panelSwapDelay = 0.25f;
+    public float movePreviewSeconds;
+    public float offerOpenDelay;
+    public float panelSwapDelay;
     /// <summary>The canvas width the panels cover on the right; a close-up frames its part in the middle of the rest.</summary>
     public float panelCover;
     /// <summary>The screen's own page (the categories and the close button) and the details panel, for the back key.</summary>
