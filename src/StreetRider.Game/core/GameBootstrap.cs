@@ -25,6 +25,8 @@ public sealed record GameStartOptions
     /// once the sounds are made, rather than making a missing one in a frame of their building.
     /// </summary>
     public bool WaitForSounds { get; init; }
+    /// <summary>The game server; null leaves the online screens without one (they say it cannot be reached).</summary>
+    public OnlineEndpoint? Online { get; init; }
 }
 
 /// <summary>Starts the game on an initialised engine: registers the scenes and loads the loader.</summary>
