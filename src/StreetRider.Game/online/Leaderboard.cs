@@ -20,6 +20,9 @@ public sealed class Leaderboard : MonoBehaviour
     /// <summary>The player's rank as last reported; 0 until an answer carries one.</summary>
     public int myRank;
 
+    /// <summary>The server's address, ending with "/"; empty when this run has no server.</summary>
+    public string ServerUrl => "";
+
     protected override void Awake() => _instance = this;
 
     protected override void OnDestroy()
@@ -34,6 +37,12 @@ public sealed class Leaderboard : MonoBehaviour
     public void SubmitScore(string email, int score, Action? success, errorOccured? fail) => Unreachable(fail);
     public void GetTopUsers(string email, int count, TopUsersType type, Action? success, errorOccured? fail) => Unreachable(fail);
     public void GetGifts(string email, Action? success, errorOccured? fail) => Unreachable(fail);
+
+    /// <summary>
+    /// Sends a dialled gift code; the gifts it yields are stored before <paramref name="success"/> gets them
+    /// (an empty array when the code gave nothing).
+    /// </summary>
+    public void RedeemGiftCode(string code, Action<GiftStruct[]>? success, errorOccured? fail) => Unreachable(fail);
 
     private static void Unreachable(errorOccured? fail) => fail?.Invoke("Couldn't connect to server");
 
