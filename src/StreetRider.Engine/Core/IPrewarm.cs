@@ -8,3 +8,12 @@ public interface IPrewarm
 {
     void Prewarm();
 }
+
+public static class PrewarmExtensions
+{
+    /// <summary>Runs the one-off look-ups of every <see cref="IPrewarm"/> under an object made after its scene was put together.</summary>
+    public static void Prewarm(this GameObject go)
+    {
+        foreach (var part in go.GetComponentsInChildren<IPrewarm>(includeInactive: true)) part.Prewarm();
+    }
+}

@@ -29,9 +29,14 @@ internal sealed class FocusRing
     private readonly Image[] pieces = new Image[8];
     private FocusRingStyle? builtFor;
 
-    public void ShowOn(Transform target, FocusRingStyle style, Transform home)
+    public void Prepare(FocusRingStyle style, Transform home)
     {
         if (root is null || root.IsDestroyed || !ReferenceEquals(builtFor, style)) Build(style, home);
+    }
+
+    public void ShowOn(Transform target, FocusRingStyle style, Transform home)
+    {
+        Prepare(style, home);
         var t = root!.transform;
         if (!ReferenceEquals(t.parent, target)) t.SetParent(target, false);
         if (t.GetSiblingIndex() != target.childCount - 1) t.SetAsLastSibling();

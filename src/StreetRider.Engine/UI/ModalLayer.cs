@@ -9,7 +9,7 @@ namespace StreetRider.Engine;
 /// navigated, so keys and the gamepad belong to the game (a ride). The focused control is outlined by
 /// <see cref="focusRing"/> when a style is given.
 /// </summary>
-public sealed class ModalLayer : MonoBehaviour, ICancelHandler
+public sealed class ModalLayer : MonoBehaviour, ICancelHandler, IPrewarm
 {
     private static readonly List<ModalLayer> enabledLayers = new();
 
@@ -163,6 +163,14 @@ public sealed class ModalLayer : MonoBehaviour, ICancelHandler
         var button = cancelButton;
         if (button is not null && !button.IsDestroyed && button.isActiveAndEnabled && button.IsInteractable()) button.onClick.Invoke();
         onCancel.Invoke();
+    }
+
+    /// <summary>Builds the focus ring before the window first shows, so its first showing allocates nothing.</summary>
+    public void Prewarm()
+    {
+        if (focusRing is null) return;
+        ring ??= new FocusRing();
+        ring.Prepare(focusRing, transform);
     }
 
     protected override void LateUpdate()

@@ -414,6 +414,27 @@ public class NavigationTests : UITest
         Assert.DoesNotContain(Screen.Meshes, m => m.Tint.a > 0f);
     }
 
+    [Fact]
+    public void A_prepared_window_has_its_outline_made_before_it_first_shows_and_keeps_that_one()
+    {
+        var window = Window(MakeCanvas(), "window");
+        window.focusRing = new FocusRingStyle { pulseDepth = 0f };
+        MakeWidget<Button>(window, "only", new Vector2(0, 0), new Vector2(200, 80));
+        window.gameObject.SetActive(false);
+        Frames(1);
+
+        ((IPrewarm)window).Prewarm();
+        var made = window.GetComponentsInChildren<Transform>(true).Where(t => t.gameObject.name == "FocusRing").ToArray();
+        Assert.Single(made);
+        Assert.False(made[0].gameObject.activeSelf);
+
+        window.gameObject.SetActive(true);
+        Frames(2);
+        var shown = window.GetComponentsInChildren<Transform>(true).Where(t => t.gameObject.name == "FocusRing").ToArray();
+        Assert.Equal(made, shown);
+        Assert.True(shown[0].gameObject.activeInHierarchy);
+    }
+
     // The eight plain pieces (no pictures given) together fill exactly the band gap..gap+thickness outside the control.
     private void AssertOutlined(Rect control, FocusRingStyle style)
     {

@@ -189,4 +189,27 @@ public class SceneAssemblyTests : GameHost
         Assert.True(horns.gameObject.activeInHierarchy);
         Assert.All(horns.horns, h => Assert.NotNull(h!.clip));
     }
+
+    [Fact]
+    public void EveryPooledCoinAndCarComesOutTheFirstTimeWithoutAllocating()
+    {
+        PlayerPrefs.SetString("username", "Reza");
+        PlayerPrefs.SetString("lastVersionPlayed", GameBootstrap.GameVersion);
+        StartGame();
+        Assert.True(RunUntil(() => ActiveScene == "MainMenu" && !Scene.IsLoading));
+        Scene.Load(Scenes.Gameplay);
+        Assert.True(RunUntil(() => GameplayController.Instance?.isCounting == true, 30f));
+        var env = Environment.Instance!;
+        var pools = env.coinManager!.coins.Select(pool => pool.Cast<EnvironmentObject>().ToArray())
+            .Append(env.carsManager!._cars.Cast<EnvironmentObject>().ToArray())
+            .Where(pool => pool.Length > 1).ToArray();
+        Assert.Equal(4, pools.Length);
+
+        // the first of each pool has been out already (or warms the code path); the rest come out for the first time
+        foreach (var pool in pools) { pool[0].Activate(40f, 2); pool[0].Deactivate(); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var pool in pools)
+            for (int i = 1; i < pool.Length; i++) { pool[i].Activate(40f, 2 + i % 3); pool[i].Deactivate(); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

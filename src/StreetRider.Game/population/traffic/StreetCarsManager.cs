@@ -111,6 +111,8 @@ public sealed class StreetCarsManager : ManagerBase
         var made = go.GetComponent<StreetCar>() ?? go.AddComponent<StreetCar>();
         made.manager = this;
         made.Deactivate();
+        // made after the street's pools were prepared, so it prepares itself
+        go.Prewarm();
         return made;
     }
 

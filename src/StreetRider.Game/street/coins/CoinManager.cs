@@ -64,6 +64,8 @@ public sealed class CoinManager : ManagerBase
             go.name = sample.name + "_" + i;
             if (poolTransform is not null) go.transform.SetParent(poolTransform, false);
             pool[i] = go.GetComponent<Coin>()!;
+            // made after the street's pools were prepared, so it prepares itself
+            go.Prewarm();
         }
         if (made < count) Array.Resize(ref pool, made);
         foreach (var c in pool) c.Deactivate();
