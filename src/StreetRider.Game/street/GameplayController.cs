@@ -121,7 +121,11 @@ public sealed partial class GameplayController : MonoBehaviour
             bikeIndex = 0;
         }
         if (bikeTemplates.Length > 0 && bikeTemplates[bikeIndex].Instantiate().GetComponent<Bike>() is { } bike)
+        {
+            // its animator's look-ups now, so the crash's first clip allocates nothing mid-ride
+            bike.gameObject.Prewarm();
             hero.SetBike(bike);
+        }
         hero.enabled = false;
 
         if (HUD.Instance is { } hud && subscribedHud != hud)
@@ -180,6 +184,7 @@ public sealed partial class GameplayController : MonoBehaviour
         }
         if (companionIndex != -1 && companionTemplates[companionIndex].Instantiate().GetComponent<Companion>() is { } companion)
         {
+            companion.gameObject.Prewarm();
             companion.index = companionIndex;
             hero.SetCompanion(companion);
         }
