@@ -5,7 +5,7 @@ using StreetRider.Server.Accounts;
 using StreetRider.Server.Storage;
 
 /// <summary>Everything a server run is started with. The defaults are those of a standalone run on one machine.</summary>
-public sealed class ServerOptions
+public sealed record ServerOptions
 {
     public const int DefaultMaxScore = 200_000;
     public const int DefaultMaxGiftCoins = 25_000;

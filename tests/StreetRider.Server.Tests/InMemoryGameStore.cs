@@ -62,8 +62,12 @@ public sealed class InMemoryGameStore : IGameStore
         return Task.CompletedTask;
     }
 
+    /// <summary>When set, recording a score throws it (a database that went away).</summary>
+    public Exception? RecordScoreFault { get; set; }
+
     public Task RecordScoreAsync(long accountId, int score, DateTimeOffset at, IReadOnlyList<RankingWindow> windows, CancellationToken ct = default)
     {
+        if (RecordScoreFault is { } fault) throw fault;
         lock (gate)
         {
             Scores.Add((accountId, score, at, windows));
