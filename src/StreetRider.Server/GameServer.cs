@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using StreetRider.Server.Endpoints;
 using StreetRider.Server.Hosting;
@@ -80,6 +81,8 @@ public static class GameServer
             builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         }
         builder.Services.AddRoutingCore();
+        // A game that quits waits at most this long for requests under way.
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(5));
 
         var cipher = new ScoreCipher(secrets.KeyBytes, secrets.IVBytes);
         builder.Services.AddRateLimiter(limiter => RateLimits.Configure(limiter, options, cipher));

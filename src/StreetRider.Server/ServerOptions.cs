@@ -33,10 +33,10 @@ public sealed record ServerOptions
     public int MaxGiftCoins { get; init; } = DefaultMaxGiftCoins;
 
     /// <summary>Requests one client address may make per <see cref="RateWindow"/>, over all paths.</summary>
-    public int RequestsPerAddress { get; init; } = 300;
+    public int RequestsPerAddress { get; init; } = 600;
 
     /// <summary>Registrations, address changes and scores per e-mail address per <see cref="RateWindow"/>.</summary>
-    public int RequestsPerEmail { get; init; } = 20;
+    public int RequestsPerEmail { get; init; } = 10;
 
     public TimeSpan RateWindow { get; init; } = TimeSpan.FromMinutes(1);
 
