@@ -52,7 +52,7 @@ public static class GameServer
         if (string.IsNullOrWhiteSpace(options.DataFolder)) throw new ArgumentException("ServerOptions.DataFolder is empty");
         if (options.MaxScore < 0) throw new ArgumentException("ServerOptions.MaxScore must not be negative");
         if (options.MaxGiftCoins < 1) throw new ArgumentException("ServerOptions.MaxGiftCoins must be at least 1");
-        if (options.RequestsPerAddress < 1 || options.RequestsPerEmail < 1) throw new ArgumentException("the rate limits must allow at least one request");
+        if (options.RequestsPerAddress < 1 || options.RequestsPerEmail < 1 || options.RegistrationsPerAddress < 1) throw new ArgumentException("the rate limits must allow at least one request");
         if (options.RateWindow <= TimeSpan.Zero) throw new ArgumentException("ServerOptions.RateWindow must be positive");
         if (options.MaxRequestBodyBytes < 1024) throw new ArgumentException("ServerOptions.MaxRequestBodyBytes must be at least 1024");
         if (options.PasswordIterations < 1) throw new ArgumentException("ServerOptions.PasswordIterations must be at least 1");

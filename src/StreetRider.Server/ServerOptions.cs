@@ -38,6 +38,9 @@ public sealed record ServerOptions
     /// <summary>Registrations, address changes and scores per e-mail address per <see cref="RateWindow"/>.</summary>
     public int RequestsPerEmail { get; init; } = 10;
 
+    /// <summary>Registrations one client address may make per <see cref="RateWindow"/> (each costs a password hash).</summary>
+    public int RegistrationsPerAddress { get; init; } = 30;
+
     public TimeSpan RateWindow { get; init; } = TimeSpan.FromMinutes(1);
 
     public int MaxRequestBodyBytes { get; init; } = 8 * 1024;

@@ -47,6 +47,7 @@ public sealed class TestServer : IAsyncDisposable
             PasswordIterations = 1000,
             RequestsPerAddress = 100_000,
             RequestsPerEmail = 100_000,
+            RegistrationsPerAddress = 100_000,
             TimeProvider = clock,
             ConfigureLogging = logging =>
             {

@@ -6,8 +6,9 @@ using Microsoft.AspNetCore.RateLimiting;
 using StreetRider.Server.Protocol;
 
 /// <summary>
-/// Two fixed-window limits, both of which a request must pass: one per client address over every path, and one
-/// per e-mail address for the requests that create accounts, move them or submit scores.
+/// Fixed-window limits that a request must all pass: one per client address over every path; one per e-mail
+/// address for the requests that create accounts, move them or submit scores; and, since every registration
+/// costs a password hash, a smaller one per client address for registrations.
 /// </summary>
 public static class RateLimits
 {
@@ -22,7 +23,11 @@ public static class RateLimits
                 ? RateLimitPartition.GetNoLimiter("")
                 : RateLimitPartition.GetFixedWindowLimiter(email, _ => Window(options.RequestsPerEmail, options.RateWindow));
         });
-        limiter.GlobalLimiter = PartitionedRateLimiter.CreateChained(perAddress, perEmail);
+        var registrations = PartitionedRateLimiter.Create<HttpContext, string>(context =>
+            IsPath(context, Paths.Register)
+                ? RateLimitPartition.GetFixedWindowLimiter(context.Connection.RemoteIpAddress?.ToString() ?? "?", _ => Window(options.RegistrationsPerAddress, options.RateWindow))
+                : RateLimitPartition.GetNoLimiter(""));
+        limiter.GlobalLimiter = PartitionedRateLimiter.CreateChained(perAddress, perEmail, registrations);
         limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
         limiter.OnRejected = (rejected, ct) =>
         {
@@ -44,12 +49,15 @@ public static class RateLimits
     // e-mail limit: it is refused anyway, and the per-address limit still counts it.
     private static string? LimitedEmail(HttpContext context, ScoreCipher cipher)
     {
-        string path = context.Request.Path.Value ?? "";
         var form = FormReading.Of(context);
-        if (path.Equals(Paths.Register, StringComparison.OrdinalIgnoreCase) || path.Equals(Paths.UpdateEmail, StringComparison.OrdinalIgnoreCase))
+        if (IsPath(context, Paths.Register) || IsPath(context, Paths.UpdateEmail))
             return EmailAddress.Normalise(form.Text("email", FieldLimits.Email));
-        if (path.Equals(Paths.SubmitScore, StringComparison.OrdinalIgnoreCase))
+        if (IsPath(context, Paths.SubmitScore))
             return ScoreSubmission.Parse(cipher.TryDecrypt(form.Text("data", FieldLimits.Data)))?.Email;
         return null;
     }
+
+    // Routing matches paths without regard to case, so the limits do too.
+    private static bool IsPath(HttpContext context, string path) =>
+        string.Equals((context.Request.Path.Value ?? "").TrimEnd('/'), path, StringComparison.OrdinalIgnoreCase);
 }

@@ -44,6 +44,7 @@ public static class StandaloneSettings
             MaxGiftCoins = Number(section, "MaxGiftCoins", defaults.MaxGiftCoins, 1),
             RequestsPerAddress = Number(section, "RequestsPerAddress", defaults.RequestsPerAddress, 1),
             RequestsPerEmail = Number(section, "RequestsPerEmail", defaults.RequestsPerEmail, 1),
+            RegistrationsPerAddress = Number(section, "RegistrationsPerAddress", defaults.RegistrationsPerAddress, 1),
         };
     }
 

@@ -80,6 +80,18 @@ public sealed class RequestLimitsTests
         Assert.Equal(2, server.Store.Scores.Count);
     }
 
+    [Fact]
+    public async Task Registrations_from_one_client_address_have_a_smaller_share_than_other_requests()
+    {
+        await using var server = await TestServer.StartAsync(o => o with { RequestsPerAddress = 1000, RegistrationsPerAddress = 2, RateWindow = TimeSpan.FromHours(1) });
+        string token = await server.RegisterAsync("a@example.com");
+        await server.RegisterAsync("b@example.com");
+        Assert.Equal((429, "too many requests"), await server.PostAsync("api/register", ("email", "c@example.com"), ("password", "x")));
+        Assert.Equal((429, "too many requests"), await server.PostAsync("API/Register/", ("email", "c@example.com"), ("password", "x")));
+        Assert.Null(await server.Store.FindAccountAsync("c@example.com"));
+        Assert.Equal((200, "done"), await server.SubmitAsync("a@example.com", 5, token));
+    }
+
     /// <summary>A stream that does not tell its length, so the client sends it in chunks.</summary>
     private sealed class UnsizedStream(byte[] bytes) : MemoryStream(bytes)
     {
