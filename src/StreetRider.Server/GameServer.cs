@@ -94,7 +94,7 @@ public static class GameServer
         var server = new ProtocolContext(store, cipher, calendar, options, logger);
 
         app.UseMiddleware<FailureAnswer>();
-        app.UseMiddleware<FormReading>(options.MaxRequestBodyBytes);
+        app.UseMiddleware<FormReading>();
         app.UseRateLimiter();
         app.UseRouting();
         AccountEndpoints.Map(app, server);

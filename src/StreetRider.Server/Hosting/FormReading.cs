@@ -15,13 +15,12 @@ public sealed class FormReading
     private readonly RequestDelegate next;
     private readonly FormOptions options;
 
-    public FormReading(RequestDelegate next, int maxBodyBytes)
+    public FormReading(RequestDelegate next)
     {
         this.next = next;
         options = new FormOptions
         {
             BufferBody = false,
-            MultipartBodyLengthLimit = maxBodyBytes,
             ValueLengthLimit = FieldLimits.AnyField,
             KeyLengthLimit = FieldLimits.FieldName,
             ValueCountLimit = FieldLimits.FieldCount,
@@ -30,9 +29,13 @@ public sealed class FormReading
 
     public static FormFields Of(HttpContext context) => new(context.Items.TryGetValue(ItemKey, out var form) ? form as IFormCollection : null);
 
+    private static bool IsUrlEncoded(string? contentType) =>
+        contentType is not null && contentType.Split(';')[0].Trim().Equals("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase);
+
     public async Task InvokeAsync(HttpContext context)
     {
-        if (HttpMethods.IsPost(context.Request.Method) && context.Request.HasFormContentType)
+        // The game sends url-encoded forms only; a multipart body is never read (and so answers as an empty form).
+        if (HttpMethods.IsPost(context.Request.Method) && IsUrlEncoded(context.Request.ContentType))
         {
             IFormCollection form;
             try

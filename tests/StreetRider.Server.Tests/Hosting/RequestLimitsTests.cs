@@ -30,6 +30,7 @@ public sealed class RequestLimitsTests
         { "an address of 255 characters", () => Form("email=" + new string('a', 243) + "%40example.com&password=x"), 200, "bad request" },
         { "not a form", () => new StringContent("{\"email\":\"a@b.cd\"}", Encoding.UTF8, "application/json"), 200, "bad request" },
         { "a broken form", () => Form("email=%zz&&&=&password"), 200, "bad request" },
+        { "a multipart form", () => new MultipartFormDataContent { { new StringContent("a@b.cd"), "email" }, { new StringContent("pw"), "password" } }, 200, "bad request" },
     };
 
     [Theory]
