@@ -20,10 +20,13 @@ public sealed class RequestLimitsTests
         return content;
     }
 
+    // Nine fields of a thousand characters: each within the field limit, together over the body's.
+    private static readonly string NineKilobytes = "email=a%40b.cd&" + string.Join("&", Enumerable.Range(0, 9).Select(i => "f" + i + "=" + new string('p', 1000)));
+
     public static TheoryData<string, Func<HttpContent>, int, string> Oversized() => new()
     {
-        { "body over 8 KB", () => Form("email=a%40b.cd&password=" + new string('p', 9000)), 413, "request too large" },
-        { "body over 8 KB, sent without a length", () => Form("email=a%40b.cd&password=" + new string('p', 9000), knownLength: false), 413, "request too large" },
+        { "body over 8 KB", () => Form(NineKilobytes), 413, "request too large" },
+        { "body over 8 KB, sent without a length", () => Form(NineKilobytes, knownLength: false), 413, "request too large" },
         { "one field over 1 KB", () => Form("email=a%40b.cd&password=" + new string('p', 1100)), 400, "bad request" },
         { "too many fields", () => Form(string.Join("&", Enumerable.Range(0, 40).Select(i => "f" + i + "=1"))), 400, "bad request" },
         { "a field name over 32 characters", () => Form(new string('k', 40) + "=1"), 400, "bad request" },
@@ -38,7 +41,8 @@ public sealed class RequestLimitsTests
     public async Task Oversized_or_malformed_requests_are_refused_and_the_server_goes_on(string why, Func<HttpContent> content, int status, string answer)
     {
         await using var server = await TestServer.StartAsync();
-        Assert.True((status, answer) == await Send(server, content()), why);
+        var answered = await Send(server, content());
+        Assert.True((status, answer) == answered, why + ": " + answered);
         await server.RegisterAsync("after@example.com");
         Assert.DoesNotContain(server.Log.Lines, line => line.StartsWith("Error", StringComparison.Ordinal));
     }
