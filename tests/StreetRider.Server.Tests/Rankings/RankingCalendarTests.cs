@@ -30,12 +30,16 @@ public sealed class RankingCalendarTests
         Assert.Equal(DateTimeOffset.Parse(expectedStart).ToUnixTimeSeconds(), window.StartUnixSeconds);
     }
 
-    [Fact]
-    public void A_day_in_the_years_of_summer_time_starts_at_that_days_midnight()
+    // Until 2022 Tehran kept summer time (+04:30), its clocks jumping at midnight.
+    [Theory]
+    [InlineData("2020-07-10T12:00:00Z", "2020-07-09T19:30:00Z")]   // a summer day
+    [InlineData("2021-03-22T12:00:00Z", "2021-03-21T20:30:00Z")]   // 22 March 2021: midnight was skipped, the day began at the jump
+    [InlineData("2021-09-21T19:31:00Z", "2021-09-20T19:30:00Z")]   // 21 September, 23:01 the second time round
+    [InlineData("2021-09-22T12:00:00Z", "2021-09-21T20:30:00Z")]   // 22 September began when 23:00-24:00 had passed twice
+    public void A_day_of_the_summer_time_years_starts_when_its_date_first_stays(string now, string expectedStart)
     {
-        // 10 July 2020, Tehran at +04:30.
-        var window = RankingCalendar.Tehran().DayAt(DateTimeOffset.Parse("2020-07-10T12:00:00Z"));
-        Assert.Equal(DateTimeOffset.Parse("2020-07-09T19:30:00Z").ToUnixTimeSeconds(), window.StartUnixSeconds);
+        var window = RankingCalendar.Tehran().DayAt(DateTimeOffset.Parse(now));
+        Assert.Equal(DateTimeOffset.Parse(expectedStart).ToUnixTimeSeconds(), window.StartUnixSeconds);
     }
 
     [Fact]
