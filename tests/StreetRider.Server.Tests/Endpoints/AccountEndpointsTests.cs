@@ -77,22 +77,23 @@ public sealed class AccountEndpointsTests
         Assert.Equal(new StreetRider.Server.Storage.PlayerProfile("رضا", "raw رضا", false, 2, 3, 4, 7, 5, 6, -1, 8), profile);
     }
 
-    public static TheoryData<string, (string, string)[]> UpdatesRefused(string token) => new()
-    {
-        { "no token", Profile("rider@example.com", token).Where(f => f.Item1 != "token").ToArray() },
-        { "empty token", Profile("rider@example.com", "") },
-        { "a token of the right form but not his", Profile("rider@example.com", AccessTokens.NewToken()) },
-        { "his token for another address", Profile("other@example.com", token) },
-        { "an address with no account", Profile("nobody@example.com", token) },
-    };
-
     [Fact]
     public async Task Update_is_refused_alike_for_every_wrong_or_missing_token()
     {
         await using var server = await TestServer.StartAsync();
         string token = await server.RegisterAsync("rider@example.com");
         await server.RegisterAsync("other@example.com");
-        foreach (var (why, fields) in UpdatesRefused(token).Select(row => ((string)row[0], ((string, string)[])row[1])))
+        var refused = new (string Why, (string, string)[] Fields)[]
+        {
+            ("no token", Profile("rider@example.com", token).Where(f => f.Item1 != "token").ToArray()),
+            ("empty token", Profile("rider@example.com", "")),
+            ("a token of the right form but not his", Profile("rider@example.com", AccessTokens.NewToken())),
+            ("his token with one character changed", Profile("rider@example.com", (token[0] == 'A' ? "B" : "A") + token[1..])),
+            ("his token twice", [.. Profile("rider@example.com", token), ("token", token)]),
+            ("his token for another address", Profile("other@example.com", token)),
+            ("an address with no account", Profile("nobody@example.com", token)),
+        };
+        foreach (var (why, fields) in refused)
         {
             var answer = await server.PostAsync("api/update", fields);
             Assert.True(answer == (200, "access denied"), why + ": " + answer);
