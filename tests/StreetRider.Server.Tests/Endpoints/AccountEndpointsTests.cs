@@ -43,6 +43,26 @@ public sealed class AccountEndpointsTests
         Assert.Equal((200, "done"), await server.PostAsync("api/update", Profile("rider@example.com", second)));
     }
 
+    [Fact]
+    public async Task Registrations_of_one_address_at_once_make_one_account_and_only_the_password_decides()
+    {
+        await using var server = await TestServer.StartAsync();
+        var answers = await Task.WhenAll(Enumerable.Range(0, 12).Select(i =>
+            server.PostAsync("api/register", ("email", "rider@example.com"), ("password", i % 3 == 0 ? "other" : TestServer.Password))));
+        var account = await server.Store.FindAccountAsync("rider@example.com");
+        Assert.NotNull(account);
+        bool ownerIsOther = PasswordHashing.Verify("other", account.PasswordHash);
+        for (int i = 0; i < answers.Length; i++)
+        {
+            bool sameAsOwner = (i % 3 == 0) == ownerIsOther;
+            Assert.Equal(200, answers[i].Status);
+            if (sameAsOwner) Assert.StartsWith("done\n", answers[i].Text);
+            else Assert.Equal("duplicate email", answers[i].Text);
+        }
+        // The last token handed out is the one that works.
+        Assert.Single(answers, a => a.Text.StartsWith("done\n") && AccessTokens.Matches(a.Text[5..], account.TokenHash));
+    }
+
     [Theory]
     [InlineData("1rider@example.com", "pw")]
     [InlineData("rider@example", "pw")]
