@@ -1,0 +1,3 @@
+namespace StreetRider.Server.Storage;
+
+public enum StorageKind { Sqlite = 0, Postgres = 1 }
