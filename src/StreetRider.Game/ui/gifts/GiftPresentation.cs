@@ -38,6 +38,9 @@ public static class GiftPresentation
         return PersianLang.Instance is { } lang ? lang.GetText(wrapped) : UiFactory.Shape(wrapped);
     }
 
+    /// <summary>A message of the window wrapped at <paramref name="lineLength"/> and shaped (logical order in).</summary>
+    public static string Message(string? text, int lineLength) => UiFactory.Shape(MathHelper.BreakIntoLines(text ?? "", lineLength, true));
+
     /// <summary>At most <paramref name="maxLength"/> characters of <paramref name="reason"/>, never a half of a surrogate pair.</summary>
     public static string Capped(string? reason, int maxLength)
     {

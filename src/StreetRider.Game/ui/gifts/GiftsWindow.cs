@@ -29,6 +29,8 @@ public sealed class GiftsWindow : MonoBehaviour
     /// <summary>Messages by error kind (<see cref="Leaderboard.GetErrorNumber"/>).</summary>
     public string[] errors = [];
     public string noEmailStringFormat = "";
+    /// <summary>Characters per line of the window's messages.</summary>
+    public int lineLength = 40;
     public int currentGiftIndex;
     public readonly GiftSlots gifts = new();
     public IGiftSource source = ServerGifts.Instance;
@@ -89,7 +91,7 @@ public sealed class GiftsWindow : MonoBehaviour
         {
             requestNumber++;
             waiting = false;
-            if (noEmailText != null) noEmailText.text = UiFactory.Shape(noEmailStringFormat.Replace("@", Information.Instance?.BroSisText ?? ""));
+            if (noEmailText != null) noEmailText.text = GiftPresentation.Message(noEmailStringFormat.Replace("@", Information.Instance?.BroSisText ?? ""), lineLength);
             noEmailSection?.SetActive(true);
             downloadingIndicator?.SetActive(false);
             FocusOn(registerButton?.gameObject);
@@ -121,7 +123,7 @@ public sealed class GiftsWindow : MonoBehaviour
             Debug.LogWarning("no message for error #" + kind + ", PLEASE ADD ONE.");
             if (errors.Length > 0) message = errors[0];
         }
-        if (errorText != null) errorText.text = UiFactory.Shape(message);
+        if (errorText != null) errorText.text = GiftPresentation.Message(message, lineLength);
         downloadingIndicator?.SetActive(false);
         errorSection?.SetActive(true);
         closeButton?.SetActive(true);

@@ -24,17 +24,18 @@ public static class GiftsWindowBuilder
         window.window = cover.gameObject;
         window.errors = words.errors;
         window.noEmailStringFormat = words.noEmailStringFormat;
-        Title(card, words.title);
+        window.lineLength = words.lineLength;
+        Title(card, words.title, GiftsSprite("gift_box.svg", 128, 128));
         var close = CloseButton(card, window.CloseButton_Click);
         window.closeButton = close.gameObject;
-        window.downloadingIndicator = Downloading(card, words.downloading);
+        window.downloadingIndicator = Downloading(card, words.downloading, words.lineLength);
 
         var error = Section(card, "Error");
         window.errorText = UiFactory.CreateText("Message", error.transform, "", new Vector2(0f, 50f), new Vector2(700f, 200f), fontSize: 32, font: "regular");
         window.retryButton = LabelButton(error.transform, "Retry", words.retryButton, new Vector2(0f, -190f), new Vector2(280f, 88f), Style.Accent, window.RetryButton_Click, fontSize: 32);
         window.errorSection = error;
 
-        window.noGiftsSection = NoGifts(card, words.noGifts);
+        window.noGiftsSection = NoGifts(card, words.noGifts, words.lineLength);
 
         var noEmail = Section(card, "NoEmail");
         UiFactory.CreateImage("Envelope", noEmail.transform, GiftsSprite("gift_box.svg", 128, 128), new Vector2(0f, 125f), new Vector2(128f, 128f));
@@ -80,9 +81,10 @@ public static class GiftsWindowBuilder
         return (congrats, frame, picture, name, reason, button);
     }
 
-    public static void Title(Transform card, string title)
+    /// <summary>The card's title with its picture at its right.</summary>
+    public static void Title(Transform card, string title, Sprite picture)
     {
-        UiFactory.CreateImage("TitleBox", card, GiftsSprite("gift_box.svg", 128, 128), new Vector2(170f, 272f), new Vector2(64f, 64f));
+        UiFactory.CreateImage("TitlePicture", card, picture, new Vector2(170f, 272f), new Vector2(64f, 64f));
         UiFactory.CreateText("Title", card, title, new Vector2(-20f, 270f), new Vector2(320f, 64f), fontSize: 40);
     }
 
@@ -94,21 +96,23 @@ public static class GiftsWindowBuilder
     }
 
     /// <summary>The turning ring with its caption.</summary>
-    public static GameObject Downloading(Transform card, string caption)
+    public static GameObject Downloading(Transform card, string caption, int lineLength)
     {
         var section = Section(card, "Downloading");
         var ring = UiFactory.CreateImage("Ring", section.transform, Sprite.Create("sprites/core/loading_ring.svg", 128, 128), new Vector2(0f, 50f), new Vector2(128f, 128f));
         ring.gameObject.AddComponent<Spinner>();
-        UiFactory.CreateText("Caption", section.transform, caption, new Vector2(0f, -70f), new Vector2(700f, 60f), fontSize: 30, font: "regular");
+        var text = UiFactory.CreateText("Caption", section.transform, "", new Vector2(0f, -80f), new Vector2(700f, 90f), fontSize: 30, font: "regular");
+        text.text = GiftPresentation.Message(caption, lineLength);
         return section;
     }
 
-    public static GameObject NoGifts(Transform card, string message)
+    public static GameObject NoGifts(Transform card, string message, int lineLength)
     {
         var section = Section(card, "NoGifts");
         var box = UiFactory.CreateImage("EmptyBox", section.transform, GiftsSprite("gift_box_open.svg", 200, 200), new Vector2(0f, 70f), new Vector2(200f, 200f));
         box.preserveAspect = true;
-        UiFactory.CreateText("Message", section.transform, message, new Vector2(0f, -110f), new Vector2(700f, 110f), fontSize: 30, font: "regular");
+        var text = UiFactory.CreateText("Message", section.transform, "", new Vector2(0f, -110f), new Vector2(700f, 110f), fontSize: 30, font: "regular");
+        text.text = GiftPresentation.Message(message, lineLength);
         return section;
     }
 

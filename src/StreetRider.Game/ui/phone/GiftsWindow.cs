@@ -20,6 +20,8 @@ public sealed class GiftsWindow : MonoBehaviour
     public Button? retryButton;
     public GiftSection? giftSection;
     public string code = "";
+    /// <summary>Characters per line of the window's messages.</summary>
+    public int lineLength = 40;
     public int currentGiftIndex;
     public readonly GiftSlots gifts = new();
     public IGiftSource source = ServerGifts.Instance;
@@ -109,7 +111,7 @@ public sealed class GiftsWindow : MonoBehaviour
             ShowNothing();
             return;
         }
-        if (errorText != null) errorText.text = UiFactory.Shape(GetErrorText(error));
+        if (errorText != null) errorText.text = GiftPresentation.Message(GetErrorText(error), lineLength);
         errorSection?.SetActive(true);
         FocusOn(retryButton?.gameObject);
     }

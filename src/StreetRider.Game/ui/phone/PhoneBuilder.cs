@@ -98,15 +98,17 @@ public static class PhoneBuilder
         var cover = UiFactory.CreateDimmedCard("CodeGifts", phone, GiftsWindowBuilder.CardSize, out var card, dimAlpha: 0.4f);
         var window = cover.gameObject.AddComponent<GiftsWindow>();
         window.window = cover.gameObject;
+        window.lineLength = words.lineLength;
+        GiftsWindowBuilder.Title(card, words.phoneButton, PhoneSprite("phone_icon.svg", 96, 96));
         var close = GiftsWindowBuilder.CloseButton(card, window.CloseButton_Click);
         window.closeButton = close.gameObject;
-        window.downloadingIndicator = GiftsWindowBuilder.Downloading(card, words.downloading);
+        window.downloadingIndicator = GiftsWindowBuilder.Downloading(card, words.downloading, words.lineLength);
 
         var error = GiftsWindowBuilder.Section(card, "Error");
         window.errorText = UiFactory.CreateText("Message", error.transform, "", new Vector2(0f, 50f), new Vector2(700f, 200f), fontSize: 32, font: "regular");
         window.retryButton = LabelButton(error.transform, "Retry", words.retryButton, new Vector2(0f, -190f), new Vector2(300f, 88f), Style.Accent, window.RetryButton_Click, fontSize: 32);
         window.errorSection = error;
-        window.noGiftsSection = GiftsWindowBuilder.NoGifts(card, words.noGifts);
+        window.noGiftsSection = GiftsWindowBuilder.NoGifts(card, words.noGifts, words.lineLength);
 
         var section = GiftsWindowBuilder.Section(card, "Gift").AddComponent<GiftSection>();
         section.section = section.gameObject;

@@ -86,6 +86,10 @@ public abstract class GiftsHost : FirstVisitHost
 
     protected static string Shaped(string text) => StreetRider.Game.Ui.UiFactory.Shape(text);
 
+    /// <summary>A window's message as it is drawn: wrapped at the content's line length, then shaped.</summary>
+    protected static string Wrapped(string text, int lineLength) =>
+        Shaped(StreetRider.Game.Toolkit.Maths.MathHelper.BreakIntoLines(text, lineLength, true)!);
+
     protected static int LoggedCount(List<(Debug.Kind kind, string text)> log, string fragment)
     {
         lock (log) return log.Count(l => l.text.Contains(fragment));

@@ -28,8 +28,10 @@ public sealed class GiftsWindowTests : GiftsHost
         Assert.True(Shows(Window.noEmailSection));
         Assert.False(Shows(Window.downloadingIndicator));
         Assert.True(Shows(Window.closeButton));
-        Assert.Equal(Shaped(Words.noEmailStringFormat.Replace("@", word)), Window.noEmailText!.text);
-        Assert.DoesNotContain("@", Words.noEmailStringFormat.Replace("@", word));
+        string message = Words.noEmailStringFormat.Replace("@", word);
+        Assert.Contains(word, message);
+        Assert.Equal(Wrapped(message, Words.lineLength), Window.noEmailText!.text);
+        Assert.All(Window.noEmailText!.text.Split('\n'), line => Assert.True(line.Length <= Words.lineLength, line));
     }
 
     [Fact]
@@ -177,7 +179,7 @@ public sealed class GiftsWindowTests : GiftsHost
         Assert.True(Shows(Window.errorSection));
         Assert.False(Shows(Window.downloadingIndicator));
         Assert.True(Shows(Window.closeButton));
-        Assert.Equal(Shaped(Words.errors[kind]), Window.errorText!.text);
+        Assert.Equal(Wrapped(Words.errors[kind], Words.lineLength), Window.errorText!.text);
 
         Window.retryButton!.onClick.Invoke();
         Assert.Equal([Email, Email], held.emails);
@@ -205,7 +207,7 @@ public sealed class GiftsWindowTests : GiftsHost
         Menu.GiftButton_Click();
 
         Assert.True(Shows(Window.errorSection));
-        Assert.Equal(Shaped(Words.errors[2]), Window.errorText!.text);
+        Assert.Equal(Wrapped(Words.errors[2], Words.lineLength), Window.errorText!.text);
     }
 
     [Theory]

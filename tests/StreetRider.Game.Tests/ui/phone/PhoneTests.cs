@@ -274,7 +274,7 @@ public sealed class PhoneTests : GiftsHost
         held.Fail(error);
 
         string expected = (string)typeof(PhoneContent).GetField(message)!.GetValue(PhoneWords)!;
-        Assert.Equal(Shaped(expected), CodeWindow.errorText!.text);
+        Assert.Equal(Wrapped(expected, PhoneWords.lineLength), CodeWindow.errorText!.text);
         Assert.True(Shows(CodeWindow.errorSection));
         CodeWindow.retryButton!.onClick.Invoke();
         Assert.Equal(["31#", "31#"], held.codes);
