@@ -5,6 +5,9 @@ namespace StreetRider.Game.Ui.Phone;
 /// <summary>The characters a gift code is made of, and what of a pasted text becomes part of one.</summary>
 public static class GiftCode
 {
+    /// <summary>How much of a pasted text is looked through for keys: a code is a few characters, a clipboard may be megabytes.</summary>
+    public const int MaxPasteScan = 1024;
+
     public static bool IsKey(char c) => c is (>= '0' and <= '9') or '*' or '#';
 
     /// <summary>
@@ -19,11 +22,15 @@ public static class GiftCode
         return value is >= 0 and <= 9 ? (char)('0' + (int)value) : '\0';
     }
 
-    /// <summary>Appends the keys of <paramref name="pasted"/> to <paramref name="code"/>, in order, while it is shorter than <paramref name="maxLength"/>.</summary>
+    /// <summary>
+    /// Appends the keys of <paramref name="pasted"/> (its first <see cref="MaxPasteScan"/> characters) to
+    /// <paramref name="code"/>, in order, while it is shorter than <paramref name="maxLength"/>.
+    /// </summary>
     public static void AppendPasted(StringBuilder code, string? pasted, int maxLength)
     {
         if (pasted is null) return;
-        for (int i = 0; i < pasted.Length && code.Length < maxLength; i++)
+        int end = Math.Min(pasted.Length, MaxPasteScan);
+        for (int i = 0; i < end && code.Length < maxLength; i++)
         {
             char key = KeyOf(pasted[i]);
             if (key != '\0') code.Append(key);
