@@ -21,8 +21,8 @@ public sealed class GiftSection : MonoBehaviour
     /// <summary>The button that moves on, which takes the focus when a gift is shown.</summary>
     public Button? collectButton;
     public Sprite? coinsSprite;
-    public int lineLength = 40;
-    public int maxReasonLength = 200;
+    public int lineLength;
+    public int maxReasonLength;
     public string congratsFormat = "";
     public string coinsTextFormat = "{0}";
 

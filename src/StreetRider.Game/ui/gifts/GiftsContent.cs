@@ -29,6 +29,8 @@ public sealed class GiftsContent : IContent
     public int lineLength;
     /// <summary>Characters of a reason shown at most (the rest is cut before it is wrapped and shaped).</summary>
     public int maxReasonLength;
+    /// <summary>How fast the waiting ring of both gift windows turns.</summary>
+    public float ringDegreesPerSecond;
 
     public void Validate(List<string> problems)
     {
@@ -45,6 +47,7 @@ public sealed class GiftsContent : IContent
         if (errors.Length == 0) problems.Add("errors: needs at least the message for any other error (kind 0)");
         for (int i = 0; i < errors.Length; i++) NotEmpty(problems, "errors[" + i + "]", errors[i]);
         CheckLengths(problems, lineLength, maxReasonLength);
+        if (!(ringDegreesPerSecond is >= 30f and <= 1440f)) problems.Add("ringDegreesPerSecond: must be 30 to 1440");
     }
 
     internal static void CheckLengths(List<string> problems, int lineLength, int maxReasonLength)

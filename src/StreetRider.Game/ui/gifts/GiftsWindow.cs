@@ -30,7 +30,7 @@ public sealed class GiftsWindow : MonoBehaviour
     public string[] errors = [];
     public string noEmailStringFormat = "";
     /// <summary>Characters per line of the window's messages.</summary>
-    public int lineLength = 40;
+    public int lineLength;
     public int currentGiftIndex;
     public readonly GiftSlots gifts = new();
     public IGiftSource source = ServerGifts.Instance;

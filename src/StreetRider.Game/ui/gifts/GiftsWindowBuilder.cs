@@ -28,7 +28,7 @@ public static class GiftsWindowBuilder
         Title(card, words.title, GiftsSprite("gift_box.svg", 128, 128));
         var close = CloseButton(card, window.CloseButton_Click);
         window.closeButton = close.gameObject;
-        window.downloadingIndicator = Downloading(card, words.downloading, words.lineLength);
+        window.downloadingIndicator = Downloading(card, words.downloading, words.lineLength, words.ringDegreesPerSecond);
 
         var error = Section(card, "Error");
         window.errorText = UiFactory.CreateText("Message", error.transform, "", new Vector2(0f, 50f), new Vector2(700f, 200f), fontSize: 32, font: "regular");
@@ -96,11 +96,11 @@ public static class GiftsWindowBuilder
     }
 
     /// <summary>The turning ring with its caption.</summary>
-    public static GameObject Downloading(Transform card, string caption, int lineLength)
+    public static GameObject Downloading(Transform card, string caption, int lineLength, float ringDegreesPerSecond)
     {
         var section = Section(card, "Downloading");
         var ring = UiFactory.CreateImage("Ring", section.transform, Sprite.Create("sprites/core/loading_ring.svg", 128, 128), new Vector2(0f, 50f), new Vector2(128f, 128f));
-        ring.gameObject.AddComponent<Spinner>();
+        ring.gameObject.AddComponent<Spinner>().degreesPerSecond = ringDegreesPerSecond;
         var text = UiFactory.CreateText("Caption", section.transform, "", new Vector2(0f, -80f), new Vector2(700f, 90f), fontSize: 30, font: "regular");
         text.text = GiftPresentation.Message(caption, lineLength);
         return section;

@@ -3,7 +3,7 @@ namespace StreetRider.Game.Ui.Gifts;
 /// <summary>Turns a waiting ring clockwise on the unscaled clock, so it turns whatever the time scale.</summary>
 public sealed class Spinner : MonoBehaviour
 {
-    public float degreesPerSecond = 270f;
+    public float degreesPerSecond;
 
     protected override void Update()
     {

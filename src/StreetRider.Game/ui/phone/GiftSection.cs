@@ -25,8 +25,8 @@ public sealed class GiftSection : MonoBehaviour
     public Text? reasonText;
     public Button? collectButton;
     public string congratsFormat = "";
-    public int lineLength = 40;
-    public int maxReasonLength = 200;
+    public int lineLength;
+    public int maxReasonLength;
     public List<RewardCategory> categories = new();
     public string reason = "";
     public int catID;

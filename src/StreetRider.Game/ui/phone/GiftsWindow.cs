@@ -21,7 +21,7 @@ public sealed class GiftsWindow : MonoBehaviour
     public GiftSection? giftSection;
     public string code = "";
     /// <summary>Characters per line of the window's messages.</summary>
-    public int lineLength = 40;
+    public int lineLength;
     public int currentGiftIndex;
     public readonly GiftSlots gifts = new();
     public IGiftSource source = ServerGifts.Instance;

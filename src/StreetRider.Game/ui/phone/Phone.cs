@@ -25,10 +25,11 @@ public sealed class Phone : MonoBehaviour
     public ModalLayer? layer;
     public float touchTime;
     public bool isTouching;
-    public int maxCodeLength = 20;
-    public float longPressSeconds = 0.75f;
+    // from content/phone.json, set by the builder
+    public int maxCodeLength;
+    public float longPressSeconds;
     /// <summary>The tone's pitch for * and #, for the digit 0, and its rise per digit.</summary>
-    public float symbolPitch = 0.85f, digitBasePitch = 0.85f, digitPitchStep = 0.015f;
+    public float symbolPitch, digitBasePitch, digitPitchStep;
 
     private readonly StringBuilder code = new(32);
 

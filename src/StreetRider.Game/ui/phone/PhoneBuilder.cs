@@ -20,7 +20,7 @@ public static class PhoneBuilder
     public static Sprite PhoneSprite(string file, float width, float height) =>
         new("sprites/phone/" + file, new Vector2(width, height), new Vector2(0.5f, 0.5f));
 
-    public static FetchGifts Build(Transform parent, PhoneContent words)
+    public static FetchGifts Build(Transform parent, PhoneContent words, float ringDegreesPerSecond)
     {
         var holder = UiFactory.CreateStretched("GiftCodes", parent);
         var fetch = holder.gameObject.AddComponent<FetchGifts>();
@@ -79,7 +79,7 @@ public static class PhoneBuilder
         close.transition = Selectable.Transition.ColorTint;
         phone.layer = UiFactory.TakeFocus(cover.gameObject, dial, cancel: close);
 
-        phone.giftsWindow = BuildGiftsWindow(cover.transform, words, fetch);
+        phone.giftsWindow = BuildGiftsWindow(cover.transform, words, fetch, ringDegreesPerSecond);
         cover.gameObject.SetActive(false);
         return fetch;
     }
@@ -93,7 +93,7 @@ public static class PhoneBuilder
     }
 
     /// <summary>The window of a dialled code, over the phone: drawn after it, so it takes the keys while it is open.</summary>
-    private static GiftsWindow BuildGiftsWindow(Transform phone, PhoneContent words, FetchGifts fetch)
+    private static GiftsWindow BuildGiftsWindow(Transform phone, PhoneContent words, FetchGifts fetch, float ringDegreesPerSecond)
     {
         var cover = UiFactory.CreateDimmedCard("CodeGifts", phone, GiftsWindowBuilder.CardSize, out var card, dimAlpha: 0.4f);
         var window = cover.gameObject.AddComponent<GiftsWindow>();
@@ -102,7 +102,7 @@ public static class PhoneBuilder
         GiftsWindowBuilder.Title(card, words.phoneButton, PhoneSprite("phone_icon.svg", 96, 96));
         var close = GiftsWindowBuilder.CloseButton(card, window.CloseButton_Click);
         window.closeButton = close.gameObject;
-        window.downloadingIndicator = GiftsWindowBuilder.Downloading(card, words.downloading, words.lineLength);
+        window.downloadingIndicator = GiftsWindowBuilder.Downloading(card, words.downloading, words.lineLength, ringDegreesPerSecond);
 
         var error = GiftsWindowBuilder.Section(card, "Error");
         window.errorText = UiFactory.CreateText("Message", error.transform, "", new Vector2(0f, 50f), new Vector2(700f, 200f), fontSize: 32, font: "regular");

@@ -15,6 +15,7 @@ public sealed class GiftsContentTests
     [InlineData("""{ "maxReasonLength": 0 }""", "maxReasonLength")]
     [InlineData("""{ "maxReasonLength": 50000 }""", "maxReasonLength")]
     [InlineData("""{ "noEmailStringFormat": "" }""", "noEmailStringFormat")]
+    [InlineData("""{ "ringDegreesPerSecond": 0 }""", "ringDegreesPerSecond")]
     public void A_bad_value_of_the_gifts_window_is_named_by_its_field(string json, string field)
     {
         var e = Assert.Throws<ContentException>(() => GameContent.Parse<GiftsContent>(GiftsContent.File, ShippedContent.With(GiftsContent.File, json)));

@@ -18,7 +18,7 @@ public static class GiftButtonsBuilder
     public static void Build(MainMenu menu, Transform menuCanvas, Transform windows, GiftsContent gifts, PhoneContent phone)
     {
         menu.giftsWindow = GiftsWindowBuilder.Build(windows, gifts);
-        PhoneBuilder.Build(windows, phone);
+        PhoneBuilder.Build(windows, phone, gifts.ringDegreesPerSecond);
         var gift = WithIcon(LabelButton(menuCanvas, "Gifts", gifts.giftButton, GiftButtonAt, ButtonSize, Style.Neutral, menu.GiftButton_Click, fontSize: 32),
             GiftsWindowBuilder.GiftsSprite("gift_box.svg", 128, 128));
         menu.giftButtonObject = gift.gameObject;

@@ -6,11 +6,11 @@ using StreetRider.Game.Core.Settings;
 using StreetRider.Game.Ui;
 using StreetRider.Game.Ui.Avatar;
 using StreetRider.Game.Ui.Gifts;
+using StreetRider.Game.Ui.Menus.Info;
+using StreetRider.Game.Ui.Menus.Settings;
 using FetchGifts = StreetRider.Game.Ui.Phone.FetchGifts;
 using giftCollected = StreetRider.Game.Ui.Phone.giftCollected;
 using Phone = StreetRider.Game.Ui.Phone.Phone;
-using StreetRider.Game.Ui.Menus.Info;
-using StreetRider.Game.Ui.Menus.Settings;
 
 /// <summary>
 /// The main menu, where the game comes back to from every screen: into the garage (and from there the ride),
