@@ -203,6 +203,8 @@ public sealed class GiftsWindowTests : GiftsHost
     public void Without_the_game_s_client_a_download_fails_at_once_as_a_server_out_of_reach()
     {
         StartOnMenu();
+        if (Leaderboard.Instance is { } client) Engine.Object.DestroyImmediate(client);
+        Assert.Null(Leaderboard.Instance);
         Window.source = ServerGifts.Instance;
         Menu.GiftButton_Click();
 
