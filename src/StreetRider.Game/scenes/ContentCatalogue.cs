@@ -12,10 +12,12 @@ using StreetRider.Game.Store;
 using StreetRider.Game.Street;
 using StreetRider.Game.Ui.Avatar;
 using StreetRider.Game.Ui.Garage;
+using StreetRider.Game.Ui.Gifts;
 using StreetRider.Game.Ui.Hud;
 using StreetRider.Game.Ui.Menus;
 using StreetRider.Game.Ui.Menus.Coins;
 using StreetRider.Game.Ui.Menus.Offers;
+using StreetRider.Game.Ui.Phone;
 using StreetRider.Game.Ui.Store;
 
 /// <summary>Every content file with the record it holds, checked together before the game starts.</summary>
@@ -47,6 +49,8 @@ public static class ContentCatalogue
         (GarageContent.File, () => GameContent.Load<GarageContent>(GarageContent.File)),
         (CoinMenuContent.File, () => GameContent.Load<CoinMenuContent>(CoinMenuContent.File)),
         (StoreScreenContent.File, () => GameContent.Load<StoreScreenContent>(StoreScreenContent.File)),
+        (GiftsContent.File, () => GameContent.Load<GiftsContent>(GiftsContent.File)),
+        (PhoneContent.File, () => GameContent.Load<PhoneContent>(PhoneContent.File)),
     ];
 
     /// <summary>Loads every file; the broken ones, in catalogue order.</summary>

@@ -5,10 +5,12 @@ using StreetRider.Game.Core.Content;
 using StreetRider.Game.Core.Settings;
 using StreetRider.Game.Ui;
 using StreetRider.Game.Ui.Avatar;
+using StreetRider.Game.Ui.Gifts;
 using StreetRider.Game.Ui.Menus;
 using StreetRider.Game.Ui.Menus.Info;
 using StreetRider.Game.Ui.Menus.Main;
 using StreetRider.Game.Ui.Menus.Settings;
+using StreetRider.Game.Ui.Phone;
 using static StreetRider.Game.Ui.Avatar.AvatarWidgets;
 
 /// <summary>
@@ -28,10 +30,14 @@ public static class MainMenuScene
         string name = (themed ? Scene.sceneNamesMoharram : Scene.sceneNames)[(int)Scenes.MainMenu];
         MenusContent content;
         AvatarContent avatar;
+        GiftsContent gifts;
+        PhoneContent phone;
         try
         {
             content = GameContent.Load<MenusContent>(MenusContent.File);
             avatar = GameContent.Load<AvatarContent>(AvatarContent.File);
+            gifts = GameContent.Load<GiftsContent>(GiftsContent.File);
+            phone = GameContent.Load<PhoneContent>(PhoneContent.File);
         }
         catch (ContentException e)
         {
@@ -92,6 +98,7 @@ public static class MainMenuScene
         menu.helpPanel = InfoWindowsBuilder.BuildHelperPanel(windows.transform, content);
         var rateWindow = InfoWindowsBuilder.BuildRateWindow(windows.transform, content);
         InfoWindowsBuilder.BuildVotePanel(windows.transform, content);
+        GiftButtonsBuilder.Build(menu, t, windows.transform, gifts, phone);
         if (UI.Instance is { } ui) ui.rateUsWindow = rateWindow;
         MessageBoxBuilder.Build(MessageBoxBuilder.LoadContent());
     }

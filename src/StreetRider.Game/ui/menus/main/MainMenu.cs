@@ -5,13 +5,17 @@ using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Core.Settings;
 using StreetRider.Game.Ui;
 using StreetRider.Game.Ui.Avatar;
+using StreetRider.Game.Ui.Gifts;
 using StreetRider.Game.Ui.Menus.Info;
 using StreetRider.Game.Ui.Menus.Settings;
+using FetchGifts = StreetRider.Game.Ui.Phone.FetchGifts;
+using giftCollected = StreetRider.Game.Ui.Phone.giftCollected;
+using Phone = StreetRider.Game.Ui.Phone.Phone;
 
 /// <summary>
 /// The main menu, where the game comes back to from every screen: into the garage (and from there the ride),
-/// the store, the settings, the rating page (when the game has one) and out of the game, asking first. It
-/// nudges a new player toward the face editor and the name.
+/// the store, the settings, the gifts held for the player's e-mail, the gift-code phone, the rating page (when
+/// the game has one) and out of the game, asking first. It nudges a new player toward the face editor and the name.
 /// </summary>
 public sealed class MainMenu : MonoBehaviour
 {
@@ -20,8 +24,9 @@ public sealed class MainMenu : MonoBehaviour
     public SettingsWindow? settings;
     /// <summary>Shown only when the game has a rating page of its own to open.</summary>
     public GameObject? rateButtonObject;
-    /// <summary>The buttons of screens still to come (gifts, the maker's other games): none is built, so none shows.</summary>
+    public GiftsWindow? giftsWindow;
     public GameObject? giftButtonObject;
+    /// <summary>The button of a screen still to come (the maker's other games): not built, so it never shows.</summary>
     public GameObject? _zolkAdButtonObj;
     public RectTransform? bg;
     /// <summary>The menu's own page, whose back key asks whether to quit.</summary>
@@ -29,9 +34,12 @@ public sealed class MainMenu : MonoBehaviour
     public float rateAttentionSeconds = 3f;
     public float time;
     private ScreenBackKey backKey;
+    private readonly giftCollected codeGiftCollected;
 
     /// <summary>Raised when the rate button asks for attention (its animation's trigger, "1" to "4").</summary>
     public event Action<int>? RateAttention;
+
+    public MainMenu() => codeGiftCollected = FetchGifts_OnCollected;
 
     protected override void Start()
     {
@@ -43,10 +51,11 @@ public sealed class MainMenu : MonoBehaviour
             return;
         }
         settings?.gameObject.SetActive(false);
+        Phone.OnCollected += codeGiftCollected;
         OfferHelp();
         InfoSlot.Instance?.ShowEverything();
         _zolkAdButtonObj?.SetActive(false);
-        giftButtonObject?.SetActive(false);
+        giftButtonObject?.SetActive(giftsWindow != null);
         rateButtonObject?.SetActive(RatePageAvailable());
     }
 
@@ -59,6 +68,8 @@ public sealed class MainMenu : MonoBehaviour
         var scale = bg.transform.localScale;
         bg.transform.localScale = new Vector3(aspect / 1.778f, scale.Y, scale.Z);
     }
+
+    protected override void OnDestroy() => Phone.OnCollected -= codeGiftCollected;
 
     /// <summary>At most one hint: first the face, for a returning player past a few rides; then the name.</summary>
     public void OfferHelp()
@@ -117,6 +128,17 @@ public sealed class MainMenu : MonoBehaviour
     public void CreditsButton_Click() => settings?.Activate();
 
     public void RateButton_Click() => GeneralSettings.Instance?.OpenRateWindow();
+
+    public void GiftButton_Click() => giftsWindow?.Activate();
+
+    public void OnPhoneClick() => FetchGifts.Instance?.Activate();
+
+    /// <summary>
+    /// A code gift was collected on the phone. It was stored, coins or item, when the code's answer came, so
+    /// nothing is paid here; the line only says which gift the player saw.
+    /// </summary>
+    public void FetchGifts_OnCollected(int categoryIndex, int item) =>
+        Debug.Log("code gift collected: category " + categoryIndex + ", item " + item + " (stored when it came)");
 
     public void ExitButton_Click()
     {
