@@ -3,6 +3,7 @@ namespace StreetRider.Game.Scenes;
 using StreetRider.Game.Core.Content;
 using StreetRider.Game.Core.Settings;
 using StreetRider.Game.Hero;
+using StreetRider.Game.Online;
 using StreetRider.Game.Population.People;
 using StreetRider.Game.Population.Traffic;
 using StreetRider.Game.Progression.Nicknames;
@@ -47,6 +48,7 @@ public static class ContentCatalogue
         (GarageContent.File, () => GameContent.Load<GarageContent>(GarageContent.File)),
         (CoinMenuContent.File, () => GameContent.Load<CoinMenuContent>(CoinMenuContent.File)),
         (StoreScreenContent.File, () => GameContent.Load<StoreScreenContent>(StoreScreenContent.File)),
+        (OnlineContent.File, () => GameContent.Load<OnlineContent>(OnlineContent.File)),
     ];
 
     /// <summary>Loads every file; the broken ones, in catalogue order.</summary>
