@@ -25,10 +25,10 @@ public class GiftGrantTests : OnlineGameHost
     {
         // what it is, category, item (-1 for "one past the last item of the category"), accepted
         { "one coin", -1, 1, true },
-        { "the most coins a gift may carry", -1, 10_000, true },
+        { "the most coins a gift may carry", -1, 25_000, true },
         { "no coins", -1, 0, false },
         { "negative coins", -1, -50, false },
-        { "more coins than a gift may carry", -1, 10_001, false },
+        { "more coins than a gift may carry", -1, 25_001, false },
         { "the first hair", 0, 0, true },
         { "a horn past the last", 8, -1, false },
         { "a negative item", 5, -2, false },
@@ -42,7 +42,7 @@ public class GiftGrantTests : OnlineGameHost
     {
         StartOnline(null);
         if (item == -1) item = Store.GetArrayOfCategory(category).Length;
-        var kept = GiftGrant.Validate([new GiftStruct(category, item, "r")], Store, maxCoins: 10_000);
+        var kept = GiftGrant.Validate([new GiftStruct(category, item, "r")], Store, maxCoins: 25_000);
         Assert.True(accepted == (kept.Length == 1), what);
         if (!accepted) Assert.True(Logged("gift refused"), what);
     }
