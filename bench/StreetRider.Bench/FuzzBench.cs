@@ -36,7 +36,13 @@ public static class FuzzBench
             // The promotion list's reader (online/promotion) joins this table when it is in the build:
             // Text("promotion list", PromotionSamples, t => PromotionList.Parse(t)),
             new Reader("preference file", r => PrefsImage(r), image =>
-                PrefsFile.Parse((byte[])image, new Dictionary<string, PrefValue>(StringComparer.Ordinal), out _)),
+            {
+                PrefsFile.Parse((byte[])image, new Dictionary<string, PrefValue>(StringComparer.Ordinal), out string problem);
+                // how far in the reader got: past the envelope and checksum for most inputs
+                string kind = problem.Length == 0 ? "sound" : problem.StartsWith("entry", StringComparison.Ordinal) ? "bad entry"
+                    : problem.StartsWith("file too short", StringComparison.Ordinal) ? "file too short" : problem;
+                prefsOutcomes[kind] = prefsOutcomes.GetValueOrDefault(kind) + 1;
+            }),
         };
 
         Console.WriteLine($"fuzz: {perReader:N0} generated inputs per reader, seed {Seed}");
@@ -65,8 +71,11 @@ public static class FuzzBench
             if (first is not null) Console.WriteLine("  first escape: " + first.GetType().Name + ": " + first.Message);
             clean &= escaped == 0;
         }
+        Console.WriteLine("preference file outcomes: " + string.Join(", ", prefsOutcomes.OrderByDescending(p => p.Value).Select(p => p.Key + " " + p.Value)));
         return clean ? 0 : 1;
     }
+
+    private static readonly Dictionary<string, int> prefsOutcomes = new();
 
     private static Reader Text(string name, string[] samples, Action<string> read) =>
         new(name, r => Generate(r, samples), o => read((string)o));
