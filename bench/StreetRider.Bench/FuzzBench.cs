@@ -46,7 +46,8 @@ public static class FuzzBench
         };
 
         Console.WriteLine($"fuzz: {perReader:N0} generated inputs per reader, seed {Seed}");
-        Console.WriteLine($"{"reader",-26} {"inputs",10} {"escaped",8} {"max managed MB",15} {"seconds",8}");
+        // managed memory seen (garbage not yet collected included), and what stays alive once a reader is done
+        Console.WriteLine($"{"reader",-26} {"inputs",10} {"escaped",8} {"max managed MB",15} {"live after MB",14} {"seconds",8}");
         bool clean = true;
         foreach (var reader in readers)
         {
@@ -67,7 +68,9 @@ public static class FuzzBench
                 if ((i & 1023) == 0) maxManaged = Math.Max(maxManaged, GC.GetTotalMemory(false));
             }
             maxManaged = Math.Max(maxManaged, GC.GetTotalMemory(false));
-            Console.WriteLine($"{reader.Name,-26} {perReader,10:N0} {escaped,8} {maxManaged / (1024.0 * 1024.0),15:F1} {watch.Elapsed.TotalSeconds,8:F1}");
+            double seconds = watch.Elapsed.TotalSeconds;
+            long live = GC.GetTotalMemory(true);
+            Console.WriteLine($"{reader.Name,-26} {perReader,10:N0} {escaped,8} {maxManaged / (1024.0 * 1024.0),15:F1} {live / (1024.0 * 1024.0),14:F1} {seconds,8:F1}");
             if (first is not null) Console.WriteLine("  first escape: " + first.GetType().Name + ": " + first.Message);
             clean &= escaped == 0;
         }

@@ -20,6 +20,8 @@ public sealed partial class Leaderboard : MonoBehaviour
     public static Leaderboard? Instance => _instance;
 
     public const int TableSize = 10;
+    /// <summary>The longest gift code the keypad dials and the server reads.</summary>
+    public const int MaxCodeLength = 20;
 
     // Failure texts of requests that were not sent. GetErrorNumber sorts them: the first is kind 2, the others 0.
     public const string NoServerError = "Couldn't connect to server (this run has no game server)";

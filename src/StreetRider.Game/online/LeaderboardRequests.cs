@@ -141,7 +141,7 @@ public sealed partial class Leaderboard
     {
         int number = ++lastRequestNumber;
         string normalized = RedeemedCodes.Normalize(code);
-        if (normalized.Length == 0 || normalized.Length > 64) return Refuse(number, fail, BadRequestError);
+        if (normalized.Length is 0 or > MaxCodeLength) return Refuse(number, fail, BadRequestError);
         if (RedeemedCodes.Contains(normalized))
         {
             Debug.Log("gift code already redeemed on this device");

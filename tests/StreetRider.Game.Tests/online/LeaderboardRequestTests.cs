@@ -119,7 +119,12 @@ public class LeaderboardRequestTests : OnlineGameHost
     public void NoLogLineHoldsTheAddressThePasswordTheTokenOrTheScoreText()
     {
         StartOnline(new OnlineEndpoint(server.Url, Key, IV));
-        server.Answer = (path, _) => path == "api/register" ? (200, "done\n" + Token) : (200, "refused for " + Email);
+        server.Answer = (path, _) => path switch
+        {
+            "api/register" => (200, "done\n" + Token),
+            "info.txt" => (404, ""),
+            _ => (200, "refused for " + Email),
+        };
         int answers = 0;
         Board.RegisterUser(Email, "hunter2-secret", () => answers++, _ => answers++);
         Assert.True(Await(() => answers == 1));
@@ -130,7 +135,7 @@ public class LeaderboardRequestTests : OnlineGameHost
         var lines = LogLines();
         Assert.Contains(lines, l => l.Contains("request at api/gifts"));
         foreach (var secret in new[] { Email, "other@example.ir", "hunter2-secret", Token, Key, IV, ",777" })
-            Assert.DoesNotContain(lines, l => l.Contains(secret));
+            Assert.False(lines.Any(l => l.Contains(secret)), "logged: " + lines.FirstOrDefault(l => l.Contains(secret)));
     }
 
     [Fact]

@@ -24,13 +24,15 @@ public abstract class OnlineGameHost : GameHost
             DataDirectory = dataDir, RandomSeed = 1234, InMemoryPreferences = !preferencesFile, Online = server, OnlineStarting = starting,
         });
         Assert.True(RunUntil(() => Leaderboard.Instance is not null && StoreDB.Instance is not null, 5f));
-        if (change is not null)
-        {
-            // a copy of the shipped content, changed for this test
-            var copy = GameContent.Parse<OnlineContent>(OnlineContent.File, File.ReadAllText(Path.Combine(GameContent.Root, OnlineContent.File)));
-            change(copy);
-            Board.Apply(copy);
-        }
+        if (change is not null) Board.Apply(ContentCopy(change));
+    }
+
+    /// <summary>A copy of the shipped content/online.json, changed for a test.</summary>
+    protected static OnlineContent ContentCopy(Action<OnlineContent> change)
+    {
+        var copy = GameContent.Parse<OnlineContent>(OnlineContent.File, File.ReadAllText(Path.Combine(GameContent.Root, OnlineContent.File)));
+        change(copy);
+        return copy;
     }
 
     /// <summary>
