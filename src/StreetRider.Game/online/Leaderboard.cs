@@ -58,6 +58,9 @@ public sealed partial class Leaderboard : MonoBehaviour
     /// <summary>The server's address, ending with "/"; empty while this run has none (or it is still starting).</summary>
     public string ServerUrl => CurrentEndpoint()?.ServerUrl ?? "";
 
+    /// <summary>The promotion list's address on the server; empty while this run has no server (see <see cref="WhenServerKnown"/>).</summary>
+    public string PromotionListUrl => ServerUrl.Length == 0 ? "" : ServerUrl + Content.promotionListUrl;
+
     /// <summary>Whether a server is being started for this run and has not answered yet.</summary>
     public bool IsServerStarting => CurrentEndpoint() is null && starting is { IsCompleted: false };
 

@@ -254,14 +254,20 @@ public sealed partial class Leaderboard
     }
 
     /// <summary>Calls back with the address of the server's info file once the server is known (null: this run has none).</summary>
-    private void InfoFileAddress(Action<string?> found) => StartCoroutine(WaitForInfoFileAddress(found));
+    private void InfoFileAddress(Action<string?> found) => WhenServerKnown(url => found(url is null ? null : url + Content.infoFileUrl));
 
-    private IEnumerator WaitForInfoFileAddress(Action<string?> found)
+    /// <summary>
+    /// Calls back on the main thread with the server's address (ending with "/") once it is known, or with null
+    /// when this run has none (a server still starting is waited for up to the request time-out).
+    /// </summary>
+    public void WhenServerKnown(Action<string?> known) => StartCoroutine(WaitForServer(known));
+
+    private IEnumerator WaitForServer(Action<string?> known)
     {
+        yield return null;
         float timeout = Content.requestTimeoutSeconds;
         for (float waited = 0f; CurrentEndpoint() is null && IsServerStarting && waited < timeout; waited += Time.unscaledDeltaTime)
             yield return null;
-        var server = CurrentEndpoint();
-        found(server is null ? null : server.ServerUrl + Content.infoFileUrl);
+        known(CurrentEndpoint()?.ServerUrl);
     }
 }

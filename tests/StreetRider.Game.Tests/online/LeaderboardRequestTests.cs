@@ -179,13 +179,18 @@ public class LeaderboardRequestTests : OnlineGameHost
         StartOnline(null, starting.Task);
         server.Answer = (_, _) => (200, "*3");
         RankingResult? result = null;
+        string? known = null;
         Board.GetTopUsers(Email, TopUsersType.Week, r => result = r, e => Assert.Fail(e));
+        Board.WhenServerKnown(url => known = url);
         Frames(30);
         Assert.True(Board.IsServerStarting);
+        Assert.Equal("", Board.PromotionListUrl);
         starting.SetResult(new OnlineEndpoint(server.Url, Key, IV));
-        Assert.True(Await(() => result is not null));
+        Assert.True(Await(() => result is not null && known is not null));
         Assert.Equal(3, result!.Rank);
         Assert.Equal(server.Url, Board.ServerUrl);
+        Assert.Equal(server.Url, known);
+        Assert.Equal(server.Url + "promo/list.txt", Board.PromotionListUrl);
     }
 
     [Fact]
