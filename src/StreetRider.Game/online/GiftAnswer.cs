@@ -5,17 +5,19 @@ namespace StreetRider.Game.Online;
 /// gift a category line, an item line and the reason's lines closed by a line beginning with "---". Reading
 /// never fails: a gift whose category or item is not a number is left out (counted in <see cref="Malformed"/>),
 /// at most ten gifts are kept (<see cref="MoreThanTen"/> tells of a further one), and reasons are capped.
-/// The last gift may end with the answer instead of a "---" line.
+/// The last gift may end with the answer instead of a "---" line. An answer that is not "done" is the
+/// server's refusal (<see cref="Refusal"/>: its first line, capped).
 /// </summary>
-public sealed record GiftAnswer(bool Done, GiftStruct[] Gifts, int Malformed, bool MoreThanTen)
+public sealed record GiftAnswer(bool Done, GiftStruct[] Gifts, int Malformed, bool MoreThanTen, string? Refusal = null)
 {
     public const int DefaultMaxReasonLength = 512;
 
     public static GiftAnswer Parse(string? text, int maxReasonLength = DefaultMaxReasonLength)
     {
         var lines = new AnswerLines(text);
-        if (!lines.Next(out ReadOnlySpan<char> first) || !first.Trim().StartsWith("done", StringComparison.OrdinalIgnoreCase))
-            return new GiftAnswer(false, [], 0, false);
+        if (!lines.Next(out ReadOnlySpan<char> first)) return new GiftAnswer(false, [], 0, false, "");
+        if (!first.Trim().StartsWith("done", StringComparison.OrdinalIgnoreCase))
+            return new GiftAnswer(false, [], 0, false, AnswerLines.Capped(first, 200));
 
         var gifts = new List<GiftStruct>(Leaderboard.TableSize);
         int malformed = 0;

@@ -28,6 +28,8 @@ public sealed partial class Leaderboard : MonoBehaviour
     public const string NoEmailError = "no e-mail address given; nothing was sent";
     public const string NoScoreKeyError = "no score key for this server; the score was not sent";
     public const string BadRequestError = "bad request; nothing was sent";
+    /// <summary>The gift-code answer of a code that gives nothing.</summary>
+    public const string InvalidCodeAnswer = "invalid code";
 
     /// <summary>The last ranking downloaded; a slot without a row is null.</summary>
     public OnlineUser?[] topUsers = new OnlineUser?[TableSize];

@@ -100,6 +100,7 @@ public sealed partial class Leaderboard
         Send(path, _ => LeaderboardForms.Top(email ?? ""), answer =>
         {
             var read = RankingAnswer.Parse(answer, Content.maxNameLength);
+            if (read.Refusal is not null) { Refused("ranking", read.Refusal, fail); return; }
             var rows = new OnlineUser?[TableSize];
             Array.Copy(read.Rows, rows, read.Rows.Length);
             if (read.ErrorLine is not null) Debug.Log("ranking answer: " + read.ErrorLine);
@@ -115,7 +116,8 @@ public sealed partial class Leaderboard
 
     /// <summary>
     /// Downloads the gifts held for the address and grants them at once (stored before any callback), into
-    /// <see cref="gifts"/> and <see cref="LastGifts"/>. The slots are emptied by every answer.
+    /// <see cref="gifts"/> and <see cref="LastGifts"/>. The slots are emptied by every answer; one that is not
+    /// "done" (a refusal such as "access denied") reaches the failure callback.
     /// </summary>
     public int GetGifts(string email, Action? success, errorOccured? fail)
     {
@@ -123,19 +125,21 @@ public sealed partial class Leaderboard
         if (string.IsNullOrWhiteSpace(email)) return Refuse(number, fail, NoEmailError);
         Send(Content.getGiftsUrl, _ => LeaderboardForms.Gifts(email, OnlineToken.Current), answer =>
         {
-            var granted = GrantAnswer(answer, null);
+            var granted = GrantAnswer(answer, null, out string? refusal);
             var slots = new GiftStruct[TableSize];
             Array.Copy(granted, slots, granted.Length);
             gifts = slots;
             LastGifts = new GiftsResult(granted, number);
-            success?.Invoke();
+            if (refusal is not null) Refused("gifts", refusal, fail);
+            else success?.Invoke();
         }, fail);
         return number;
     }
 
     /// <summary>
     /// Sends a dialled gift code; the gifts it yields are stored before <paramref name="success"/> gets them
-    /// (an empty array when the code gave nothing, or was already redeemed on this device).
+    /// (an empty array when the code gave nothing, "invalid code", or was already redeemed on this device). Any other
+    /// refusal reaches the failure callback.
     /// </summary>
     public int RedeemGiftCode(string code, Action<GiftStruct[]>? success, errorOccured? fail)
     {
@@ -152,18 +156,21 @@ public sealed partial class Leaderboard
         string player = Information.Instance?.Email ?? "";
         Send(Content.giftCodeUrl, _ => LeaderboardForms.GiftCode(normalized, player, OnlineToken.Current), answer =>
         {
-            var granted = GrantAnswer(answer, normalized);
+            var granted = GrantAnswer(answer, normalized, out string? refusal);
             LastCodeGifts = new GiftsResult(granted, number);
-            success?.Invoke(granted);
+            // a code that gives nothing is an answer like any other; any other refusal is a failure
+            if (refusal is not null && refusal != InvalidCodeAnswer) Refused("gift code", refusal, fail);
+            else success?.Invoke(granted);
         }, fail);
         return number;
     }
 
     /// <summary>Reads a gift answer whole, then grants what passes the checks; with a code, remembers it in the same step.</summary>
-    private GiftStruct[] GrantAnswer(string answer, string? code)
+    private GiftStruct[] GrantAnswer(string answer, string? code, out string? refusal)
     {
         var read = GiftAnswer.Parse(answer, Content.maxReasonLength);
-        if (!read.Done) { Debug.Log("gift answer: no gifts"); return []; }
+        refusal = read.Refusal;
+        if (!read.Done) return [];
         if (read.Malformed > 0) Debug.LogWarning("gift answer: " + read.Malformed + " malformed gifts left out");
         if (read.MoreThanTen) Debug.LogWarning("gift answer: more than " + TableSize + " gifts; the rest left out");
         if (code is not null && RedeemedCodes.Contains(code))

@@ -5,17 +5,21 @@ namespace StreetRider.Game.Online;
 /// level, quarnname, score, gender, hair, nose, mouth, eye, eyebrows, additional, mark) and the asking
 /// player's rank from a closing "*" line. Reading never fails: a number that is not one reads as the
 /// field's empty value, a row cut short by the end of the answer is dropped, rows past ten are skipped
-/// (the rank line after them still counts), and names are capped.
+/// (the rank line after them still counts), and names are capped. An answer whose first line neither opens
+/// a row (a number) nor is a "*" line is the server's refusal (<see cref="Refusal"/>, its first line capped).
 /// </summary>
-public sealed record RankingAnswer(OnlineUser[] Rows, int? Rank, string? ErrorLine)
+public sealed record RankingAnswer(OnlineUser[] Rows, int? Rank, string? ErrorLine, string? Refusal = null)
 {
     public const int DefaultMaxNameLength = 64;
     private const int FieldsPerRow = 12;
 
     public static RankingAnswer Parse(string? text, int maxNameLength = DefaultMaxNameLength)
     {
-        var rows = new List<OnlineUser>(Leaderboard.TableSize);
         var lines = new AnswerLines(text);
+        if (lines.Next(out ReadOnlySpan<char> opening) && !opening.StartsWith("*") && !AnswerLines.TryInteger(opening, out _))
+            return new RankingAnswer([], null, null, AnswerLines.Capped(opening, 200));
+        lines = new AnswerLines(text);
+        var rows = new List<OnlineUser>(Leaderboard.TableSize);
         int? rank = null;
         string? errorLine = null;
         while (lines.Next(out ReadOnlySpan<char> line))

@@ -39,6 +39,14 @@ public class GiftAnswerTests
         Assert.All(read.Gifts, g => Assert.True(g.isFull));
     }
 
+    [Theory]
+    [InlineData("access denied\n-1\n50\nr\n---", "access denied")]
+    [InlineData("invalid code", "invalid code")]
+    [InlineData("", "")]
+    [InlineData("done", null)]
+    public void AnAnswerThatIsNotDoneIsARefusalWithItsFirstLine(string answer, string? refusal) =>
+        Assert.Equal(refusal, GiftAnswer.Parse(answer).Refusal);
+
     [Fact]
     public void AReasonKeepsItsLinesWithoutTheClosingLineAndTheEleventhGiftIsTold()
     {

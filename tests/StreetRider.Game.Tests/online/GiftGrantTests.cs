@@ -76,7 +76,7 @@ public class GiftGrantTests : OnlineGameHost
     }
 
     [Fact]
-    public void EveryAnswerEmptiesTheSlotsSoARefusalNeverShowsTheGiftsBefore()
+    public void EveryAnswerEmptiesTheSlotsAndARefusalIsAFailureThatShowsNoEarlierGift()
     {
         StartOnline(new OnlineEndpoint(server.Url, Key, IV));
         server.Answer = (_, _) => (200, "done\n-1\n40\nr\n---");
@@ -86,9 +86,12 @@ public class GiftGrantTests : OnlineGameHost
         Assert.True(Board.gifts[0].isFull);
 
         server.Answer = (_, _) => (200, "access denied");
-        Board.GetGifts(Email, () => answers++, e => Assert.Fail(e));
-        Assert.True(Await(() => answers == 2));
+        string? refusal = null;
+        Board.GetGifts(Email, () => Assert.Fail("a refusal is no success"), e => refusal = e);
+        Assert.True(Await(() => refusal is not null));
+        Assert.Equal("access denied", refusal);
         Assert.All(Board.gifts, g => Assert.False(g.isFull));
+        Assert.Empty(Board.LastGifts!.Gifts);
         Assert.Equal(40, Information.Instance!.Money);
     }
 
@@ -123,6 +126,18 @@ public class GiftGrantTests : OnlineGameHost
         Assert.True(Await(() => answers == 2));
         Assert.Equal(2, server.Requests.Count);
         Assert.Equal(30, Information.Instance!.Money);
+    }
+
+    [Fact]
+    public void ACodeRefusedForAnotherReasonIsAFailure()
+    {
+        StartOnline(new OnlineEndpoint(server.Url, Key, IV));
+        server.Answer = (_, _) => (200, "access denied");
+        string? refusal = null;
+        Board.RedeemGiftCode("4455", _ => Assert.Fail("a refusal is no success"), e => refusal = e);
+        Assert.True(Await(() => refusal is not null));
+        Assert.Equal("access denied", refusal);
+        Assert.Equal("", PlayerPrefs.GetString("_gcodes"));
     }
 
     [Fact]

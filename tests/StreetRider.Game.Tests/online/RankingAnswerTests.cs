@@ -43,6 +43,19 @@ public class RankingAnswerTests
         for (int i = 0; i < read.Rows.Length; i++) Assert.Equal(i + 1, read.Rows[i].rank);
     }
 
+    [Theory]
+    [InlineData("bad request", "bad request")]
+    [InlineData("access denied\n*3", "access denied")]
+    [InlineData("*3", null)]
+    [InlineData("1\nali", null)]
+    [InlineData("", null)]
+    public void AnAnswerOpeningWithNeitherARowNorARankIsARefusal(string answer, string? refusal)
+    {
+        var read = RankingAnswer.Parse(answer);
+        Assert.Equal(refusal, read.Refusal);
+        if (refusal is not null) Assert.Equal((0, (int?)null), (read.Rows.Length, read.Rank));
+    }
+
     [Fact]
     public void EveryFieldOfARowLandsInItsPlace()
     {

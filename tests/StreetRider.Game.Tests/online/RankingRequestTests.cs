@@ -29,13 +29,16 @@ public class RankingRequestTests : OnlineGameHost
         Assert.All(Board.topUsers.Skip(2), Assert.Null);
         Assert.Equal(14, Board.myRank);
 
-        server.Answer = (_, _) => (503, "busy");
-        string? error = null;
-        Board.GetTopUsers("a@example.ir", 10, TopUsersType.Week, () => Assert.Fail("no success"), e => error = e);
-        Assert.True(Await(() => error is not null));
-        Assert.Same(first, Board.LastRanking);
-        Assert.Equal(14, Board.myRank);
-        Assert.Equal("ali", Board.topUsers[0]!.username);
+        foreach (var failing in new (int, string)[] { (503, "busy"), (200, "bad request") })
+        {
+            server.Answer = (_, _) => failing;
+            string? error = null;
+            Board.GetTopUsers("a@example.ir", 10, TopUsersType.Week, () => Assert.Fail("no success"), e => error = e);
+            Assert.True(Await(() => error is not null));
+            Assert.Same(first, Board.LastRanking);
+            Assert.Equal(14, Board.myRank);
+            Assert.Equal("ali", Board.topUsers[0]!.username);
+        }
 
         // a ranking without a rank line: the kept rank stays, but this answer carries none
         server.Answer = (_, _) => (200, "1\nx\n1\nx\n5\n1\n0\n0\n0\n0\n0\n0\n0\n");
