@@ -33,8 +33,9 @@ public static class FuzzBench
             }),
             Text("register answer (token)", TokenSamples, t => OnlineToken.FromAnswer(t)),
             Text("info file", InfoSamples, t => InfoFileNotice.Parse(t, 0)),
-            // The promotion list's reader (online/promotion) joins this table when it is in the build:
-            // Text("promotion list", PromotionSamples, t => PromotionList.Parse(t)),
+#if PROMOTION_LIST
+            Text("promotion list", PromotionSamples, t => StreetRider.Game.Online.Promotion.PromotionList.Parse(t, "com.kavu.streetrider")),
+#endif
             new Reader("preference file", r => PrefsImage(r), image =>
             {
                 PrefsFile.Parse((byte[])image, new Dictionary<string, PrefValue>(StringComparer.Ordinal), out string problem);
@@ -188,6 +189,24 @@ public static class FuzzBench
     [
         "4\nlabel\nlabel\npic=https://kavu.example/news.png\nlink=https://kavu.example/news\nlabel\nسلام رفیق\nخبر تازه\n}\nignored",
         "9\n\n\npic=file:///etc/passwd\nlink=javascript:alert(1)\n\nmessage", "", "four",
+    ];
+
+    // A banner block of sixteen lines closed by "*", then game entries of seven lines and a separator.
+    private static string Banner(int n) => string.Join("\n", Enumerable.Range(0, 16).Select(i => i switch
+    {
+        0 => "banner" + n, 1 => "https://kavu.example/b" + n + ".png", 2 => "https://kavu.example/", 3 => "50",
+        _ => "بنر " + n + " خط " + i,
+    }));
+
+    private static string Game(int n) => string.Join("\n", "com.kavu.game" + n, "بازی " + n, "https://kavu.example/g" + n + ".png",
+        "https://play.google.com/store/apps/details?id=com.kavu.game" + n, "توضیح " + n, (n * 13 % 100).ToString(), "1");
+
+    private static readonly string[] PromotionSamples =
+    [
+        Banner(1) + "\n*\n" + string.Join("\n*\n", Enumerable.Range(1, 3).Select(Game)) + "\n*",
+        Banner(1) + "\n" + Banner(2) + "\n*\n" + Game(1) + "\nبزن بریم\n---\n" + Game(2) + "\n*",
+        "*\n" + string.Join("\n*\n", Enumerable.Range(1, 70).Select(Game)), "",
+        Banner(1) + "\n*\n" + Game(1) + "\n" + "com.kavu.streetrider" + "\nخودمون\nx\nx\nx\n1\n1\n*",
     ];
 
     // ---- preference file images ----
