@@ -23,9 +23,6 @@ internal static class OnlineToken
         return line.ToString();
     }
 
-    public static void Store(string token)
-    {
-        PlayerPrefs.SetString(PreferenceKey, token);
-        PlayerPrefs.Flush();
-    }
+    // The store's own writer takes it to the file off the frame loop.
+    public static void Store(string token) => PlayerPrefs.SetString(PreferenceKey, token);
 }
