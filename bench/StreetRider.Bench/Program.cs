@@ -8,7 +8,7 @@ namespace StreetRider.Bench;
 /// <summary>
 /// Measurements the project tracks: allocations per frame of the headless loop in a steady
 /// state, the main-thread cost of profile setters, and the ride (allocations, frame time, difficulty). Run in Release:
-/// dotnet run -c Release --project bench/StreetRider.Bench -- [frame-allocs|profile-setters|ride-allocs|ride-frame|difficulty [rides]|soak|synthesis|audio-clipping [seconds] [seed] [wav]|text-order|idle-allocs SCENE [frames]|kill-runs [kills] [game dll]|conservation [actions] [kills]|all]
+/// dotnet run -c Release --project bench/StreetRider.Bench -- [frame-allocs|profile-setters|ride-allocs|ride-frame|difficulty [rides]|soak|synthesis|audio-clipping [seconds] [seed] [wav]|text-order|idle-allocs SCENE [frames]|kill-runs [kills] [game dll]|conservation [actions] [kills]|fuzz [inputs per reader]|all]
 /// </summary>
 public static class Program
 {
@@ -38,9 +38,10 @@ public static class Program
             case "conservation-child" when args.Length > 3:
                 return ShoppingChild.Run(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
             case "kill-runs": return KillRunsBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 30, args.Length > 2 ? args[2] : null);
+            case "fuzz": return FuzzBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 100_000);
             case "all": FrameAllocations(); ProfileSetters(); RideBench.Allocations(); RideBench.FrameTime(); RideBench.Difficulty(); break;
             default:
-                Console.Error.WriteLine("usage: StreetRider.Bench [frame-allocs|profile-setters|ride-allocs|ride-frame|difficulty [rides]|soak|synthesis|audio-clipping [seconds] [seed] [wav]|text-order|idle-allocs SCENE [frames]|kill-runs [kills] [game dll]|conservation [actions] [kills]|all]");
+                Console.Error.WriteLine("usage: StreetRider.Bench [frame-allocs|profile-setters|ride-allocs|ride-frame|difficulty [rides]|soak|synthesis|audio-clipping [seconds] [seed] [wav]|text-order|idle-allocs SCENE [frames]|kill-runs [kills] [game dll]|conservation [actions] [kills]|fuzz [inputs per reader]|all]");
                 return 2;
         }
         return 0;

@@ -27,6 +27,7 @@ public static class CommandLine
           --until-game-over    end the run two seconds after the first game over
           --uncapped           no frame-rate cap
           --soak MINUTES       a demo ride of MINUTES in the window, reporting memory over time
+          --server URL         talk to the game server at URL (http or https) instead of starting our own
         """;
 
     /// <summary>
@@ -37,7 +38,7 @@ public static class CommandLine
     {
         error = null;
         bool help = false, versionSelect = false, headless = false, timing = false, autoplay = false;
-        string? dataDir = null, scene = null, screenshot = null;
+        string? dataDir = null, scene = null, screenshot = null, server = null;
         int frames = 0, renderBench = 0;
         bool framesGiven = false, renderBenchRide = false, moharram = false;
         bool frameReport = false, untilGameOver = false, uncapped = false;
@@ -124,6 +125,15 @@ public static class CommandLine
                         return null;
                     }
                     break;
+                case "--server":
+                    if (!TakeValue(args, ref i, out string? address, out error)) return null;
+                    server = Online.ServerAddress.Normalize(address, out error);
+                    if (server == null)
+                    {
+                        error = "--server: " + error;
+                        return null;
+                    }
+                    break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, out dataDir, out error)) return null;
                     break;
@@ -186,6 +196,7 @@ public static class CommandLine
             Uncapped = uncapped,
             SoakMinutes = soak,
             WindowSize = windowSize,
+            ServerUrl = server,
         };
     }
 

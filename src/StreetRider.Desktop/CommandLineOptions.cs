@@ -33,6 +33,9 @@ public sealed class CommandLineOptions
     /// <summary>The window's size at start (benchmarks at 1920x1080); null for 1280x720.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
+    /// <summary>The game server to talk to (normalised, ending with "/"); null: the data folder's online.json, else our own.</summary>
+    public string? ServerUrl { get; init; }
+
     /// <summary>A development run: a scene was named on the command line.</summary>
     public bool IsDevelopmentRun => Scene != null;
 }

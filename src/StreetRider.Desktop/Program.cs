@@ -1,7 +1,10 @@
+using StreetRider.Desktop.Online;
 using StreetRider.Desktop.Platform;
 using StreetRider.Desktop.Preview;
 
 using StreetRider.Game.Core;
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Online;
 
 namespace StreetRider.Desktop;
 
@@ -48,12 +51,15 @@ public static class Program
             return ExitFolderInUse;
         }
         if (lockWarning != null) Console.Error.WriteLine("warning: " + lockWarning);
+        OnlineSetup online = ChooseServer(options, dataDir);
         try
         {
-            return Run(options, assetsDir, dataDir);
+            return Run(options, assetsDir, dataDir, online);
         }
         finally
         {
+            if (!online.Stop(TimeSpan.FromSeconds(5)))
+                Console.Error.WriteLine("warning: the game server inside the game did not stop in time");
             // Every write is done before the next game may take the folder (a face saved just before
             // quitting included: the profile already holds its parts).
             if (!StreetRider.Game.Ui.Avatar.FacePicture.WaitForSaves(TimeSpan.FromSeconds(10)))
@@ -66,13 +72,28 @@ public static class Program
     /// <summary>The exit code of a second game started on a data folder that one is using.</summary>
     public const int ExitFolderInUse = 3;
 
-    private static int Run(CommandLineOptions options, string assetsDir, string dataDir)
+    /// <summary>
+    /// The game server of this run. Our own starts on a worker for windowed game runs only: headless runs and
+    /// benchmarks have none unless one is named.
+    /// </summary>
+    private static OnlineSetup ChooseServer(CommandLineOptions options, string dataDir)
+    {
+        bool playing = !options.Headless && options.RenderBenchQuads == 0 && !options.RenderBenchRide
+            && options.Scene is not (RendererPreview.SceneName or RendererPreview.BlurredSceneName);
+        int maxGiftCoins;
+        try { maxGiftCoins = GameContent.Load<OnlineContent>(OnlineContent.File).maxGiftCoins; }
+        catch (ContentException) { playing = false; maxGiftCoins = 1; } // the game shows its content error screen
+        return OnlineSetup.Choose(options.ServerUrl, dataDir, playing, new InProcessServerLauncher(), maxGiftCoins,
+            Environment.GetEnvironmentVariable, line => Console.Error.WriteLine("online: " + line));
+    }
+
+    private static int Run(CommandLineOptions options, string assetsDir, string dataDir, OnlineSetup online)
     {
         GameLoop.Initialize();
         QuitSignals.Install();
         try
         {
-            return RunHost(options, assetsDir, dataDir);
+            return RunHost(options, assetsDir, dataDir, online);
         }
         finally
         {
@@ -80,10 +101,10 @@ public static class Program
         }
     }
 
-    private static int RunHost(CommandLineOptions options, string assetsDir, string dataDir)
+    private static int RunHost(CommandLineOptions options, string assetsDir, string dataDir, OnlineSetup online)
     {
         if (options.RenderBenchQuads > 0) return RenderBench.Run(options.RenderBenchQuads, assetsDir, dataDir);
-        Action startGame = () => StartGame(options, dataDir);
+        Action startGame = () => StartGame(options, dataDir, online);
         if (options.RenderBenchRide) return RideRenderBench.Run(assetsDir, dataDir, startGame, options.WindowSize);
         return options.Headless
             ? HeadlessHost.Run(options, startGame)
@@ -94,7 +115,7 @@ public static class Program
     /// Starts the game through its own start-up (the loader scene), or the renderer preview when
     /// that is the scene asked for: it checks drawing and needs no game.
     /// </summary>
-    private static void StartGame(CommandLineOptions options, string dataDir)
+    private static void StartGame(CommandLineOptions options, string dataDir, OnlineSetup online)
     {
         if (options.Scene is RendererPreview.SceneName or RendererPreview.BlurredSceneName)
         {
@@ -113,6 +134,8 @@ public static class Program
             RandomSeed = options.Seed,
             Moharram = options.Moharram,
             WaitForSounds = !options.Headless && options.ScreenshotFile == null,
+            Online = online.Endpoint,
+            OnlineStarting = online.Starting,
         });
     }
 }

@@ -27,6 +27,11 @@ public sealed record GameStartOptions
     public bool WaitForSounds { get; init; }
     /// <summary>The game server; null leaves the online screens without one (they say it cannot be reached).</summary>
     public OnlineEndpoint? Online { get; init; }
+    /// <summary>
+    /// A game server the host is still starting (in-process, off the frame loop): requests made before it is up
+    /// wait for it, each up to its time-out. <see cref="Online"/>, when given, is used instead.
+    /// </summary>
+    public Task<OnlineEndpoint?>? OnlineStarting { get; init; }
 }
 
 /// <summary>Starts the game on an initialised engine: registers the scenes and loads the loader.</summary>

@@ -1,17 +1,35 @@
 namespace StreetRider.Game.Online;
 
+using StreetRider.Game.Core;
+using StreetRider.Game.Core.Content;
+using StreetRider.Game.Core.Profile;
+
 /// <summary>
 /// The client of our game server: registration, profile, scores, rankings and gifts (docs/online.md).
-/// Requests run off the frame loop and answer on the main thread through a success and a failure callback.
+/// Requests run off the frame loop and answer on the main thread, never before the call that started them
+/// has returned its request number, through a success and a failure callback. Every answer is read whole
+/// before anything it changes is replaced or granted.
 /// </summary>
-public sealed class Leaderboard : MonoBehaviour
+public sealed partial class Leaderboard : MonoBehaviour
 {
     public delegate void errorOccured(string error);
+
+    static Leaderboard() => EngineHost.AddResetHook(ResetForTests);
 
     private static Leaderboard? _instance;
     public static Leaderboard? Instance => _instance;
 
     public const int TableSize = 10;
+    /// <summary>The longest gift code the keypad dials and the server reads.</summary>
+    public const int MaxCodeLength = 20;
+
+    // Failure texts of requests that were not sent. GetErrorNumber sorts them: the first is kind 2, the others 0.
+    public const string NoServerError = "Couldn't connect to server (this run has no game server)";
+    public const string NoEmailError = "no e-mail address given; nothing was sent";
+    public const string NoScoreKeyError = "no score key for this server; the score was not sent";
+    public const string BadRequestError = "bad request; nothing was sent";
+    /// <summary>The gift-code answer of a code that gives nothing.</summary>
+    public const string InvalidCodeAnswer = "invalid code";
 
     /// <summary>The last ranking downloaded; a slot without a row is null.</summary>
     public OnlineUser?[] topUsers = new OnlineUser?[TableSize];
@@ -20,31 +38,80 @@ public sealed class Leaderboard : MonoBehaviour
     /// <summary>The player's rank as last reported; 0 until an answer carries one.</summary>
     public int myRank;
 
-    /// <summary>The server's address, ending with "/"; empty when this run has no server.</summary>
-    public string ServerUrl => "";
+    /// <summary>The last ranking answer with its window, its own rank and its request's number.</summary>
+    public RankingResult? LastRanking { get; private set; }
+    /// <summary>The gifts granted by the last e-mail gift answer, with its request's number.</summary>
+    public GiftsResult? LastGifts { get; private set; }
+    /// <summary>The gifts granted by the last gift-code answer, with its request's number.</summary>
+    public GiftsResult? LastCodeGifts { get; private set; }
+    /// <summary>The number of the request started last (numbers start at 1 and only grow).</summary>
+    public int LastRequestNumber => lastRequestNumber;
 
-    protected override void Awake() => _instance = this;
+    private OnlineContent? content;
+    private OnlineEndpoint? endpoint;
+    private Task<OnlineEndpoint?>? starting;
+    private int lastRequestNumber;
+
+    /// <summary>The paths, time-out and caps (content/online.json).</summary>
+    public OnlineContent Content => content ??= GameContent.Load<OnlineContent>(OnlineContent.File);
+
+    public void Apply(OnlineContent online) => content = online;
+
+    /// <summary>The server's address, ending with "/"; empty while this run has none (or it is still starting).</summary>
+    public string ServerUrl => CurrentEndpoint()?.ServerUrl ?? "";
+
+    /// <summary>The promotion list's address on the server; empty while this run has no server (see <see cref="WhenServerKnown"/>).</summary>
+    public string PromotionListUrl => ServerUrl.Length == 0 ? "" : ServerUrl + Content.promotionListUrl;
+
+    /// <summary>Whether a server is being started for this run and has not answered yet.</summary>
+    public bool IsServerStarting => CurrentEndpoint() is null && starting is { IsCompleted: false };
+
+    protected override void Awake()
+    {
+        _instance = this;
+        var options = GameBootstrap.Options;
+        if (options?.Online is { } online) UseEndpoint(online);
+        else starting = options?.OnlineStarting;
+        Information.ServerInfoFileAddress = InfoFileAddress;
+    }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (_instance != this) return;
+        _instance = null;
+        Information.ServerInfoFileAddress = null;
     }
 
-    // The requests are being built; until then every one reports that the server cannot be reached.
-    public void RegisterUser(string email, string password, Action? success, errorOccured? fail) => Unreachable(fail);
-    public void UpdateUser(Action? success, errorOccured? fail) => Unreachable(fail);
-    public void UpdateUserEmail(string email, string newEmail, Action? success, errorOccured? fail) => Unreachable(fail);
-    public void SubmitScore(string email, int score, Action? success, errorOccured? fail) => Unreachable(fail);
-    public void GetTopUsers(string email, int count, TopUsersType type, Action? success, errorOccured? fail) => Unreachable(fail);
-    public void GetGifts(string email, Action? success, errorOccured? fail) => Unreachable(fail);
+    /// <summary>Talks to this server from now on (null: none). An address that is not http(s) ending with "/" is refused.</summary>
+    public void UseEndpoint(OnlineEndpoint? server)
+    {
+        starting = null;
+        endpoint = null;
+        if (server is null) return;
+        if (!Application.TryCheckWebAddress(server.ServerUrl, out _) || !server.ServerUrl.EndsWith('/'))
+        {
+            Debug.LogError("the game server's address is refused: it must be an http or https address ending with \"/\"");
+            return;
+        }
+        endpoint = server;
+    }
 
-    /// <summary>
-    /// Sends a dialled gift code; the gifts it yields are stored before <paramref name="success"/> gets them
-    /// (an empty array when the code gave nothing).
-    /// </summary>
-    public void RedeemGiftCode(string code, Action<GiftStruct[]>? success, errorOccured? fail) => Unreachable(fail);
+    internal OnlineEndpoint? CurrentEndpoint()
+    {
+        if (endpoint is null && starting is { IsCompleted: true } done)
+        {
+            starting = null;
+            if (done.IsCompletedSuccessfully) UseEndpoint(done.Result);
+            else Debug.LogError("the game server did not start; online requests cannot be answered");
+        }
+        return endpoint;
+    }
 
-    private static void Unreachable(errorOccured? fail) => fail?.Invoke("Couldn't connect to server");
+    /// <summary>The score cipher (<see cref="ScoreCipher"/>).</summary>
+    public static string Encrypt(string text, string key, string iv) => ScoreCipher.Encrypt(text, key, iv);
+
+    /// <summary>The score cipher's inverse; null for a text this key did not make.</summary>
+    public static string? Decrypt(string text, string key, string iv) => ScoreCipher.Decrypt(text, key, iv);
 
     /// <summary>0 any other error, 1 no name resolution (no network), 2 server unreachable, 3 path not on the server.</summary>
     public static int GetErrorNumber(string? errorText)
@@ -54,5 +121,11 @@ public sealed class Leaderboard : MonoBehaviour
         if (text.Contains("couldn't connect")) return 2;
         if (text.Contains("not found") || text.Contains("notfound")) return 3;
         return 0;
+    }
+
+    internal static void ResetForTests()
+    {
+        _instance = null;
+        Information.ServerInfoFileAddress = null;
     }
 }

@@ -3,6 +3,7 @@ namespace StreetRider.Game.Scenes;
 using StreetRider.Game.Core.Content;
 using StreetRider.Game.Core.Settings;
 using StreetRider.Game.Hero;
+using StreetRider.Game.Online;
 using StreetRider.Game.Population.People;
 using StreetRider.Game.Population.Traffic;
 using StreetRider.Game.Progression.Nicknames;
@@ -51,6 +52,7 @@ public static class ContentCatalogue
         (StoreScreenContent.File, () => GameContent.Load<StoreScreenContent>(StoreScreenContent.File)),
         (GiftsContent.File, () => GameContent.Load<GiftsContent>(GiftsContent.File)),
         (PhoneContent.File, () => GameContent.Load<PhoneContent>(PhoneContent.File)),
+        (OnlineContent.File, () => GameContent.Load<OnlineContent>(OnlineContent.File)),
     ];
 
     /// <summary>Loads every file; the broken ones, in catalogue order.</summary>

@@ -6,6 +6,7 @@ using StreetRider.Game.Core.Ads;
 using StreetRider.Game.Core.Content;
 using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Core.Settings;
+using StreetRider.Game.Online;
 using StreetRider.Game.Progression.Quests;
 using StreetRider.Game.Store;
 using StreetRider.Game.Toolkit.Persian;
@@ -53,6 +54,7 @@ public static class LoaderScene
         root.AddComponent<Statistics>();
         root.AddComponent<StoreDB>();
         root.AddComponent<QuestManager>();
+        root.AddComponent<Leaderboard>().Apply(GameContent.Load<OnlineContent>(OnlineContent.File));
         root.AddComponent<PersianLang>();
         root.AddComponent<AudioStartup>();
         // no rewarded-video service on this platform: no video is ever ready

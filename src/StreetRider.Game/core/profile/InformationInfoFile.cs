@@ -11,10 +11,20 @@ public sealed partial class Information
     {
         yield return new WaitForSeconds(5f);
         string? url = GeneralSettings.Instance?.InfoFileUrl;
-        if (string.IsNullOrWhiteSpace(url)) yield break;
-        if (FetchInfoFile is null) yield break;
-        FetchInfoFile(url, HandleInfoFile);
+        if (!string.IsNullOrWhiteSpace(url))
+        {
+            FetchInfoFile?.Invoke(url, HandleInfoFile);
+            yield break;
+        }
+        // no address of its own: the game server's, once it is known
+        ServerInfoFileAddress?.Invoke(address =>
+        {
+            if (!string.IsNullOrEmpty(address)) FetchInfoFile?.Invoke(address, HandleInfoFile);
+        });
     }
+
+    /// <summary>Finds the game server's info file address (null when the run has no server); the online client sets it.</summary>
+    public static Action<Action<string?>>? ServerInfoFileAddress { get; set; }
 
     /// <summary>Fetches a text by address and calls back with (error, text) on the main thread.</summary>
     public static Action<string, Action<string?, string?>>? FetchInfoFile { get; set; }
