@@ -47,6 +47,7 @@ public static class ContentCatalogue
         (GarageContent.File, () => GameContent.Load<GarageContent>(GarageContent.File)),
         (CoinMenuContent.File, () => GameContent.Load<CoinMenuContent>(CoinMenuContent.File)),
         (StoreScreenContent.File, () => GameContent.Load<StoreScreenContent>(StoreScreenContent.File)),
+        (Ui.Promotion.PromotionContent.File, () => GameContent.Load<Ui.Promotion.PromotionContent>(Ui.Promotion.PromotionContent.File)),
     ];
 
     /// <summary>Loads every file; the broken ones, in catalogue order.</summary>

@@ -54,6 +54,7 @@ public static class SceneRegistry
         OffersPreviewScene.Register();
         ControlsPreviewScene.Register();
         CoinMenuPreviewScene.Register();
+        Ui.Promotion.PromotionPreviewScenes.Register();
 
         for (int i = 0; i < Scene.sceneNames.Length; i++)
         {

@@ -3,6 +3,7 @@ namespace StreetRider.Game.Ui.Menus.Main;
 using StreetRider.Game.Core;
 using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Core.Settings;
+using StreetRider.Game.Online.Promotion;
 using StreetRider.Game.Ui;
 using StreetRider.Game.Ui.Avatar;
 using StreetRider.Game.Ui.Menus.Info;
@@ -22,6 +23,7 @@ public sealed class MainMenu : MonoBehaviour
     public GameObject? rateButtonObject;
     /// <summary>The buttons of screens still to come (gifts, the maker's other games): none is built, so none shows.</summary>
     public GameObject? giftButtonObject;
+    /// <summary>Opens the page of the maker's other games; shown once the promotion system is ready.</summary>
     public GameObject? _zolkAdButtonObj;
     public RectTransform? bg;
     /// <summary>The menu's own page, whose back key asks whether to quit.</summary>
@@ -46,6 +48,7 @@ public sealed class MainMenu : MonoBehaviour
         OfferHelp();
         InfoSlot.Instance?.ShowEverything();
         _zolkAdButtonObj?.SetActive(false);
+        WatchPromotion();
         giftButtonObject?.SetActive(false);
         rateButtonObject?.SetActive(RatePageAvailable());
     }
@@ -124,6 +127,46 @@ public sealed class MainMenu : MonoBehaviour
         if (box is null) { Debug.LogWarning("no message box to ask whether to quit"); return; }
         box.Ask(Messages.QuitMessage, _Quit, null);
     }
+
+    private PromoteSystem? promotion;
+
+    // The button shows when the list is in: now, or whenever it arrives while the menu is up.
+    private void WatchPromotion()
+    {
+        promotion = PromoteSystem.Instance;
+        if (promotion is null) return;
+        if (promotion.IsReady) tamsuAd();
+        else promotion.OnReady += Instance_OnReady;
+        promotion.OnRewardCoin += Instance_OnRewardCoin;
+    }
+
+    private void StopWatchingPromotion()
+    {
+        if (promotion is null) return;
+        promotion.OnReady -= Instance_OnReady;
+        promotion.OnRewardCoin -= Instance_OnRewardCoin;
+        promotion = null;
+    }
+
+    private void Instance_OnReady()
+    {
+        if (promotion is not null) promotion.OnReady -= Instance_OnReady;
+        tamsuAd();
+    }
+
+    // The promotion system pays and stores the reward before it tells anyone; the coin board shows the new balance.
+    private void Instance_OnRewardCoin(int coins) { }
+
+    /// <summary>Shows the promotion button, and the banner when its rules allow.</summary>
+    public void tamsuAd()
+    {
+        _zolkAdButtonObj?.SetActive(true);
+        promotion?.ShowBanner();
+    }
+
+    public void OnZolkAdClick() => PromoteSystem.Instance?.ShowStore();
+
+    protected override void OnDestroy() => StopWatchingPromotion();
 
     /// <summary>Ends the game with everything stored: the preference store is written before the window goes.</summary>
     public static void _Quit()
