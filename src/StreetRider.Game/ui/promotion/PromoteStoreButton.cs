@@ -13,6 +13,10 @@ public sealed class PromoteStoreButton : MonoBehaviour
     public GameObject? _newBadge;
     /// <summary>The card, dimmed for a game not yet out.</summary>
     public Image? _back;
+    /// <summary>The label's plate: saffron for a game that opens, neutral for one not yet out.</summary>
+    public Image? _buttonPlate;
+    public Sprite? availablePlate;
+    public Sprite? comingPlate;
     public GameInfo? _gameInfo;
     public PromotionContent.Words words = new();
 
@@ -35,6 +39,7 @@ public sealed class PromoteStoreButton : MonoBehaviour
         }
         _newBadge?.SetActive(gi.isNew);
         if (_back != null) _back.color = gi.isAvailable ? Color.white : ComingColor;
+        if (_buttonPlate != null) _buttonPlate.sprite = gi.isAvailable ? availablePlate : comingPlate;
     }
 
     public void OnClick()

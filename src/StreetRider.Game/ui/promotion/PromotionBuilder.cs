@@ -147,7 +147,11 @@ public static class PromotionBuilder
             fontSize: 25, alignment: TextAnchor.MiddleRight);
         var plate = Image("LabelPlate", go.transform, UiFactory.UiSprite("button_accent.svg", 240, 88), new Vector2(-84f, -26f), new Vector2(166f, 50f), sliced: true);
         entry._buttonText = UiFactory.CreateText("Label", plate.transform, "", new Vector2(0f, 3f), new Vector2(150f, 36f), fontSize: 21);
-        var badge = Image("NewBadge", go.transform, Art("badge_new.svg", 88, 44, 0f), new Vector2(right - 112f, 40f), new Vector2(70f, 35f));
+        entry._buttonPlate = plate;
+        entry.availablePlate = plate.sprite;
+        entry.comingPlate = UiFactory.UiSprite("button_neutral.svg", 240, 88);
+        // over the icon's top corner, clear of the title
+        var badge = Image("NewBadge", go.transform, Art("badge_new.svg", 88, 44, 0f), new Vector2(right - 34f, 44f), new Vector2(70f, 35f));
         UiFactory.CreateText("Label", badge.transform, words.newBadge, new Vector2(-3f, 2f), new Vector2(60f, 30f), fontSize: 17, color: Color.white);
         entry._newBadge = badge.gameObject;
         return entry;

@@ -15,9 +15,13 @@ public sealed class PromotionServer : IDisposable
     private readonly Dictionary<string, (int code, byte[] body)> files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> requests = new(StringComparer.Ordinal);
     private readonly HashSet<string> silent = new(StringComparer.Ordinal);
+    private TaskCompletionSource held = NewGate();
+
+    private static TaskCompletionSource NewGate() => new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public PromotionServer()
     {
+        held.TrySetResult();
         listener.Start();
         _ = AcceptLoop();
     }
@@ -41,6 +45,11 @@ public sealed class PromotionServer : IDisposable
     {
         lock (files) silent.Add(path);
     }
+
+    /// <summary>Answers wait until <see cref="Release"/>.</summary>
+    public void HoldAnswers() => held = NewGate();
+
+    public void Release() => held.TrySetResult();
 
     public int Requests(string path)
     {
@@ -84,6 +93,7 @@ public sealed class PromotionServer : IDisposable
                     await Task.Delay(Timeout.Infinite, stop.Token);
                     return;
                 }
+                await held.Task.WaitAsync(stop.Token);
                 string reason = answer.code == 200 ? "OK" : answer.code == 404 ? "Not Found" : "Error";
                 byte[] head = Encoding.ASCII.GetBytes($"HTTP/1.1 {answer.code} {reason}\r\nContent-Length: {answer.body.Length}\r\nConnection: close\r\n\r\n");
                 await stream.WriteAsync(head);
@@ -109,6 +119,7 @@ public sealed class PromotionServer : IDisposable
 
     public void Dispose()
     {
+        held.TrySetResult();
         stop.Cancel();
         listener.Stop();
     }
