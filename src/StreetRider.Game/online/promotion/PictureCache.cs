@@ -77,7 +77,9 @@ public sealed class PictureCache
         string name = HashName(url);
         Task.Run(() =>
         {
-            Texture2D? cached = ReadCached(folderPath, name, maxSide);
+            Texture2D? cached = null;
+            try { cached = ReadCached(folderPath, name, maxSide); }
+            catch (Exception e) { Debug.LogWarning("promotion: the cache could not be read (" + e.GetType().Name + ")"); }
             GameLoop.RunOnMainThread(() =>
             {
                 if (cached is not null) done(new Result(Sprite.FromTexture(cached), Source.Cache, null));
@@ -120,9 +122,20 @@ public sealed class PictureCache
             byte[] body = r.bytes;
             Task.Run(() =>
             {
-                Texture2D? picture = Decode(body, maxSide, name);
-                string? error = picture is null ? "not a whole PNG or JPEG picture of at most " + maxSide + " pixels a side" : null;
-                if (picture is not null) Save(folderPath, name + ExtensionOf(body), body);
+                Texture2D? picture = null;
+                string? error = null;
+                try
+                {
+                    picture = Decode(body, maxSide, name);
+                    if (picture is null) error = "not a whole PNG or JPEG picture of at most " + maxSide + " pixels a side";
+                    else Save(folderPath, name + ExtensionOf(body), body);
+                }
+                catch (Exception e)
+                {
+                    // whatever went wrong, the loading goes on with the next picture
+                    picture = null;
+                    error = "the picture could not be taken (" + e.GetType().Name + ")";
+                }
                 GameLoop.RunOnMainThread(() => done(picture is null
                     ? new Result(null, Source.None, error)
                     : new Result(Sprite.FromTexture(picture), Source.Download, null)));
@@ -133,7 +146,7 @@ public sealed class PictureCache
     private static Texture2D? Decode(byte[] data, int maxSide, string name)
     {
         if (ExtensionOf(data) is null) return null;
-        var picture = new Texture2D(1, 1) { name = "promotion " + name[..8] };
+        var picture = new Texture2D(1, 1) { name = "promotion " + name[..Math.Min(8, name.Length)] };
         if (!picture.LoadImage(data)) return null;
         return picture.width <= maxSide && picture.height <= maxSide ? picture : null;
     }
@@ -193,7 +206,7 @@ public sealed class PictureCache
                         removed++;
                     }
                 }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                catch (Exception e)
                 {
                     Debug.LogWarning("promotion: stale pictures could not all be removed (" + e.GetType().Name + ")");
                 }
