@@ -16,6 +16,10 @@ public sealed class PromoteBanner : MonoBehaviour
     public Text? _descText;
     public Text? _buttonText;
     public GameObject? _buttonObj;
+    /// <summary>The button's face: saffron while it can act, neutral once its reward is claimed.</summary>
+    public Image? _buttonImage;
+    public Sprite? actionSprite;
+    public Sprite? claimedSprite;
     public BannerInfo? _banner;
     /// <summary>The frame round the poster, fitted with it to the poster's shape inside <see cref="posterArea"/>.</summary>
     public RectTransform? _frameRect;
@@ -69,6 +73,7 @@ public sealed class PromoteBanner : MonoBehaviour
         if (_banner is null || _buttonText == null) return;
         bool claimed = _banner.bannerType == BannerInfo.Type.FreeCoin && _banner.IsClaimed();
         _buttonText.text = UiFactory.Shape(claimed ? claimedLabel : PromotionList.Plain(_banner.buttonText, maxButtonChars));
+        if (_buttonImage != null && actionSprite is not null) _buttonImage.sprite = claimed && claimedSprite is not null ? claimedSprite : actionSprite;
     }
 
     /// <summary>The banner's button: the market page, or the reward (paid once; a claimed banner does nothing more).</summary>

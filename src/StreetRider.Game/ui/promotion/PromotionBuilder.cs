@@ -117,6 +117,9 @@ public static class PromotionBuilder
         var button = AvatarWidgets.LabelButton(parent, "BannerButton", "", buttonAt, buttonSize, AvatarWidgets.Style.Accent, banner.OnClick, fontSize: fontSize + 4);
         banner._buttonObj = button.gameObject;
         banner._buttonText = button.transform.Find("Label")?.gameObject.GetComponent<Text>();
+        banner._buttonImage = button.image;
+        banner.actionSprite = button.image?.sprite;
+        banner.claimedSprite = UiFactory.UiSprite("button_neutral.svg", 240, 88);
         return banner;
     }
 

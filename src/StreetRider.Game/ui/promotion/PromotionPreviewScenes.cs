@@ -3,25 +3,30 @@ using System.Collections;
 namespace StreetRider.Game.Ui.Promotion;
 
 using StreetRider.Game.Core;
+using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Online.Promotion;
 using StreetRider.Game.Scenes;
+using StreetRider.Game.Ui.Avatar;
 
 /// <summary>
 /// Development scenes of the promotion views over the main menu, fed a made-up catalogue with pictures of our own
 /// art (nothing fetched, cached, paid or stored): "PromotionBannerPreview" (a promoting banner),
-/// "PromotionClaimedPreview" (a free-coin banner already claimed) and "PromotionPagePreview" (the page of seven games).
+/// "PromotionClaimedPreview" (a free-coin banner already claimed), "PromotionPagePreview" (the page of seven games) and
+/// "PromotionMenuPreview" (the menu with its promotion button, the banner closed).
 /// </summary>
 public static class PromotionPreviewScenes
 {
     public const string Banner = "PromotionBannerPreview";
     public const string Claimed = "PromotionClaimedPreview";
     public const string Page = "PromotionPagePreview";
+    public const string Menu = "PromotionMenuPreview";
 
     public static void Register()
     {
         SceneRegistry.AddDevelopmentScene(Banner, () => Build(PromotionPreviewDriver.Show.Banner));
         SceneRegistry.AddDevelopmentScene(Claimed, () => Build(PromotionPreviewDriver.Show.Claimed));
         SceneRegistry.AddDevelopmentScene(Page, () => Build(PromotionPreviewDriver.Show.Page));
+        SceneRegistry.AddDevelopmentScene(Menu, () => Build(PromotionPreviewDriver.Show.Menu));
     }
 
     private static void Build(PromotionPreviewDriver.Show show)
@@ -53,7 +58,7 @@ public static class PromotionPreviewScenes
 /// <summary>Hands the made-up catalogue to the promotion system once start-up has run, and opens the view its scene names.</summary>
 public sealed class PromotionPreviewDriver : MonoBehaviour
 {
-    public enum Show { Banner, Claimed, Page }
+    public enum Show { Banner, Claimed, Page, Menu }
 
     public Show show;
 
@@ -66,6 +71,8 @@ public sealed class PromotionPreviewDriver : MonoBehaviour
     private IEnumerator Open()
     {
         yield return new WaitForSeconds(0.6f);
+        // a sample name on an empty slot, shown only
+        if (Information.Instance is { HasUsername: false } && InfoSlot.Instance is { } slot) slot.SetUsername(UiFactory.Shape(MainMenuPreviewDriver.SampleName));
         var system = PromoteSystem.Instance;
         if (system == null) yield break;
         var type = show == Show.Claimed ? BannerInfo.Type.FreeCoin : BannerInfo.Type.Promote;
@@ -80,6 +87,7 @@ public sealed class PromotionPreviewDriver : MonoBehaviour
             ? Sprite.Create(art, 480, 300) : Sprite.Create(art, 256, 256)));
         icons[5] = null;
         system.UsePreview(list, poster, poster, icons);
+        if (show == Show.Menu) system._selectedBridge?.Deactive();
         if (show == Show.Page)
         {
             system._selectedBridge?.Deactive();

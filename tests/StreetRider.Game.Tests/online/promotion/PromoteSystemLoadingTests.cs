@@ -85,6 +85,16 @@ public sealed class PromoteSystemLoadingTests : PromotionHost
     }
 
     [Fact]
+    public void A_picture_whose_answer_is_not_a_plain_ok_is_not_taken()
+    {
+        server.Put("promo/pictures/icon.png", Png(), code: 203);
+        var system = StartedWith(List(Banner(), Game("الف", "a", server.Url("promo/pictures/icon.png"))));
+        Assert.Null(system.games[0].image);
+        Assert.True(Logged("answer 203 is not a picture"));
+        Assert.Empty(CachedNames(PictureCache.IconFolder));
+    }
+
+    [Fact]
     public void A_list_past_its_cap_is_refused()
     {
         var system = StartedWith(List(Banner(), Game(new string('x', 80 * 1024), "a")));

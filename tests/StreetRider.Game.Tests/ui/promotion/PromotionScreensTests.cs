@@ -114,6 +114,7 @@ public sealed class PromotionScreensTests : PromotionScreensHost
         Click("BannerButton");
         Assert.Equal(before + 75, Wallet.Current.Balance);
         Assert.Equal(UiFactory.Shape(Words.claimedLabel), BannerWindow._buttonText!.text);
+        Assert.EndsWith("button_neutral.svg", BannerWindow._buttonImage!.sprite!.assetId);
         Click("BannerButton");
         Assert.Equal(before + 75, Wallet.Current.Balance);
         Assert.Equal(before + 75, StreetRider.Game.Core.Profile.Information.Instance!.Money);
