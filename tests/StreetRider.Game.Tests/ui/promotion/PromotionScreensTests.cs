@@ -205,4 +205,19 @@ public sealed class PromotionScreensTests : PromotionScreensHost
         Press(KeyCode.B);
         Assert.True(BannerWindow.IsActive);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_open_banner_and_page_allocate_nothing_while_nothing_is_pressed(bool page)
+    {
+        StartOnMenuWith(SevenGames(Banner(landscape: Picture("poster.png"), top: Picture("top.png"))));
+        if (page)
+        {
+            BannerWindow.OnClose();
+            Menu.OnZolkAdClick();
+        }
+        Frames(60);
+        Assert.Equal(0, StreetRider.Tests.SteadyAllocations.Least(() => Frames(300)));
+    }
 }
