@@ -83,6 +83,8 @@ public sealed class PromoteSystem : MonoBehaviour
         if (fileUrl.Length == 0)
         {
             string server = Leaderboard.Instance?.ServerUrl ?? "";
+            // the host's address stands in while no leaderboard is there to give it
+            if (server.Length == 0) server = GameBootstrap.Options?.Online?.ServerUrl ?? "";
             if (server.Length == 0)
             {
                 Debug.Log("promotion: this run has no game server; nothing is promoted");

@@ -95,6 +95,19 @@ public sealed class PromoteSystemLoadingTests : PromotionHost
     }
 
     [Fact]
+    public void A_picture_that_never_comes_is_given_up_on_time_and_the_next_one_loads()
+    {
+        server.Silence("promo/pictures/slow.png");
+        string next = Picture("next.png");
+        var system = StartedWith(List(Banner(), Game("الف", "a", server.Url("promo/pictures/slow.png")), Game("ب", "b", next)),
+            s => s.pictureTimeoutSeconds = 1f);
+        Assert.Equal(PromoteSystem.State.Ready, system.state);
+        Assert.Null(system.games[0].image);
+        Assert.NotNull(system.games[1].image);
+        Assert.True(Logged("Request timeout"));
+    }
+
+    [Fact]
     public void A_list_past_its_cap_is_refused()
     {
         var system = StartedWith(List(Banner(), Game(new string('x', 80 * 1024), "a")));

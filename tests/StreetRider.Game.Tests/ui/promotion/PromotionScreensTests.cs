@@ -28,6 +28,22 @@ public sealed class PromotionScreensTests : PromotionScreensHost
     }
 
     [Fact]
+    public void The_list_comes_from_the_game_server_the_host_names()
+    {
+        server.Put("promo/list.txt", List(Banner(), Game("الف", "a")));
+        PlayerPrefs.SetString("username", "رضا");
+        StreetRider.Game.Core.GameBootstrap.Start(new StreetRider.Game.Core.GameStartOptions
+        {
+            DataDirectory = dataDir, RandomSeed = 7, InMemoryPreferences = true,
+            Online = new StreetRider.Game.Core.OnlineEndpoint(server.Url(""), "", ""),
+        });
+        Assert.True(RunUntil(() => PromoteSystem.Instance is not null));
+        Settle();
+        Assert.Equal(PromoteSystem.State.Ready, System.state);
+        Assert.Equal(1, server.Requests("promo/list.txt"));
+    }
+
+    [Fact]
     public void A_list_that_arrives_after_the_menu_started_shows_the_button_and_the_banner_then()
     {
         StartOnMenuWith(SevenGames(Banner(landscape: Picture("poster.png"))), late: true);
