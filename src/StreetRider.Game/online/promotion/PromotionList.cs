@@ -156,6 +156,20 @@ public sealed class PromotionList
         return plain.ToString().Trim();
     }
 
+    /// <summary>
+    /// <see cref="Plain"/> for display: a longer text is cut at the last word that fits (or at the limit when
+    /// there is none past its half) and ends with an ellipsis, the whole staying within <paramref name="maxChars"/>.
+    /// </summary>
+    public static string Shortened(string? text, int maxChars)
+    {
+        string plain = Plain(text, int.MaxValue);
+        if (plain.Length <= maxChars || maxChars < 2) return Plain(plain, maxChars);
+        int cut = plain.LastIndexOf(' ', maxChars - 1);
+        if (cut < maxChars / 2) cut = maxChars - 1;
+        if (char.IsLowSurrogate(plain[cut]) && cut > 0) cut--;
+        return plain[..cut].TrimEnd() + "…";
+    }
+
     private static bool IsDirectionMark(char c) =>
         c is '\u200E' or '\u200F' or '\u061C' || c is >= '\u202A' and <= '\u202E' || c is >= '\u2066' and <= '\u2069';
 

@@ -47,7 +47,7 @@ public sealed class PromoteBanner : MonoBehaviour
         }
         if (_descText != null)
         {
-            string plain = PromotionList.Plain(banner.bannerDesc, maxDescriptionChars);
+            string plain = PromotionList.Shortened(banner.bannerDesc, maxDescriptionChars);
             _descText.text = UiFactory.Shape(MathHelper.BreakIntoLines(plain, descriptionLineLength, true));
         }
         _buttonObj?.SetActive(banner.bannerType != BannerInfo.Type.ComingSoon);
@@ -72,7 +72,7 @@ public sealed class PromoteBanner : MonoBehaviour
     {
         if (_banner is null || _buttonText == null) return;
         bool claimed = _banner.bannerType == BannerInfo.Type.FreeCoin && _banner.IsClaimed();
-        _buttonText.text = UiFactory.Shape(claimed ? claimedLabel : PromotionList.Plain(_banner.buttonText, maxButtonChars));
+        _buttonText.text = UiFactory.Shape(claimed ? claimedLabel : PromotionList.Shortened(_banner.buttonText, maxButtonChars));
         if (_buttonImage != null && actionSprite is not null) _buttonImage.sprite = claimed && claimedSprite is not null ? claimedSprite : actionSprite;
     }
 

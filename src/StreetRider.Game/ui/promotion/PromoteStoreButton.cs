@@ -30,10 +30,10 @@ public sealed class PromoteStoreButton : MonoBehaviour
             _iconImg.sprite = gi.image;
             _iconImg.enabled = gi.image is not null;
         }
-        if (_titleText != null) _titleText.text = UiFactory.Shape(PromotionList.Plain(gi.gameTitle, words.maxTitleChars));
+        if (_titleText != null) _titleText.text = UiFactory.Shape(PromotionList.Shortened(gi.gameTitle, words.maxTitleChars));
         if (_buttonText != null)
         {
-            string label = PromotionList.Plain(gi.buttonText, words.maxButtonChars);
+            string label = PromotionList.Shortened(gi.buttonText, words.maxButtonChars);
             if (label.Length == 0) label = gi.isAvailable ? words.openGame : words.comingSoon;
             _buttonText.text = UiFactory.Shape(label);
         }

@@ -45,7 +45,7 @@ public static class PromotionBuilder
         var bannerWindow = UiFactory.CreateDimmedCover("PromoteBanner", canvas.transform);
         var card = Image("Card", bannerWindow.transform, Art("page_panel.svg", 192, 192, 44f), Vector2.Zero, BannerCard, sliced: true);
         bridge._banner = BuildBanner(card.transform, content, new Vector2(0f, 62f), new Vector2(820f, 330f),
-            new Vector2(0f, -160f), new Vector2(820f, 86f), new Vector2(0f, -246f), new Vector2(340f, 84f), 26);
+            new Vector2(0f, -160f), new Vector2(820f, 86f), new Vector2(0f, -246f), new Vector2(340f, 84f), 24);
         bridge._banner._obj = bannerWindow.gameObject;
         var closeBanner = CloseButton(card.transform, BannerCard, bridge._banner.OnClose);
         UiFactory.TakeFocus(bannerWindow.gameObject, bridge._banner._buttonObj!.GetComponent<Button>(), closeBanner);
@@ -73,6 +73,8 @@ public static class PromotionBuilder
         store._banner = BuildBanner(head.transform, content, new Vector2(290f, 0f), new Vector2(520f, 200f),
             new Vector2(-270f, 42f), new Vector2(540f, 100f), new Vector2(-270f, -56f), new Vector2(300f, 78f), 24);
         store._banner._obj = head.gameObject;
+        // the head's words stand in a narrower box than the window's
+        store._banner.descriptionLineLength = Math.Max(10, content.words.descriptionLineLength * 5 / 6);
 
         var view = UiFactory.CreateRect("View", card.transform, new Vector2(0f, -140f), new Vector2(GridWidth + 20f, 360f));
         view.gameObject.AddComponent<RectMask2D>();
@@ -147,7 +149,7 @@ public static class PromotionBuilder
         icon.preserveAspect = true;
         entry._iconImg = icon;
         entry._titleText = UiFactory.CreateText("Title", go.transform, "", new Vector2(-54f, 24f), new Vector2(226f, 44f),
-            fontSize: 25, alignment: TextAnchor.MiddleRight);
+            fontSize: 24, alignment: TextAnchor.MiddleRight);
         var plate = Image("LabelPlate", go.transform, UiFactory.UiSprite("button_accent.svg", 240, 88), new Vector2(-84f, -26f), new Vector2(166f, 50f), sliced: true);
         entry._buttonText = UiFactory.CreateText("Label", plate.transform, "", new Vector2(0f, 3f), new Vector2(150f, 36f), fontSize: 21);
         entry._buttonPlate = plate;

@@ -42,7 +42,7 @@ public static class PromotionPreviewScenes
         type == BannerInfo.Type.FreeCoin ? "۵۰ سکه بگیر" : "ببینمش", "", "", "", "", "", "https://example.invalid/drift", "50", "preview-reward", "*",
         Game("تاکسی‌ران", true, true, "نصب کن"), Game("گربه‌ی محله", false, true, null), Game("سکه‌بازی", true, true, null),
         Game("چای داغ", false, false, "به‌زودی"), Game("موتور قرمز", false, true, "بزن بریم"), Game("کارت بازی", false, false, null),
-        Game("خیابون‌گرد", false, true, null)) + "\n";
+        Game("ماجراهای خیابون‌گرد توی تهرون بزرگ", false, true, null)) + "\n";
 
     private static string Game(string title, bool isNew, bool available, string? button) =>
         string.Join("\n", title, "com.example.preview." + title.Length, isNew ? "1" : "0", "", "https://example.invalid/game", "", available ? "1" : "0",

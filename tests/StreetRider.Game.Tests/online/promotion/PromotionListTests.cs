@@ -86,6 +86,20 @@ public sealed class PromotionListTests
     public void Downloaded_text_is_made_plain_and_cut(string text, int max, string expected) =>
         Assert.Equal(expected, PromotionList.Plain(text, max));
 
+    [Theory]
+    [InlineData("کوتاه", 10, "کوتاه")]
+    [InlineData("ماجراهای خیابون‌گرد توی تهرون", 20, "ماجراهای خیابون‌گرد…")]
+    [InlineData("یک بببببببببببببببببب", 12, "یک بببببببب…")]
+    [InlineData("abcdefghij", 10, "abcdefghij")]
+    [InlineData("abcdefghijk", 10, "abcdefghi…")]
+    [InlineData("a\u202Ebc", 10, "abc")]
+    public void Text_too_long_for_its_place_is_cut_at_a_word_with_an_ellipsis(string text, int max, string expected)
+    {
+        string shown = PromotionList.Shortened(text, max);
+        Assert.Equal(expected, shown);
+        Assert.True(shown.Length <= max);
+    }
+
     [Fact]
     public void Reading_never_throws_whatever_the_text()
     {
