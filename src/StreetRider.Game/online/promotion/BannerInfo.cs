@@ -65,6 +65,12 @@ public sealed class BannerInfo
     public bool HasValidReward(int maxRewardCoins) =>
         rewardID.Length > 0 && rewardCoin >= 1 && rewardCoin <= maxRewardCoins;
 
+    /// <summary>Whether the banner may show now, by the engine clock.</summary>
+    public bool CanShow() => CanShow(Time.realtimeSinceStartupAsDouble);
+
+    /// <summary>Counts a showing now, by the engine clock.</summary>
+    public void SetShow() => SetShow(Time.realtimeSinceStartupAsDouble);
+
     public bool CanShow(double clock)
     {
         if (bannerType == Type.FreeCoin && !IsClaimed()) return true;

@@ -269,6 +269,7 @@ public sealed class PromoteSystem : MonoBehaviour
 
     public static bool IsAppInstalled(string bundleID) => false;
 
+    // seconds since start-up, unscaled: a pause does not stretch the gap between two showings
     private static double Clock => Time.realtimeSinceStartupAsDouble;
 
     protected override void Update()
