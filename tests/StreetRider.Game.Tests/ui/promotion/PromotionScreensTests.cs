@@ -200,6 +200,48 @@ public sealed class PromotionScreensTests : PromotionScreensHost
         Assert.False(Box.IsActive);
     }
 
+    private void ClickAt(Component control)
+    {
+        var r = control.GetComponent<RectTransform>()!.GetScreenRect();
+        input.PointerPosition = r.center;
+        Frames(1);
+        input.PointerDown = true;
+        Frames(1);
+        input.PointerDown = false;
+        Frames(2);
+    }
+
+    [Fact]
+    public void The_mouse_closes_the_banner_opens_the_page_opens_a_game_drags_the_grid_and_closes_the_page()
+    {
+        StartOnMenuWith(SevenGames(Banner(landscape: Picture("poster.png"), top: Picture("top.png"))));
+        ClickAt(ButtonNamed("Close"));
+        Assert.False(BannerWindow.IsActive);
+        ClickAt(ButtonNamed("Promotion"));
+        Assert.True(Page.IsActive);
+        Frames(1);
+        ClickAt(Entries[1]);
+        Assert.Equal(["https://cafebazaar.ir/app/x"], platform.OpenedUrls);
+        ClickAt(Entries[2]);
+        Assert.Single(platform.OpenedUrls);
+
+        var from = Entries[4].GetComponent<RectTransform>()!.GetScreenRect().center;
+        input.PointerPosition = from;
+        Frames(1);
+        input.PointerDown = true;
+        for (int i = 1; i <= 10; i++)
+        {
+            input.PointerPosition = from + new Vector2(0f, 20f * i * (Screen.height / 720f));
+            Frames(1);
+        }
+        input.PointerDown = false;
+        Frames(30);
+        Assert.True(Page._parent!.anchoredPosition.Y > 0f, "the grid follows the drag");
+        Assert.Single(platform.OpenedUrls);
+        ClickAt(ButtonNamed("Close"));
+        Assert.False(Page.IsActive);
+    }
+
     [Fact]
     public void A_new_screen_starts_without_the_views_and_the_development_keys_open_them_in_development_runs()
     {
