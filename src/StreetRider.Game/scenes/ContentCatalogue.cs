@@ -53,6 +53,7 @@ public static class ContentCatalogue
         (GiftsContent.File, () => GameContent.Load<GiftsContent>(GiftsContent.File)),
         (PhoneContent.File, () => GameContent.Load<PhoneContent>(PhoneContent.File)),
         (OnlineContent.File, () => GameContent.Load<OnlineContent>(OnlineContent.File)),
+        (Ui.Promotion.PromotionContent.File, () => GameContent.Load<Ui.Promotion.PromotionContent>(Ui.Promotion.PromotionContent.File)),
     ];
 
     /// <summary>Loads every file; the broken ones, in catalogue order.</summary>

@@ -85,5 +85,6 @@ public static class LoaderScene
         InfoWindowsBuilder.BuildOnInterfaceRoot(ui, GameContent.Load<MenusContent>(MenusContent.File));
         // the coin menu serves every scene from here
         ui.moreCoinsMenu = CoinMenuBuilder.Build(uiRoot.transform, coinMenu, coinMenu.items);
+        StreetRider.Game.Ui.Promotion.PromotionBuilder.Build(root, uiRoot.transform);
     }
 }

@@ -82,6 +82,7 @@ public static class MainMenuScene
         var rate = LabelButton(t, "Rate", words.rate, new Vector2(-470f, -250f), new Vector2(300f, 84f), Style.Neutral, menu.RateButton_Click, fontSize: 28);
         menu.rateButtonObject = rate.gameObject;
         rate.gameObject.SetActive(false);
+        menu._zolkAdButtonObj = Ui.Promotion.PromotionBuilder.BuildMenuButton(t, new Vector2(470f, -250f), menu.OnZolkAdClick).gameObject;
         // the menu answers the back key itself (it asks before quitting)
         menu.pageLayer = UiFactory.TakeFocus(canvas.gameObject, start);
 

@@ -55,6 +55,7 @@ public static class SceneRegistry
         ControlsPreviewScene.Register();
         CoinMenuPreviewScene.Register();
         GiftsPreviewScenes.Register();
+        Ui.Promotion.PromotionPreviewScenes.Register();
 
         for (int i = 0; i < Scene.sceneNames.Length; i++)
         {

@@ -104,7 +104,7 @@ public class GiftGrantTests : OnlineGameHost
         Board.RedeemGiftCode("۱۲۳۴۵", g => first = g, e => Assert.Fail(e));
         Assert.True(Await(() => first is not null));
         Assert.Equal(75, Information.Instance!.Money); // granted with the answer: no Collect needed
-        Assert.Equal("12345", server.Requests.Single().Form[0].Value);
+        Assert.Equal("12345", server.Requests.Single(r => r.Path.EndsWith("giftcode", StringComparison.Ordinal)).Form[0].Value);
 
         Board.RedeemGiftCode("12345", g => second = g, e => Assert.Fail(e));
         Board.RedeemGiftCode("777", g => other = g, e => Assert.Fail(e));
@@ -124,7 +124,7 @@ public class GiftGrantTests : OnlineGameHost
         Board.RedeemGiftCode("555", _ => answers++, e => Assert.Fail(e));
         Board.RedeemGiftCode("555", _ => answers++, e => Assert.Fail(e));
         Assert.True(Await(() => answers == 2));
-        Assert.Equal(2, server.Requests.Count);
+        Assert.Equal(2, server.Requests.Count(r => r.Path.EndsWith("giftcode", StringComparison.Ordinal)));
         Assert.Equal(30, Information.Instance!.Money);
     }
 

@@ -26,6 +26,10 @@ public static class InterfacePictures
     public static Dictionary<string, Art> CoinsTable => coinsTable ??= ReadTable("coins/");
     private static Dictionary<string, Art>? coinsTable;
 
+    /// <summary>The promotion/ table (the banner, the catalogue page and the menu's button).</summary>
+    public static Dictionary<string, Art> PromotionTable => promotionTable ??= ReadTable("promotion/");
+    private static Dictionary<string, Art>? promotionTable;
+
     private static Dictionary<string, Art> ReadTable(string section)
     {
         string dir = Root();
@@ -86,7 +90,8 @@ public static class InterfacePictures
         string where = PathOf(image.transform) + " (" + sprite.name + ")";
         string file = System.IO.Path.GetFileName(sprite.assetId);
         var table = sprite.assetId.StartsWith("sprites/ui/", StringComparison.Ordinal) ? Table
-            : sprite.assetId.StartsWith("sprites/coins/", StringComparison.Ordinal) ? CoinsTable : null;
+            : sprite.assetId.StartsWith("sprites/coins/", StringComparison.Ordinal) ? CoinsTable
+            : sprite.assetId.StartsWith("sprites/promotion/", StringComparison.Ordinal) ? PromotionTable : null;
         if (table is not null && table.TryGetValue(file, out var art))
         {
             if (sprite.sizePixels != art.Size) faults.Add($"{where}: made at {sprite.sizePixels}, drawn {art.Size}");

@@ -12,8 +12,8 @@ using static StreetRider.Game.Ui.Avatar.AvatarWidgets;
 public static class GiftButtonsBuilder
 {
     public static readonly Vector2 ButtonSize = new(300f, 84f);
-    public static readonly Vector2 GiftButtonAt = new(470f, -120f);
-    public static readonly Vector2 PhoneButtonAt = new(470f, -225f);
+    public static readonly Vector2 GiftButtonAt = new(470f, -50f);
+    public static readonly Vector2 PhoneButtonAt = new(470f, -150f);
 
     public static void Build(MainMenu menu, Transform menuCanvas, Transform windows, GiftsContent gifts, PhoneContent phone)
     {

@@ -3,6 +3,7 @@ namespace StreetRider.Game.Ui.Menus.Main;
 using StreetRider.Game.Core;
 using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Core.Settings;
+using StreetRider.Game.Online.Promotion;
 using StreetRider.Game.Ui;
 using StreetRider.Game.Ui.Avatar;
 using StreetRider.Game.Ui.Gifts;
@@ -26,7 +27,7 @@ public sealed class MainMenu : MonoBehaviour
     public GameObject? rateButtonObject;
     public GiftsWindow? giftsWindow;
     public GameObject? giftButtonObject;
-    /// <summary>The button of a screen still to come (the maker's other games): not built, so it never shows.</summary>
+    /// <summary>Opens the page of the maker's other games; shown once the promotion system is ready.</summary>
     public GameObject? _zolkAdButtonObj;
     public RectTransform? bg;
     /// <summary>The menu's own page, whose back key asks whether to quit.</summary>
@@ -55,6 +56,7 @@ public sealed class MainMenu : MonoBehaviour
         OfferHelp();
         InfoSlot.Instance?.ShowEverything();
         _zolkAdButtonObj?.SetActive(false);
+        WatchPromotion();
         giftButtonObject?.SetActive(giftsWindow != null);
         rateButtonObject?.SetActive(RatePageAvailable());
     }
@@ -68,8 +70,6 @@ public sealed class MainMenu : MonoBehaviour
         var scale = bg.transform.localScale;
         bg.transform.localScale = new Vector3(aspect / 1.778f, scale.Y, scale.Z);
     }
-
-    protected override void OnDestroy() => Phone.OnCollected -= codeGiftCollected;
 
     /// <summary>At most one hint: first the face, for a returning player past a few rides; then the name.</summary>
     public void OfferHelp()
@@ -145,6 +145,50 @@ public sealed class MainMenu : MonoBehaviour
         var box = UI.Instance?.messageBox;
         if (box is null) { Debug.LogWarning("no message box to ask whether to quit"); return; }
         box.Ask(Messages.QuitMessage, _Quit, null);
+    }
+
+    private PromoteSystem? promotion;
+
+    // The button shows when the list is in: now, or whenever it arrives while the menu is up.
+    private void WatchPromotion()
+    {
+        promotion = PromoteSystem.Instance;
+        if (promotion is null) return;
+        if (promotion.IsReady) tamsuAd();
+        else promotion.OnReady += Instance_OnReady;
+        promotion.OnRewardCoin += Instance_OnRewardCoin;
+    }
+
+    private void StopWatchingPromotion()
+    {
+        if (promotion is null) return;
+        promotion.OnReady -= Instance_OnReady;
+        promotion.OnRewardCoin -= Instance_OnRewardCoin;
+        promotion = null;
+    }
+
+    private void Instance_OnReady()
+    {
+        if (promotion is not null) promotion.OnReady -= Instance_OnReady;
+        tamsuAd();
+    }
+
+    // The promotion system pays and stores the reward before it tells anyone; the coin board shows the new balance.
+    private void Instance_OnRewardCoin(int coins) { }
+
+    /// <summary>Shows the promotion button, and the banner when its rules allow.</summary>
+    public void tamsuAd()
+    {
+        _zolkAdButtonObj?.SetActive(true);
+        promotion?.ShowBanner();
+    }
+
+    public void OnZolkAdClick() => PromoteSystem.Instance?.ShowStore();
+
+    protected override void OnDestroy()
+    {
+        Phone.OnCollected -= codeGiftCollected;
+        StopWatchingPromotion();
     }
 
     /// <summary>Ends the game with everything stored: the preference store is written before the window goes.</summary>
