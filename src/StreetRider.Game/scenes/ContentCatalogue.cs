@@ -13,6 +13,7 @@ using StreetRider.Game.Street;
 using StreetRider.Game.Ui.Avatar;
 using StreetRider.Game.Ui.Garage;
 using StreetRider.Game.Ui.Hud;
+using StreetRider.Game.Ui.Leaderboard;
 using StreetRider.Game.Ui.Menus;
 using StreetRider.Game.Ui.Menus.Coins;
 using StreetRider.Game.Ui.Menus.Offers;
@@ -47,6 +48,7 @@ public static class ContentCatalogue
         (GarageContent.File, () => GameContent.Load<GarageContent>(GarageContent.File)),
         (CoinMenuContent.File, () => GameContent.Load<CoinMenuContent>(CoinMenuContent.File)),
         (StoreScreenContent.File, () => GameContent.Load<StoreScreenContent>(StoreScreenContent.File)),
+        (LeaderboardContent.File, () => GameContent.Load<LeaderboardContent>(LeaderboardContent.File)),
     ];
 
     /// <summary>Loads every file; the broken ones, in catalogue order.</summary>
