@@ -23,7 +23,7 @@ for size in 1280x720 1920x1080; do
     if [ -n "$only" ] && [[ "$name" != *"$only"* ]]; then continue; fi
     data=$(mktemp -d)
     cp "$root/tools/leaderboard-preview.json" "$data/leaderboard-preview.json"
-    SCREEN=$size "$root/tools/screenshot.sh" "$out/$name-$size.png" "${frames:-240}" --scene "$scene" --data-dir "$data" >/dev/null
+    SCREEN=$size "$root/tools/screenshot.sh" "$out/$name-$size.png" "${frames:-600}" --scene "$scene" --data-dir "$data" >/dev/null
     rm -rf "$data"
     echo "$out/$name-$size.png"
   done

@@ -79,7 +79,11 @@ public static class LeaderboardBuilder
         var rowSprites = new RowSprites();
         for (int i = 0; i < 10; i++)
         {
-            var row = BuildRow(content.transform, "Row" + i, new Vector2(0f, -words.scroll.rowHeight * (i + 0.5f)), words, avatar, rowSprites, clickable: true);
+            var row = BuildRow(content.transform, "Row" + i, Vector2.Zero, words, avatar, rowSprites, clickable: true);
+            // rows hang from the content's top edge, a row height apart
+            var rt = row.GetComponent<RectTransform>()!;
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
+            rt.anchoredPosition = new Vector2(0f, -words.scroll.rowHeight * (i + 0.5f));
             row.rankBadges = rowSprites.badges;
             menu.rows.Add(row);
         }
@@ -150,13 +154,13 @@ public static class LeaderboardBuilder
         row.rankBadges = sprites.badges;
         row.rankText = UiFactory.CreateText("RankText", badge.transform, "", new Vector2(0f, 2f), new Vector2(64f, 40f), fontSize: 26);
         var faceBack = UiFactory.CreateImage("FaceBack", plate.transform, Art("face_frame.svg", 84, 84), new Vector2(360f, 0f), new Vector2(84f, 84f));
-        var faceAt = UiFactory.CreateRect("FaceAnchor", faceBack.transform, Vector2.Zero, new Vector2(80f, 80f));
-        row.avatarMale = AvatarFaceBuilder.Build("Male", faceAt.transform, avatar.rigs.male, avatar, Vector2.Zero, 80f, alive: false);
-        row.avatarFemale = AvatarFaceBuilder.Build("Female", faceAt.transform, avatar.rigs.female, avatar, Vector2.Zero, 80f, alive: false);
+        var faceAt = UiFactory.CreateRect("FaceAnchor", faceBack.transform, Vector2.Zero, new Vector2(72f, 72f));
+        row.avatarMale = AvatarFaceBuilder.Build("Male", faceAt.transform, avatar.rigs.male, avatar, Vector2.Zero, 72f, alive: false);
+        row.avatarFemale = AvatarFaceBuilder.Build("Female", faceAt.transform, avatar.rigs.female, avatar, Vector2.Zero, 72f, alive: false);
         row.avatarFemale.SetActive(false);
         foreach (var face in new[] { row.avatarMale, row.avatarFemale }) face.enabled = false;
-        row.nameText = UiFactory.CreateText("Name", plate.transform, "", new Vector2(130f, 16f), new Vector2(380f, 40f), fontSize: 30, alignment: TextAnchor.MiddleRight);
-        row.nicknameText = UiFactory.CreateText("Nickname", plate.transform, "", new Vector2(130f, -22f), new Vector2(380f, 32f), fontSize: 22, font: "regular",
+        row.nameText = UiFactory.CreateText("Name", plate.transform, "", new Vector2(110f, 16f), new Vector2(380f, 40f), fontSize: 30, alignment: TextAnchor.MiddleRight);
+        row.nicknameText = UiFactory.CreateText("Nickname", plate.transform, "", new Vector2(110f, -22f), new Vector2(380f, 32f), fontSize: 22, font: "regular",
             alignment: TextAnchor.MiddleRight, color: Palette.Pomegranate);
         row.scoreText = UiFactory.CreateText("Score", plate.transform, "", new Vector2(-330f, 0f), new Vector2(300f, 48f), fontSize: 32, alignment: TextAnchor.MiddleLeft);
         plate.gameObject.SetActive(false);

@@ -75,10 +75,11 @@ public sealed class LeaderboardMenu : MonoBehaviour
         OrderTabs(0);
         currentPageIndex = 0;
         leaderboardType = TopUsersType.Total;
-        ReadLeaderboardInfo(leaderboardType);
         registrationSection?.SetActive(!IsRegistered);
         emailWindow?.Deactivate();
+        // shown first: an answer may come at once
         Root.SetActive(true);
+        ReadLeaderboardInfo(leaderboardType);
     }
 
     /// <summary>Closes the page; an answer still on its way is dropped.</summary>
