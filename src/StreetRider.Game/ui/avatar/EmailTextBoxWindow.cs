@@ -117,15 +117,19 @@ public sealed class EmailTextBoxWindow : MonoBehaviour
         if (password.Length == 0) { ShowTemplate(emptyPasswordError); return; }
         var profile = Information.Instance;
         var client = Leaderboard.Instance;
+        bool change = profile is { HasEmail: true, EmailConfirmed: true };
+        if (change && string.Equals(address, profile!.Email, StringComparison.OrdinalIgnoreCase))
+        {
+            OnClose?.Invoke();
+            return;
+        }
         if (profile is null || client is null)
         {
             Debug.LogError("no profile or leaderboard client to register an e-mail with");
             Box?.ShowMessage(Messages.EmailRegisterationFailed, null);
             return;
         }
-        int request = ++requestCount;
-        pendingRequest = request;
-        if (!(profile.HasEmail && profile.EmailConfirmed))
+        if (!change)
         {
             Debug.Log("register");
             using (PlayerPrefs.Batch())
@@ -133,26 +137,28 @@ public sealed class EmailTextBoxWindow : MonoBehaviour
                 profile.Email = address;
                 profile.EmailConfirmed = false;
             }
-            UI.Instance?.LockEverything(lockText);
-            client.RegisterUser(address, password, () => Registered(request, address), error => Failed(request, error));
+            int registering = ExpectAnswer();
+            client.RegisterUser(address, password, () => Registered(registering, address), error => Failed(registering, error));
             return;
         }
         string old = profile.Email;
-        if (string.Equals(address, old, StringComparison.OrdinalIgnoreCase))
-        {
-            pendingRequest = 0;
-            OnClose?.Invoke();
-            return;
-        }
         Debug.Log("update email");
-        UI.Instance?.LockEverything(lockText);
+        int request = ExpectAnswer();
         client.UpdateUserEmail(old, address, () => Changed(request, old, address), error => Failed(request, error));
+    }
+
+    /// <summary>Locks the interface for a new request and gives its number; answers to earlier ones no longer reach the screen.</summary>
+    internal int ExpectAnswer()
+    {
+        pendingRequest = ++requestCount;
+        UI.Instance?.LockEverything(lockText);
+        return pendingRequest;
     }
 
     private MessageBox? Box => messageBox != null ? messageBox : UI.Instance?.messageBox;
 
     // The profile takes what the server did even when the box is gone by then; the screen only for the current request.
-    private void Registered(int request, string address)
+    internal void Registered(int request, string address)
     {
         if (Information.Instance is { } profile && profile.Email == address)
         {
@@ -165,7 +171,7 @@ public sealed class EmailTextBoxWindow : MonoBehaviour
         _RegisterEmailSuccessfullyDone(request);
     }
 
-    private void Changed(int request, string old, string address)
+    internal void Changed(int request, string old, string address)
     {
         if (Information.Instance is { } profile && profile.Email == old)
         {
@@ -179,7 +185,7 @@ public sealed class EmailTextBoxWindow : MonoBehaviour
         _UpdateEmailSuccessfullyDone(request);
     }
 
-    private void Failed(int request, string? error) => _UpdateEmailFailed(request, error ?? "");
+    internal void Failed(int request, string? error) => _UpdateEmailFailed(request, error ?? "");
 
     // An answer to a request that is no longer the box's leaves the lock to the one that is.
     private bool Answered(int request)
