@@ -46,6 +46,8 @@ public sealed class LeaderboardMenu : MonoBehaviour
     public bool IsActive => Root.activeSelf;
     /// <summary>The number of the request whose answer the page waits for; 0 when it waits for none.</summary>
     public int CurrentRequest => currentRequest;
+    /// <summary>How many ranking requests the page has started.</summary>
+    public int RequestsSent => requestCount;
     public bool IsLoading => loadingIndicator != null && loadingIndicator.activeSelf;
     public bool IsListShown => list != null && list.activeSelf;
     public bool IsRegistrationShown => registrationSection != null && registrationSection.activeSelf;

@@ -23,6 +23,7 @@ public abstract class RankingsHost : MenusRideHost
         CrashAndDecline();
         Assert.True(Manager.gameOverMenu!.IsActive);
         Manager.GoToRankings_Click();
+        Assert.True(RunUntil(() => !Manager.wall!.IsSliding, 2f));
         Frames(2);
         Assert.True(Page.IsActive);
     }
