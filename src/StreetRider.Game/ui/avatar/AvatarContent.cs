@@ -71,6 +71,7 @@ public sealed class AvatarContent : IContent
     public sealed class EmailTexts
     {
         public string title = "";
+        public string changeTitle = "";
         public string addressPlaceholder = "";
         public string passwordPlaceholder = "";
         public string repeatPlaceholder = "";
@@ -107,7 +108,7 @@ public sealed class AvatarContent : IContent
             problems.Add("keyboard.letters: must be 1 to " + NameKeyboardBuilder.MaxLetters + " letters");
         foreach (var (field, value) in new[] { ("halfSpace", keyboard.halfSpace), ("space", keyboard.space), ("backspace", keyboard.backspace), ("done", keyboard.done) })
             if (string.IsNullOrWhiteSpace(value)) problems.Add("keyboard." + field + ": must not be empty");
-        foreach (var (field, value) in new[] { ("email.title", email.title), ("email.passwordsNotMatchError", email.passwordsNotMatchError),
+        foreach (var (field, value) in new[] { ("email.title", email.title), ("email.changeTitle", email.changeTitle), ("email.passwordsNotMatchError", email.passwordsNotMatchError),
                      ("email.emptyPasswordError", email.emptyPasswordError), ("email.ok", email.ok) })
             if (string.IsNullOrWhiteSpace(value)) problems.Add(field + ": must not be empty");
         foreach (var (field, value) in new[] { ("editFace", texts.editFace), ("nameAndGender", texts.nameAndGender), ("save", texts.save), ("ok", texts.ok), ("male", texts.male), ("female", texts.female) })

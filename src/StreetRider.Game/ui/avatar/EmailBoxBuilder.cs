@@ -24,8 +24,9 @@ public static class EmailBoxBuilder
         window.lockText = menus.lockText;
         window.messageBox = box;
 
-        UiFactory.CreateText("Title", c, words.title.Replace("@", Core.Profile.Information.Instance?.BroSisText ?? "", StringComparison.Ordinal),
-            new Vector2(0f, 240f), new Vector2(560f, 56f), fontSize: 38);
+        window.registerTitle = words.title;
+        window.changeTitle = words.changeTitle;
+        window.titleText = UiFactory.CreateText("Title", c, "", new Vector2(0f, 240f), new Vector2(560f, 56f), fontSize: 38);
         window.inputField = Field(c, "Address", words.addressPlaceholder, new Vector2(0f, 150f), InputField.ContentType.EmailAddress);
         window.inputField.characterLimit = 100;
         window.passwordField = Field(c, "Password", words.passwordPlaceholder, new Vector2(0f, 56f), InputField.ContentType.Password);

@@ -18,6 +18,9 @@ public sealed class EmailTextBoxWindow : MonoBehaviour
     public GameObject? myGameObject;
     public InputField? inputField, passwordField, repeatPasswordField;
     public Text? errorText;
+    /// <summary>The box's title: to register an address, or to change a confirmed one ("@" the word for brother or sister).</summary>
+    public Text? titleText;
+    public string registerTitle = "", changeTitle = "";
     /// <summary>The error for each failed check, states 1 to 5 in order; "*" becomes the word for brother or sister.</summary>
     public List<string> errors = new();
     public string passwordsNotMatchError = "", emptyPasswordError = "";
@@ -91,7 +94,10 @@ public sealed class EmailTextBoxWindow : MonoBehaviour
     /// <summary>Opens the box with the profile's address and empty password fields.</summary>
     public void Activate()
     {
-        Email = Information.Instance?.Email ?? "";
+        var profile = Information.Instance;
+        Email = profile?.Email ?? "";
+        string title = profile is { HasEmail: true, EmailConfirmed: true } ? changeTitle : registerTitle;
+        if (titleText is not null) titleText.text = UiFactory.Shape(title.Replace("@", profile?.BroSisText ?? "", StringComparison.Ordinal));
         if (passwordField is not null) passwordField.text = "";
         if (repeatPasswordField is not null) repeatPasswordField.text = "";
         ShowError("");

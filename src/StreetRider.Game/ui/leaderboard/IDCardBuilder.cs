@@ -27,7 +27,7 @@ public static class IDCardBuilder
         window.bloodTypes = t.bloodTypes.ToList();
 
         // the title band runs along the top, 0 to 70 px down
-        UiFactory.CreateText("Title", c, t.title, new Vector2(60f, 152f), new Vector2(400f, 44f), fontSize: 30, color: Palette.Cream);
+        UiFactory.CreateText("Title", c, t.title, new Vector2(0f, 152f), new Vector2(400f, 44f), fontSize: 30, color: Palette.Cream);
         // the photo well: 40,96 to 210,316 of the card
         var photo = UiFactory.CreateRect("Photo", c, new Vector2(-185f, -16f), new Vector2(150f, 150f));
         window.maleFace = AvatarFaceBuilder.Build("Male", photo.transform, avatar.rigs.male, avatar, Vector2.Zero, 150f, alive: false);
@@ -37,11 +37,11 @@ public static class IDCardBuilder
         window.femaleFace.SetActive(false);
 
         const float x = 100f, width = 330f;
-        window.nameText = UiFactory.CreateText("Name", c, "", new Vector2(x, 78f), new Vector2(width, 44f), fontSize: 32, alignment: TextAnchor.MiddleRight);
-        window.nicknameText = Line(c, "Nickname", 30f, x, width, Palette.Pomegranate);
-        window.recordText = Line(c, "Record", -14f, x, width, Palette.Outline);
-        window.rankText = Line(c, "Rank", -58f, x, width, Palette.Outline);
-        window.bloodTypeText = Line(c, "BloodType", -102f, x, width, Palette.Outline);
+        window.nameText = UiFactory.CreateText("Name", c, "", new Vector2(x, 84f), new Vector2(width, 44f), fontSize: 32, alignment: TextAnchor.MiddleRight);
+        window.nicknameText = Line(c, "Nickname", 40f, x, width, Palette.Pomegranate);
+        window.recordText = Line(c, "Record", 0f, x, width, Palette.Outline);
+        window.rankText = Line(c, "Rank", -40f, x, width, Palette.Outline);
+        window.bloodTypeText = Line(c, "BloodType", -80f, x, width, Palette.Outline);
 
         var close = UiFactory.CreateButton("Close", c, UiFactory.UiSprite("icon_close.svg", 96, 96), new Vector2(-280f, 170f), new Vector2(72f, 72f), window.Close_Click);
         close.transition = Selectable.Transition.ColorTint;

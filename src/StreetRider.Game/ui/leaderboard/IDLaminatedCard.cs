@@ -27,6 +27,7 @@ public sealed class IDLaminatedCard : MonoBehaviour
     /// <summary>The blood type shown, before its format.</summary>
     public string BloodType { get; private set; } = "";
 
+    /// <summary>Opens the card at <paramref name="position"/> (a screen point in pixels, origin at the bottom left) with <paramref name="user"/>.</summary>
     public void Activate(Vector3 position, OnlineUser user)
     {
         User = user;
@@ -70,18 +71,15 @@ public sealed class IDLaminatedCard : MonoBehaviour
         return types[name[0] % types.Count];
     }
 
-    // The card goes to the row's place (its depth kept), pulled back inside the screen so the whole card shows.
-    private void Place(Vector3 position)
+    // The card goes to the row's place on screen, pulled back inside its area so the whole card shows.
+    private void Place(Vector3 screenPosition)
     {
-        if (card == null) return;
-        var t = card.transform;
-        t.position = new Vector3(position.X, position.Y, t.position.Z);
-        if (t.parent?.GetComponent<RectTransform>() is not { } area) return;
+        if (card == null || card.transform.parent?.GetComponent<RectTransform>() is not { } area) return;
+        if (!area.ScreenPointToLocal(new Vector2(screenPosition.X, screenPosition.Y), out var local)) local = Vector2.Zero;
         var half = card.rect.size * 0.5f;
         var bounds = area.rect;
-        var p = card.anchoredPosition;
-        float x = Math.Clamp(p.X, bounds.xMin + half.X, Math.Max(bounds.xMin + half.X, bounds.xMax - half.X));
-        float y = Math.Clamp(p.Y, bounds.yMin + half.Y, Math.Max(bounds.yMin + half.Y, bounds.yMax - half.Y));
+        float x = Math.Clamp(local.X, bounds.xMin + half.X, Math.Max(bounds.xMin + half.X, bounds.xMax - half.X));
+        float y = Math.Clamp(local.Y, bounds.yMin + half.Y, Math.Max(bounds.yMin + half.Y, bounds.yMax - half.Y));
         card.anchoredPosition = new Vector2(x, y);
     }
 

@@ -47,7 +47,7 @@ public static class LeaderboardBuilder
         boardImage.type = Image.Type.Sliced;
         var board = boardImage.transform;
 
-        UiFactory.CreateText("Title", board, words.title, new Vector2(120f, 300f), new Vector2(520f, 56f), fontSize: 40);
+        UiFactory.CreateText("Title", board, words.title, new Vector2(120f, 292f), new Vector2(520f, 50f), fontSize: 40);
         var back = UiFactory.CreateButton("Back", board, UiFactory.UiSprite("icon_back.svg", 96, 96), new Vector2(520f, 296f), new Vector2(80f, 80f), onBack);
         back.transition = Selectable.Transition.ColorTint;
 
@@ -172,7 +172,7 @@ public static class LeaderboardBuilder
         var plate = UiFactory.CreateImage("Registration", board, Art("register_plate.svg", 1000, 92), new Vector2(0f, OwnRowY), RowSize);
         UiFactory.CreateImage("Envelope", plate.transform, Art("register_envelope.svg", 72, 56), new Vector2(448f, 0f), new Vector2(72f, 56f));
         UiFactory.CreateText("Invitation", plate.transform, words.registerInvitation.Replace("@", Core.Profile.Information.Instance?.BroSisText ?? "", StringComparison.Ordinal),
-            new Vector2(120f, 0f), new Vector2(600f, 44f), fontSize: 26, font: "regular", alignment: TextAnchor.MiddleRight);
+            new Vector2(96f, 0f), new Vector2(600f, 44f), fontSize: 26, font: "regular", alignment: TextAnchor.MiddleRight);
         var button = AvatarWidgets.LabelButton(plate.transform, "Register", words.register, new Vector2(-350f, 2f), new Vector2(240f, 72f), AvatarWidgets.Style.Accent,
             menu.RegisterButton_Click, fontSize: 28);
         menu.registerButton = button;
@@ -211,9 +211,9 @@ public static class LeaderboardBuilder
         var panel = UiFactory.CreateImage("Details", holder.transform, Art("error_panel.svg", 900, 120), new Vector2(0f, -150f), new Vector2(900f, 120f));
         section.errorFullPanel = panel.gameObject;
         section.errorTextBackground = panel.gameObject;
-        section.errorText = UiFactory.CreateText("Raw", panel.transform, "", new Vector2(120f, 0f), new Vector2(620f, 96f), fontSize: 20, font: "regular",
+        section.errorText = UiFactory.CreateText("Raw", panel.transform, "", new Vector2(-112f, 0f), new Vector2(600f, 80f), fontSize: 20, font: "regular",
             alignment: TextAnchor.MiddleLeft);
-        var send = AvatarWidgets.LabelButton(panel.transform, "Send", words.error.send, new Vector2(-330f, 0f), new Vector2(200f, 72f), AvatarWidgets.Style.Neutral,
+        var send = AvatarWidgets.LabelButton(panel.transform, "Send", words.error.send, new Vector2(330f, 0f), new Vector2(200f, 72f), AvatarWidgets.Style.Neutral,
             section.SendError_Click, fontSize: 24);
         section.sendButton = send;
         panel.gameObject.SetActive(false);

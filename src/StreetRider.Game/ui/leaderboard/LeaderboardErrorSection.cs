@@ -3,6 +3,7 @@ namespace StreetRider.Game.Ui.Leaderboard;
 using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Core.Settings;
 using StreetRider.Game.Online;
+using StreetRider.Game.Toolkit.Maths;
 using StreetRider.Game.Ui;
 using StreetRider.Game.Ui.Avatar;
 
@@ -49,7 +50,7 @@ public sealed class LeaderboardErrorSection : MonoBehaviour
         if (persianText != null) persianText.text = UiFactory.Shape(Explanation);
         bool raw = Kind == 0;
         // the raw text is a server's: shown as plain text, never shaped into something else
-        if (this.errorText != null) this.errorText.text = raw ? error : "";
+        if (this.errorText != null) this.errorText.text = raw ? RawForDisplay(error) : "";
         errorTextBackground?.SetActive(raw);
         arrowObject?.SetActive(raw);
         sendButton?.gameObject.SetActive(raw && SupportAddress() is not null);
@@ -121,6 +122,12 @@ public sealed class LeaderboardErrorSection : MonoBehaviour
         string address = "mailto:" + to + "?subject=" + Uri.EscapeDataString(subject) + "&body=" + Uri.EscapeDataString(Cut(errorText));
         return Application.TryCheckAddress(address, out _) ? address : null;
     }
+
+    /// <summary>Raw error lines shown in the panel (the mail carries the whole text).</summary>
+    public const int RawLineLength = 60, RawShownLength = 180;
+
+    private static string RawForDisplay(string text) =>
+        MathHelper.BreakIntoLines(text.Length > RawShownLength ? text[..RawShownLength] : text, RawLineLength, false) ?? "";
 
     private static string Cut(string? text)
     {

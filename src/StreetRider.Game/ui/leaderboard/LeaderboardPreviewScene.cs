@@ -82,7 +82,7 @@ public sealed class LeaderboardPreview : MonoBehaviour
         var show = this.show;
         if (Information.Instance is { } profile)
         {
-            bool registered = show != LeaderboardPreviewScene.Show.Unregistered;
+            bool registered = show is not (LeaderboardPreviewScene.Show.Unregistered or LeaderboardPreviewScene.Show.EmailBox);
             profile.Email = registered ? "rider@example.com" : "";
             profile.EmailConfirmed = registered;
             if (fixture.playerName.Length > 0 && !profile.HasUsername) profile.Username = UiFactory.Shape(fixture.playerName);
@@ -107,6 +107,12 @@ public sealed class LeaderboardPreview : MonoBehaviour
         for (int i = 0; i < users.Length && i < rows.Count; i++) users[i] = rows[i];
         menu.ShowAnswer(request, users, rank);
         if (show == LeaderboardPreviewScene.Show.Card && menu.rows.Count > 1 && menu.rows[1].IsActive) menu.rows[1].Slot_Click();
-        if (show == LeaderboardPreviewScene.Show.EmailBox) menu.RegisterButton_Click();
+        if (show == LeaderboardPreviewScene.Show.EmailBox && menu.emailWindow is { } box)
+        {
+            menu.RegisterButton_Click();
+            // an address without its domain, to show the box's own error line
+            box.Email = "rider@example";
+            box.OKButton_Click();
+        }
     }
 }

@@ -104,7 +104,9 @@ public sealed class RankingRow : MonoBehaviour
     public void Slot_Click()
     {
         if (currentUser is not { } user) return;
-        UIManager.Instance?.IDCard?.Activate(transform.position, user);
+        var rt = GetComponent<RectTransform>();
+        var at = rt != null ? rt.GetScreenRect().center : Vector2.Zero;
+        UIManager.Instance?.IDCard?.Activate(new Vector3(at.X, at.Y, 0f), user);
     }
 
     // ---- texts ----

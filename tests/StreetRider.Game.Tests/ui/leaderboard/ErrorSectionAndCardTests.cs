@@ -25,7 +25,7 @@ public sealed class ErrorSectionAndCardTests : RankingsHost
         Assert.Equal(kind, Error.Kind);
         Assert.Equal(Error.errorTexts[kind].Replace("*", Information.Instance!.BroSisText), Error.Explanation);
         Assert.DoesNotContain("*", Error.Explanation);
-        Assert.Equal(kind == 0 ? error : "", Error.errorText!.text);
+        Assert.Equal(kind == 0 ? error : "", Error.errorText!.text.Replace("\n", " "));
         Assert.Equal(kind == 0, Error.arrowObject!.activeSelf);
         // the shipped game has no support address: nothing to send to
         Assert.False(Error.sendButton!.gameObject.activeSelf);
