@@ -37,9 +37,10 @@ public static class EmailBoxBuilder
 
         var ok = LabelButton(c, "Ok", words.ok, new Vector2(0f, -200f), new Vector2(280f, 84f), Style.Accent, window.OKButton_Click, fontSize: 32);
         var close = IconButton(c, "Close", UiFactory.UiSprite("icon_close.svg", 96, 96), new Vector2(-310f, 260f), 72f, window.CloseButton_Click);
-        // Return in a field ends the edit; the focus then walks on to the OK button
-        UiFactory.TakeFocus(cover.gameObject, window.inputField, cancel: close);
+        // the scene's back key closes the box (it answers the key once, so the box names no cancel button)
+        UiFactory.TakeFocus(cover.gameObject, window.inputField);
         _ = ok;
+        _ = close;
         cover.gameObject.SetActive(false);
         return window;
     }

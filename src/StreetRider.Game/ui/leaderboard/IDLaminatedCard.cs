@@ -37,7 +37,7 @@ public sealed class IDLaminatedCard : MonoBehaviour
         SetText(nicknameText, Fill(nicknameFormat, title), shaped: false);
         SetText(recordText, Fill(recordFormat, MathHelper.GetStringWithComma(Math.Max(0, user.score))), shaped: false);
         SetText(rankText, Fill(rankFormat, MathHelper.GetStringWithComma(Math.Max(0, user.rank))), shaped: false);
-        BloodType = BloodTypeOf(user.quarnName.Length > 0 ? user.quarnName : user.username, bloodTypes);
+        BloodType = BloodTypeOf(string.IsNullOrEmpty(user.quarnName) ? user.username : user.quarnName, bloodTypes);
         SetText(bloodTypeText, Fill(bloodTypeFormat, BloodType), shaped: false);
         maleFace?.SetActive(user.isMale);
         femaleFace?.SetActive(!user.isMale);

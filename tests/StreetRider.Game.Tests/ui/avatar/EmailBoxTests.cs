@@ -150,4 +150,24 @@ public sealed class EmailBoxTests : AvatarSceneHost
         Assert.False(Box.IsActive);
         Assert.Equal("Rider@Example.com", Profile.Email);
     }
+
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.JoystickButton1)]
+    public void The_back_key_closes_the_box_to_the_main_page_and_waits_while_a_request_runs(KeyCode back)
+    {
+        OpenBox();
+        var input = new ScriptedInput();
+        Input.Source = input;
+        void Tap() { input.Hold(back); Frames(1); input.Release(back); Frames(2); }
+        int request = Box.ExpectAnswer();
+        Tap();
+        Assert.True(Box.IsActive, "a locked box stays");
+        Box.Failed(request, "bad request");
+        Messages.YesButton_Click();
+        Tap();
+        Assert.False(Box.IsActive);
+        Assert.Equal(InfoSceneSection.Default, Windows.currentPage);
+        Assert.Equal("Avatar", ActiveScene);
+    }
 }

@@ -2,6 +2,7 @@ namespace StreetRider.Game.Tests.Ui.Leaderboard;
 
 using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Core.Settings;
+using StreetRider.Game.Online;
 using StreetRider.Game.Ui.Leaderboard;
 using StreetRider.Game.Tests.Ui;
 
@@ -166,5 +167,48 @@ public sealed class ErrorSectionAndCardTests : RankingsHost
         Frames(1);
         input.Release(key);
         Frames(1);
+    }
+}
+
+/// <summary>Registering from the rankings page.</summary>
+public sealed class RankingsRegistrationTests : RankingsHost
+{
+    [Fact]
+    public void A_registration_from_the_page_closes_the_box_and_the_invitation()
+    {
+        OpenRankings(registered: false);
+        if (Leaderboard.Instance is null)
+        {
+            var client = new GameObject("Leaderboard").AddComponent<Leaderboard>();
+            StreetRider.Engine.Object.DontDestroyOnLoad(client.gameObject);
+        }
+        Assert.True(Page.ShowAnswer(Page.ExpectAnswer(), Ranking(3), 0));
+        Assert.True(Page.IsRegistrationShown);
+        Page.RegisterButton_Click();
+        var box = Page.emailWindow!;
+        Assert.True(box.IsActive);
+        StreetRider.Game.Core.Profile.Information.Instance!.Email = "rider@example.com";
+        box.Registered(box.ExpectAnswer(), "rider@example.com");
+        Assert.False(box.IsActive);
+        Assert.False(Page.IsRegistrationShown);
+        Assert.True(StreetRider.Game.Core.Profile.Information.Instance.EmailConfirmed);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.JoystickButton1)]
+    public void The_back_key_closes_the_e_mail_box_first_and_only_it(KeyCode back)
+    {
+        OpenRankings(registered: false);
+        Page.RegisterButton_Click();
+        Frames(2);
+        Assert.True(Page.emailWindow!.IsActive);
+        input.Hold(back);
+        Frames(1);
+        input.Release(back);
+        Frames(2);
+        Assert.False(Page.emailWindow.IsActive);
+        Assert.True(Page.IsActive);
+        Assert.Equal(3, Manager.wall!.Place);
     }
 }
