@@ -115,6 +115,7 @@ public static class HudScene
                 manager.startOffersMenu = OffersBuilder.BuildStartOffers(root);
             },
             () => BuildWall(manager!, root, content),
+            () => BuildRankings(manager!),
             () =>
             {
                 manager!.pauseMenu = PauseMenuBuilder.Build(root, content.pause);
@@ -135,14 +136,17 @@ public static class HudScene
         manager.offerMenu = OffersBuilder.BuildOfferMenu(first);
         var rankings = LoadRankingsContent();
         manager.gameOverMenu = GameOverMenuBuilder.Build(Place(wallRect.transform, 2), content.gameOver, rankings?.words.openButton);
-        if (rankings is { } r)
-        {
-            var third = Place(wallRect.transform, 3);
-            manager.leaderboardMenu = LeaderboardBuilder.Build(third, r.words, r.avatar, r.menus, null, manager.GoBackToGameOver_Click);
-            manager.IDCard = IDCardBuilder.Build(third, r.words, r.avatar);
-        }
         manager.wall = wall;
         holder.gameObject.SetActive(false);
+    }
+
+    // Place 3 of the wall, a part of its own: the rankings page, its twenty-odd faces and the ID card.
+    private static void BuildRankings(UIManager manager)
+    {
+        if (manager.wall?.wall is not { } wallRect || LoadRankingsContent() is not { } r) return;
+        var third = Place(wallRect.transform, 3);
+        manager.leaderboardMenu = LeaderboardBuilder.Build(third, r.words, r.avatar, r.menus, null, manager.GoBackToGameOver_Click);
+        manager.IDCard = IDCardBuilder.Build(third, r.words, r.avatar);
     }
 
     private static (LeaderboardContent words, AvatarContent avatar, MenusContent menus)? LoadRankingsContent()
