@@ -67,7 +67,7 @@ public sealed class UIManager : MonoBehaviour
     {
         if (Instance == this) Instance = null;
         // answers still on their way find the page closed
-        leaderboardMenu?.Deactivate();
+        if (leaderboardMenu) leaderboardMenu!.Deactivate();
         if (!subscribed) return;
         if (secondChanceWindow != null) secondChanceWindow.OnDone -= secondChanceWindow_OnDone;
         if (pauseMenu != null) pauseMenu.OnPauseMenuDone -= pauseMenu_OnPauseMenuDone;
