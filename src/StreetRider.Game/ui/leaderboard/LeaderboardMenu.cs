@@ -220,6 +220,8 @@ public sealed class LeaderboardMenu : MonoBehaviour
         if (request == 0 || request != currentRequest || !IsActive) return false;
         currentRequest = 0;
         loadingIndicator?.SetActive(false);
+        // the error's opened panel takes the invitation's place
+        registrationSection?.SetActive(false);
         errorSection?.Activate(error);
         Debug.Log("loading top users failed: " + (errorSection?.error ?? ""));
         return true;

@@ -211,4 +211,39 @@ public sealed class RankingsRegistrationTests : RankingsHost
         Assert.True(Page.IsActive);
         Assert.Equal(3, Manager.wall!.Place);
     }
+
+    [Theory]
+    [InlineData(Device.Keyboard)]
+    [InlineData(Device.Gamepad)]
+    public void The_invitation_and_the_retry_button_are_reached_with_keys(Device device)
+    {
+        var k = NavigationKeys.Of(device);
+        OpenRankings(registered: false);
+        Assert.True(Page.ShowAnswer(Page.ExpectAnswer(), Ranking(2), 0));
+        Frames(2);
+        for (int i = 0; i < 6 && FocusName != "Register"; i++) Press(k.Down);
+        Assert.Equal("Register", FocusName);
+        Press(k.Submit);
+        Assert.True(Page.emailWindow!.IsActive);
+        Assert.Equal("Address", FocusName);
+        Page.emailWindow.CloseButton_Click();
+        Frames(2);
+        Page.ShowFailure(Page.ExpectAnswer(), "Couldn't connect to server");
+        Frames(2);
+        for (int i = 0; i < 6 && FocusName != "Retry"; i++) Press(k.Down);
+        Assert.Equal("Retry", FocusName);
+        int sent = Page.RequestsSent;
+        Press(k.Submit);
+        Assert.True(Page.RequestsSent > sent);
+    }
+
+    private static string? FocusName => EventSystem.current?.currentSelectedGameObject?.name;
+
+    private void Press(KeyCode key)
+    {
+        input.Hold(key);
+        Frames(1);
+        input.Release(key);
+        Frames(1);
+    }
 }

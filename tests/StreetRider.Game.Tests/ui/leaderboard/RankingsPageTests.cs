@@ -199,4 +199,23 @@ public sealed class RankingsPageTests : RankingsHost
         Assert.Equal(RankingRow.MaxNameLength, Page.rows[0].NameShown.Length);
         Assert.Equal("Shown", Page.rows[1].NameShown);
     }
+
+    [Theory]
+    [InlineData("rows")]
+    [InlineData("loading")]
+    [InlineData("error")]
+    public void The_page_standing_still_allocates_nothing_per_frame(string state)
+    {
+        OpenRankings();
+        int request = Page.ExpectAnswer();
+        if (state == "rows") Page.ShowAnswer(request, Ranking(10), 12);
+        if (state == "error")
+        {
+            Page.ShowFailure(request, "HTTP/1.1 500 Internal Server Error");
+            Page.errorSection!.IsErrorFull = true;
+        }
+        Frames(60);
+        long bytes = StreetRider.Tests.SteadyAllocations.Least(() => Frames(300));
+        Assert.Equal(0, bytes);
+    }
 }
