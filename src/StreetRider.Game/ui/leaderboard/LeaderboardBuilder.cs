@@ -1,6 +1,5 @@
 namespace StreetRider.Game.Ui.Leaderboard;
 
-using StreetRider.Game.Core.Content;
 using StreetRider.Game.Toolkit.Maths;
 using StreetRider.Game.Ui;
 using StreetRider.Game.Ui.Avatar;
@@ -18,17 +17,6 @@ public static class LeaderboardBuilder
     private const float ListWidth = 1040f;
     private const float TabsY = 238f;
     private const float OwnRowY = -236f;
-    private const float ExplanationLineLength = 52f;
-
-    public static LeaderboardContent LoadContent()
-    {
-        try { return GameContent.Load<LeaderboardContent>(LeaderboardContent.File); }
-        catch (ContentException e)
-        {
-            Debug.LogError(e.Message + " (the rankings page is left out)");
-            throw;
-        }
-    }
 
     /// <summary>The page on <paramref name="parent"/> (a place of the wall); <paramref name="onBack"/> is its back button.</summary>
     public static LeaderboardMenu Build(Transform parent, LeaderboardContent words, AvatarContent avatar, MenusContent menus, MessageBox? box, Action onBack)
@@ -195,7 +183,7 @@ public static class LeaderboardBuilder
         var holder = UiFactory.CreateRect("Error", board, new Vector2(0f, -40f), new Vector2(1000f, 440f));
         var section = holder.gameObject.AddComponent<LeaderboardErrorSection>();
         section.section = holder.gameObject;
-        section.errorTexts = words.error.errorTexts.Select(t => MathHelper.BreakIntoLines(t, (int)ExplanationLineLength, true) ?? "").ToList();
+        section.errorTexts = words.error.errorTexts.Select(t => MathHelper.BreakIntoLines(t, words.error.lineLength, true) ?? "").ToList();
         UiFactory.CreateImage("Picture", holder.transform, Art("error_unplugged.svg", 200, 120), new Vector2(0f, 150f), new Vector2(200f, 120f));
         section.persianText = UiFactory.CreateText("Explanation", holder.transform, "", new Vector2(0f, 50f), new Vector2(960f, 80f), fontSize: 28);
         var retry = AvatarWidgets.LabelButton(holder.transform, "Retry", words.error.retry, new Vector2(0f, -40f), new Vector2(240f, 80f), AvatarWidgets.Style.Accent,

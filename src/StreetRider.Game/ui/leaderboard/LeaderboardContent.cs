@@ -34,6 +34,8 @@ public sealed class LeaderboardContent : IContent
     {
         /// <summary>One explanation per error kind 0 to 3 (other, no network, server unreachable, not on the server).</summary>
         public string[] errorTexts = [];
+        /// <summary>Characters per line of an explanation (the explanation is wrapped before the brother or sister word goes in).</summary>
+        public int lineLength;
         public string retry = "";
         public string send = "";
     }
@@ -69,6 +71,7 @@ public sealed class LeaderboardContent : IContent
         if (!scoreFormat.Contains("{0}", StringComparison.Ordinal)) problems.Add("scoreFormat: needs {0} for the score");
         if (error.errorTexts.Length != 4) problems.Add("error.errorTexts: needs four texts, one per error kind 0 to 3");
         if (string.IsNullOrWhiteSpace(error.retry)) problems.Add("error.retry: must not be empty");
+        if (error.lineLength is < 10 or > 200) problems.Add("error.lineLength: must be 10 to 200");
         if (string.IsNullOrWhiteSpace(register)) problems.Add("register: must not be empty");
         if (string.IsNullOrWhiteSpace(openButton)) problems.Add("openButton: must not be empty");
         foreach (var (field, format) in new[] { ("card.nicknameFormat", card.nicknameFormat), ("card.recordFormat", card.recordFormat),

@@ -28,7 +28,6 @@ public sealed class RankingRow : MonoBehaviour
     public AvatarFace? avatarMale, avatarFemale;
     public string nicknameFormat = "({1}) {0}";
     public string scoreFormat = "{0}";
-    public bool initialized = true;
     public int rank;
     public OnlineUser? currentUser;
 
