@@ -326,8 +326,12 @@ public sealed class UIManager : MonoBehaviour
         IDCard?.Deactivate();
         wall?.SetPlace(2);
         stillDeactivateLeaderboard = true;
-        StartCoroutine(DeactivateLeaderboardLater());
+        // the second counts from the last way back
+        StopCoroutine(leaderboardClosing);
+        leaderboardClosing = StartCoroutine(DeactivateLeaderboardLater());
     }
+
+    private Coroutine? leaderboardClosing;
 
     // a quick return to the rankings finds the page as it was
     private IEnumerator DeactivateLeaderboardLater()

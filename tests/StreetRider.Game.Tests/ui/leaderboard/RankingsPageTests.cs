@@ -113,7 +113,14 @@ public sealed class RankingsPageTests : RankingsHost
         Seconds(1.5f);
         Assert.True(Page.IsActive, "a quick return keeps the page");
         Manager.GoBackToGameOver_Click();
-        Seconds(1.2f);
+        Seconds(0.6f);
+        Manager.GoToRankings_Click();
+        Seconds(0.2f);
+        Manager.GoBackToGameOver_Click();
+        // the second counts from the last way back, not the first
+        Seconds(0.5f);
+        Assert.True(Page.IsActive);
+        Seconds(0.7f);
         Assert.False(Page.IsActive);
         // an answer to a request of the closed page is dropped
         Assert.Equal(0, Page.CurrentRequest);
