@@ -4,7 +4,7 @@ using StreetRider.Game.Ui.Avatar;
 
 /// <summary>
 /// Sets up a preview a frame after the scene started: the female rig, an empty name (or an e-mail with unlike passwords) sent
-/// so the error line shows, or the name keyboard opened.
+/// so the error line shows, or the name keyboard (or the e-mail box's) opened.
 /// </summary>
 public sealed class AvatarPreviewDriver : MonoBehaviour
 {
@@ -31,7 +31,12 @@ public sealed class AvatarPreviewDriver : MonoBehaviour
             if (section.persianInputField is { } field) field.quarnText = "";
             section.OKButton_Click();
         }
-        if (keyboard && windows.selectGender is { nameKeyboard: { } keys } named)
+        if (keyboard && windows.currentPage == InfoSceneSection.Email && windows.emailBox is { keyboard: { } addressKeys, inputField: { } address })
+        {
+            address.text = "rider@exa";
+            addressKeys.Open(address);
+        }
+        else if (keyboard && windows.selectGender is { nameKeyboard: { } keys } named)
         {
             if (named.persianInputField?.myTextBox is { } nameBox) nameBox.text = "می\u200Cخو";
             keys.Open();

@@ -15,6 +15,7 @@ public static class AvatarPreviewScenes
     public const string NameError = "AvatarNameErrorPreview";
     public const string NameKeyboard = "AvatarNameKeyboardPreview";
     public const string Email = "AvatarEmailPreview";
+    public const string EmailKeyboard = "AvatarEmailKeyboardPreview";
 
     public static void Register()
     {
@@ -25,6 +26,7 @@ public static class AvatarPreviewScenes
         SceneRegistry.AddDevelopmentScene(NameError, () => Build(InfoSceneSection.Username, pressOk: true));
         SceneRegistry.AddDevelopmentScene(NameKeyboard, () => Build(InfoSceneSection.Username, keyboard: true));
         SceneRegistry.AddDevelopmentScene(Email, () => Build(InfoSceneSection.Email, pressOk: true));
+        SceneRegistry.AddDevelopmentScene(EmailKeyboard, () => Build(InfoSceneSection.Email, keyboard: true));
     }
 
     private static void Build(InfoSceneSection page, bool female = false, bool pressOk = false, bool keyboard = false)

@@ -78,6 +78,8 @@ public sealed class AvatarContent : IContent
         public string passwordsNotMatchError = "";
         public string emptyPasswordError = "";
         public string ok = "";
+        /// <summary>The on-screen keyboard's keys, in reading order (left to right): letters, digits and the marks an address may hold.</summary>
+        public string keys = "";
     }
 
     /// <summary>The on-screen keyboard of the name box: its letters (one key each, in reading order) and its other keys' words.</summary>
@@ -111,6 +113,8 @@ public sealed class AvatarContent : IContent
         foreach (var (field, value) in new[] { ("email.title", email.title), ("email.changeTitle", email.changeTitle), ("email.passwordsNotMatchError", email.passwordsNotMatchError),
                      ("email.emptyPasswordError", email.emptyPasswordError), ("email.ok", email.ok) })
             if (string.IsNullOrWhiteSpace(value)) problems.Add(field + ": must not be empty");
+        if (email.keys.Length is < 1 or > AddressKeyboardBuilder.MaxKeys || email.keys.Any(c => EmailTextBoxWindow.Validate("a" + c + "@b.c") == EmailValidationState.IllegalCharacter && c != '@'))
+            problems.Add("email.keys: must be 1 to " + AddressKeyboardBuilder.MaxKeys + " characters an address may hold");
         foreach (var (field, value) in new[] { ("editFace", texts.editFace), ("nameAndGender", texts.nameAndGender), ("save", texts.save), ("ok", texts.ok), ("male", texts.male), ("female", texts.female) })
             if (string.IsNullOrWhiteSpace(value)) problems.Add("texts." + field + ": must not be empty");
     }

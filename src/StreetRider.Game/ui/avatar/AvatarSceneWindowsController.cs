@@ -182,8 +182,8 @@ public sealed class AvatarSceneWindowsController : MonoBehaviour
 
     protected override void Update()
     {
-        // the name box's keyboard answers its own back key (it closes)
-        if (BackKeyAnswer.WentDown && !(selectGender?.nameKeyboard?.HoldsTheBackKey ?? false)) BackKey();
+        // the name box's and the e-mail box's keyboards answer their own back key (they close)
+        if (BackKeyAnswer.WentDown && !(selectGender?.nameKeyboard?.HoldsTheBackKey ?? false) && !(emailBox?.KeyboardHoldsTheBackKey ?? false)) BackKey();
     }
 
     internal static void ResetForTests() => requestedPage = InfoSceneSection.Default;

@@ -37,6 +37,15 @@ public static class EmailBoxBuilder
 
         var ok = LabelButton(c, "Ok", words.ok, new Vector2(0f, -200f), new Vector2(280f, 84f), Style.Accent, window.OKButton_Click, fontSize: 32);
         var close = IconButton(c, "Close", UiFactory.UiSprite("icon_close.svg", 96, 96), new Vector2(-310f, 260f), 72f, window.CloseButton_Click);
+        // a gamepad alone types through the on-screen keyboard: A on a field opens it there
+        var keyboard = AddressKeyboardBuilder.Build(c, content, new Vector2(0f, -83f));
+        window.keyboard = keyboard;
+        foreach (var field in new[] { window.inputField, window.passwordField, window.repeatPasswordField })
+        {
+            var keys = field.gameObject.AddComponent<AddressFieldKeys>();
+            keys.keyboard = keyboard;
+            keys.field = field;
+        }
         // the scene's back key closes the box (it answers the key once, so the box names no cancel button)
         UiFactory.TakeFocus(cover.gameObject, window.inputField);
         _ = ok;

@@ -26,6 +26,8 @@ public sealed class EmailTextBoxWindow : MonoBehaviour
     public string passwordsNotMatchError = "", emptyPasswordError = "";
     /// <summary>The lock overlay's caption while a request runs.</summary>
     public string lockText = "";
+    /// <summary>The on-screen keyboard for a gamepad alone.</summary>
+    public AddressKeyboard? keyboard;
     /// <summary>The box that tells the answer; the interface root's when unset.</summary>
     public MessageBox? messageBox;
 
@@ -104,7 +106,14 @@ public sealed class EmailTextBoxWindow : MonoBehaviour
         Root.SetActive(true);
     }
 
-    public void Deactivate() => Root.SetActive(false);
+    public void Deactivate()
+    {
+        keyboard?.Close();
+        Root.SetActive(false);
+    }
+
+    /// <summary>Whether a back key this frame is the on-screen keyboard's (it closes only itself).</summary>
+    public bool KeyboardHoldsTheBackKey => keyboard is { HoldsTheBackKey: true };
 
     public void CloseButton_Click()
     {
@@ -116,6 +125,7 @@ public sealed class EmailTextBoxWindow : MonoBehaviour
     {
         // one request at a time; a lock that ran out of time lets the player try again
         if (IsWaiting && UI.Instance is { IsLocked: true }) return;
+        keyboard?.Close();
         string address = Email.Trim();
         if (!Check(address)) return;
         string password = passwordField?.text ?? "";

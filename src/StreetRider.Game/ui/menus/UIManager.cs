@@ -145,7 +145,11 @@ public sealed class UIManager : MonoBehaviour
         if (UI.Instance is { IsLocked: true }) return;
         if (IsLeaderboardShown)
         {
-            if (leaderboardMenu!.emailWindow is { IsActive: true } email) email.CloseButton_Click();
+            if (leaderboardMenu!.emailWindow is { IsActive: true } email)
+            {
+                // the box's on-screen keyboard closes itself first
+                if (!email.KeyboardHoldsTheBackKey) email.CloseButton_Click();
+            }
             else if (IDCard != null && IDCard.IsActive) IDCard.Close_Click();
             else GoBackToGameOver_Click();
             return;

@@ -6,6 +6,7 @@ using StreetRider.Game.Online;
 using StreetRider.Game.Ui;
 using StreetRider.Game.Ui.Avatar;
 using StreetRider.Game.Ui.Menus;
+using StreetRider.Game.Tests.Ui;
 
 /// <summary>The avatar scene's e-mail box: its checks, what the profile holds while a request runs and after each answer, and the lock.</summary>
 public sealed class EmailBoxTests : AvatarSceneHost
@@ -19,6 +20,7 @@ public sealed class EmailBoxTests : AvatarSceneHost
     {
         StartGame();
         Assert.True(RunUntil(() => ActiveScene == "Avatar" && !Scene.IsLoading));
+        Frames(2);
         Profile.Username = "Sara";
         Profile.QuarnUsername = "Sara";
         Profile.Email = email;
@@ -169,5 +171,49 @@ public sealed class EmailBoxTests : AvatarSceneHost
         Assert.False(Box.IsActive);
         Assert.Equal(InfoSceneSection.Default, Windows.currentPage);
         Assert.Equal("Avatar", ActiveScene);
+    }
+}
+
+/// <summary>The e-mail box with a gamepad alone: its on-screen keyboard types the address and the passwords.</summary>
+public sealed class EmailBoxGamepadTests : AvatarSceneHost
+{
+    private static EmailTextBoxWindow Box => Windows.emailBox!;
+    private static string? FocusName => EventSystem.current?.currentSelectedGameObject?.name;
+    private static string FindPage() => string.Join(",", Engine.Object.FindObjectsOfType<AvatarSceneWindowsController>(true).Select(w => w.currentPage + "/" + (w.emailBox?.IsActive) + "/" + AvatarSceneWindowsController.requestedPage + "/" + Information.Instance?.Username));
+
+    [Fact]
+    public void A_gamepad_types_an_address_on_the_keyboard_and_its_back_button_closes_only_the_keyboard()
+    {
+        StartGame();
+        Assert.True(RunUntil(() => ActiveScene == "Avatar" && !Scene.IsLoading));
+        Frames(2);
+        Information.Instance!.Username = "Sara";
+        AvatarSceneWindowsController.requestedPage = InfoSceneSection.Email;
+        Scene.Load(Scenes.Avatar);
+        Assert.True(RunUntil(() => Windows is { currentPage: InfoSceneSection.Email } && !Scene.IsLoading), "page " + FindPage() + " " + ActiveScene);
+        Frames(2);
+        var input = new ScriptedInput();
+        Input.Source = input;
+        void Tap(KeyCode k) { input.Hold(k); Frames(1); input.Release(k); Frames(1); }
+        Assert.Equal("Address", FocusName);
+        Tap(KeyCode.JoystickButton0);
+        var keyboard = Box.keyboard!;
+        Assert.True(keyboard.IsOpen);
+        Assert.Equal("Keya", FocusName);
+        // a, then right to b, then down a row to l
+        Tap(KeyCode.JoystickButton0);
+        Tap(KeyCode.JoystickDpadRight);
+        Tap(KeyCode.JoystickButton0);
+        Tap(KeyCode.JoystickDpadDown);
+        Tap(KeyCode.JoystickButton0);
+        Assert.Equal("abl", Box.Email);
+        Assert.Equal("abl", keyboard.echo!.text);
+        Tap(KeyCode.JoystickButton1);
+        Assert.False(keyboard.IsOpen);
+        Assert.True(Box.IsActive, "the back button closed only the keyboard");
+        Assert.Equal(InfoSceneSection.Email, Windows.currentPage);
+        Tap(KeyCode.JoystickButton1);
+        Assert.False(Box.IsActive);
+        Assert.Equal(InfoSceneSection.Default, Windows.currentPage);
     }
 }

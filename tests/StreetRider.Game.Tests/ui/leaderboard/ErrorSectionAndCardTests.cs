@@ -212,6 +212,26 @@ public sealed class RankingsRegistrationTests : RankingsHost
         Assert.Equal(3, Manager.wall!.Place);
     }
 
+    [Fact]
+    public void On_the_page_the_gamepad_types_with_the_on_screen_keyboard_and_its_back_button_closes_one_thing_at_a_time()
+    {
+        OpenRankings(registered: false);
+        Page.RegisterButton_Click();
+        Frames(2);
+        var box = Page.emailWindow!;
+        Assert.Equal("Address", FocusName);
+        Press(KeyCode.JoystickButton0);
+        Assert.True(box.keyboard!.IsOpen);
+        Press(KeyCode.JoystickButton0);
+        Assert.Equal("a", box.Email);
+        Press(KeyCode.JoystickButton1);
+        Assert.False(box.keyboard.IsOpen);
+        Assert.True(box.IsActive);
+        Press(KeyCode.JoystickButton1);
+        Assert.False(box.IsActive);
+        Assert.Equal(3, Manager.wall!.Place);
+    }
+
     [Theory]
     [InlineData(Device.Keyboard)]
     [InlineData(Device.Gamepad)]
