@@ -14,6 +14,8 @@ public static class AvatarPreviewScenes
     public const string Name = "AvatarNamePreview";
     public const string NameError = "AvatarNameErrorPreview";
     public const string NameKeyboard = "AvatarNameKeyboardPreview";
+    public const string Email = "AvatarEmailPreview";
+    public const string EmailKeyboard = "AvatarEmailKeyboardPreview";
 
     public static void Register()
     {
@@ -23,6 +25,8 @@ public static class AvatarPreviewScenes
         SceneRegistry.AddDevelopmentScene(Name, () => Build(InfoSceneSection.Username));
         SceneRegistry.AddDevelopmentScene(NameError, () => Build(InfoSceneSection.Username, pressOk: true));
         SceneRegistry.AddDevelopmentScene(NameKeyboard, () => Build(InfoSceneSection.Username, keyboard: true));
+        SceneRegistry.AddDevelopmentScene(Email, () => Build(InfoSceneSection.Email, pressOk: true));
+        SceneRegistry.AddDevelopmentScene(EmailKeyboard, () => Build(InfoSceneSection.Email, keyboard: true));
     }
 
     private static void Build(InfoSceneSection page, bool female = false, bool pressOk = false, bool keyboard = false)

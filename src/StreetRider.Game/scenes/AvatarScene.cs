@@ -53,6 +53,22 @@ public static class AvatarScene
 
         var box = MessageBoxBuilder.Build(MessageBoxBuilder.LoadContent());
         if (UI.Instance is { } ui) ui.messageBox = box;
+        BuildEmailBox(t, windows, content, box);
+    }
+
+    private static void BuildEmailBox(Transform root, AvatarSceneWindowsController windows, AvatarContent content, MessageBox box)
+    {
+        MenusContent menus;
+        try { menus = GameContent.Load<MenusContent>(MenusContent.File); }
+        catch (ContentException e)
+        {
+            Debug.LogError(e.Message + " (the avatar scene has no e-mail box)");
+            windows.emailButton?.SetActive(false);
+            return;
+        }
+        var emailBox = EmailBoxBuilder.Build(root, content, menus, box);
+        windows.emailBox = emailBox;
+        windows.emailWindow = emailBox.gameObject;
     }
 
     private static void BuildMainPage(Transform root, AvatarSceneWindowsController windows, AvatarContent content)
@@ -75,8 +91,6 @@ public static class AvatarScene
         var email = LabelButton(p, "Email", words.registerEmail, new Vector2(-250f, -130f), MainButtonSize, Style.Neutral, windows.EmailButton_Click, fontSize: 34);
         windows.registerEmailText = email.transform.Find("Label")!.GetComponent<Text>();
         windows.emailButton = email.gameObject;
-        // the e-mail window needs the leaderboard's register and update requests; until they exist the button stays hidden
-        email.gameObject.SetActive(false);
         // the scene's controller answers the back key, so the pages name no cancel button of their own
         UiFactory.TakeFocus(page.gameObject, editFace);
     }

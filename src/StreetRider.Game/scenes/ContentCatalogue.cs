@@ -15,6 +15,7 @@ using StreetRider.Game.Ui.Avatar;
 using StreetRider.Game.Ui.Garage;
 using StreetRider.Game.Ui.Gifts;
 using StreetRider.Game.Ui.Hud;
+using StreetRider.Game.Ui.Leaderboard;
 using StreetRider.Game.Ui.Menus;
 using StreetRider.Game.Ui.Menus.Coins;
 using StreetRider.Game.Ui.Menus.Offers;
@@ -54,6 +55,7 @@ public static class ContentCatalogue
         (PhoneContent.File, () => GameContent.Load<PhoneContent>(PhoneContent.File)),
         (OnlineContent.File, () => GameContent.Load<OnlineContent>(OnlineContent.File)),
         (Ui.Promotion.PromotionContent.File, () => GameContent.Load<Ui.Promotion.PromotionContent>(Ui.Promotion.PromotionContent.File)),
+        (LeaderboardContent.File, () => GameContent.Load<LeaderboardContent>(LeaderboardContent.File)),
     ];
 
     /// <summary>Loads every file; the broken ones, in catalogue order.</summary>

@@ -6,6 +6,7 @@ using StreetRider.Game.Hero;
 using StreetRider.Game.Ui;
 using StreetRider.Game.Ui.Avatar;
 using StreetRider.Game.Ui.Hud;
+using StreetRider.Game.Ui.Leaderboard;
 using StreetRider.Game.Ui.Menus;
 using StreetRider.Game.Ui.Menus.Offers;
 using StreetRider.Game.Ui.Menus.Quests;
@@ -32,6 +33,7 @@ public static class HudScene
         SceneRegistry.SetBuilder(SceneName, Build);
         HudPreviewScene.Register();
         MenuPreviewScene.Register();
+        LeaderboardPreviewScene.Register();
     }
 
     public static HudContent LoadContent()
@@ -113,6 +115,7 @@ public static class HudScene
                 manager.startOffersMenu = OffersBuilder.BuildStartOffers(root);
             },
             () => BuildWall(manager!, root, content),
+            () => BuildRankings(manager!),
             () =>
             {
                 manager!.pauseMenu = PauseMenuBuilder.Build(root, content.pause);
@@ -120,7 +123,8 @@ public static class HudScene
             });
     }
 
-    // The after-round windows on the sliding wall: place 1 the quest cash-in and the offer, place 2 the game-over screen.
+    // The after-round windows on the sliding wall: place 1 the quest cash-in and the offer, place 2 the game-over
+    // screen, place 3 the rankings with the ID card over them.
     private static void BuildWall(UIManager manager, Transform root, HudContent content)
     {
         var holder = UiFactory.CreateStretched("Wall", root);
@@ -130,9 +134,33 @@ public static class HudScene
         var first = Place(wallRect.transform, 1);
         manager.questCompleteSection = QuestScreensBuilder.BuildQuestComplete(first);
         manager.offerMenu = OffersBuilder.BuildOfferMenu(first);
-        manager.gameOverMenu = GameOverMenuBuilder.Build(Place(wallRect.transform, 2), content.gameOver);
+        var rankings = LoadRankingsContent();
+        manager.gameOverMenu = GameOverMenuBuilder.Build(Place(wallRect.transform, 2), content.gameOver, rankings?.words.openButton);
         manager.wall = wall;
         holder.gameObject.SetActive(false);
+    }
+
+    // Place 3 of the wall, a part of its own: the rankings page, its twenty-odd faces and the ID card.
+    private static void BuildRankings(UIManager manager)
+    {
+        if (manager.wall?.wall is not { } wallRect || LoadRankingsContent() is not { } r) return;
+        var third = Place(wallRect.transform, 3);
+        manager.leaderboardMenu = LeaderboardBuilder.Build(third, r.words, r.avatar, r.menus, null, manager.GoBackToGameOver_Click);
+        manager.IDCard = IDCardBuilder.Build(third, r.words, r.avatar);
+    }
+
+    private static (LeaderboardContent words, AvatarContent avatar, MenusContent menus)? LoadRankingsContent()
+    {
+        try
+        {
+            return (GameContent.Load<LeaderboardContent>(LeaderboardContent.File), GameContent.Load<AvatarContent>(AvatarContent.File),
+                GameContent.Load<MenusContent>(MenusContent.File));
+        }
+        catch (ContentException e)
+        {
+            Debug.LogError(e.Message + " (the game-over screen has no rankings)");
+            return null;
+        }
     }
 
     private static Transform Place(Transform wall, int place)

@@ -18,6 +18,7 @@ public sealed class AvatarContent : IContent
     public int nameLimit;
     public TextValues texts = new();
     public KeyboardValues keyboard = new();
+    public EmailTexts email = new();
 
     public sealed class RigValues
     {
@@ -66,6 +67,21 @@ public sealed class AvatarContent : IContent
         public string[] errorMessages = [];
     }
 
+    /// <summary>The e-mail box's words; "*" in the errors and "@" in the title become the word for brother or sister.</summary>
+    public sealed class EmailTexts
+    {
+        public string title = "";
+        public string changeTitle = "";
+        public string addressPlaceholder = "";
+        public string passwordPlaceholder = "";
+        public string repeatPlaceholder = "";
+        public string passwordsNotMatchError = "";
+        public string emptyPasswordError = "";
+        public string ok = "";
+        /// <summary>The on-screen keyboard's keys, in reading order (left to right): letters, digits and the marks an address may hold.</summary>
+        public string keys = "";
+    }
+
     /// <summary>The on-screen keyboard of the name box: its letters (one key each, in reading order) and its other keys' words.</summary>
     public sealed class KeyboardValues
     {
@@ -94,6 +110,11 @@ public sealed class AvatarContent : IContent
             problems.Add("keyboard.letters: must be 1 to " + NameKeyboardBuilder.MaxLetters + " letters");
         foreach (var (field, value) in new[] { ("halfSpace", keyboard.halfSpace), ("space", keyboard.space), ("backspace", keyboard.backspace), ("done", keyboard.done) })
             if (string.IsNullOrWhiteSpace(value)) problems.Add("keyboard." + field + ": must not be empty");
+        foreach (var (field, value) in new[] { ("email.title", email.title), ("email.changeTitle", email.changeTitle), ("email.passwordsNotMatchError", email.passwordsNotMatchError),
+                     ("email.emptyPasswordError", email.emptyPasswordError), ("email.ok", email.ok) })
+            if (string.IsNullOrWhiteSpace(value)) problems.Add(field + ": must not be empty");
+        if (email.keys.Length is < 1 or > AddressKeyboardBuilder.MaxKeys || email.keys.Any(c => EmailTextBoxWindow.Validate("a" + c + "@b.c") == EmailValidationState.IllegalCharacter && c != '@'))
+            problems.Add("email.keys: must be 1 to " + AddressKeyboardBuilder.MaxKeys + " characters an address may hold");
         foreach (var (field, value) in new[] { ("editFace", texts.editFace), ("nameAndGender", texts.nameAndGender), ("save", texts.save), ("ok", texts.ok), ("male", texts.male), ("female", texts.female) })
             if (string.IsNullOrWhiteSpace(value)) problems.Add("texts." + field + ": must not be empty");
     }

@@ -1,6 +1,7 @@
 namespace StreetRider.Game.Ui.Avatar;
 
 using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Online;
 
 /// <summary>
 /// A face of one rig on screen: the head, seven parts in <see cref="FacePart"/> order, and a life of its
@@ -93,6 +94,21 @@ public sealed class AvatarFace : MonoBehaviour
     public void SetFace(IReadOnlyList<int> indices)
     {
         for (int i = 0; i < parts.Count; i++) parts[i].SelectedIndex = i < indices.Count ? indices[i] : -1;
+    }
+
+    /// <summary>
+    /// Shows a leaderboard rider's face. The indices come from a server: one outside a part's variants is taken as
+    /// "left out", which a part that cannot be left out shows as its first variant.
+    /// </summary>
+    public void SetFace(OnlineUser user)
+    {
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            int index = user.GetSelectedFacePartIndex((FacePart)i);
+            bool known = index >= 0 && index < part.images.Count;
+            part.SelectedIndex = known ? index : part.LowestAllowed;
+        }
     }
 
     /// <summary>The face description shown now.</summary>

@@ -18,8 +18,9 @@ public sealed class AvatarSceneWindowsController : MonoBehaviour
     public GameObject? mainPageObject;
     public SelectGenderSection? selectGender;
     public AvatarSceneController? editAvatarSection;
-    /// <summary>The e-mail window; its server requests are not built yet, so its button stays hidden.</summary>
+    /// <summary>The e-mail window's object and the window itself.</summary>
     public GameObject? emailWindow;
+    public EmailTextBoxWindow? emailBox;
     public GameObject? emailButton;
     public Text? registerEmailText;
     /// <summary>The face shown on the main page (a live face of the stored description).</summary>
@@ -42,6 +43,11 @@ public sealed class AvatarSceneWindowsController : MonoBehaviour
             selectGender.OnDone += ExitButton_Click;
             selectGender.OnClose += ExitButton_Click;
         }
+        if (emailBox is not null)
+        {
+            emailBox.OnDone += emailBox_OnDone;
+            emailBox.OnClose += ExitButton_Click;
+        }
         var profile = Information.Instance;
         if (previewPage is { } preview && Application.isEditor)
         {
@@ -60,12 +66,29 @@ public sealed class AvatarSceneWindowsController : MonoBehaviour
             editAvatarSection?.Deactivate();
             selectGender?.Activate();
         }
-        bool changeEmail = profile is { HasEmail: true, EmailConfirmed: true, EmailIsPasswordProtected: true };
+        RefreshEmailCaption();
+    }
+
+    /// <summary>The e-mail button offers to change a confirmed address, else to register one.</summary>
+    public void RefreshEmailCaption()
+    {
+        bool changeEmail = Information.Instance is { HasEmail: true, EmailConfirmed: true, EmailIsPasswordProtected: true };
         if (registerEmailText is not null) registerEmailText.text = UiFactory.Shape(changeEmail ? changeEmailString : registerEmailString);
+    }
+
+    private void emailBox_OnDone()
+    {
+        RefreshEmailCaption();
+        ExitButton_Click();
     }
 
     protected override void OnDestroy()
     {
+        if (emailBox is not null)
+        {
+            emailBox.OnDone -= emailBox_OnDone;
+            emailBox.OnClose -= ExitButton_Click;
+        }
         if (selectGender is null) return;
         selectGender.OnDone -= ExitButton_Click;
         selectGender.OnClose -= ExitButton_Click;
@@ -96,7 +119,8 @@ public sealed class AvatarSceneWindowsController : MonoBehaviour
                     if (profile is not null) profile.IsUsernameEdited = true;
                     break;
                 case InfoSceneSection.Email:
-                    emailWindow?.SetActive(true);
+                    if (emailBox is not null) emailBox.Activate();
+                    else emailWindow?.SetActive(true);
                     break;
             }
         }
@@ -150,14 +174,16 @@ public sealed class AvatarSceneWindowsController : MonoBehaviour
             box.NoButton_Click();
             return;
         }
+        // a request of the e-mail box is running
+        if (UI.Instance is { IsLocked: true }) return;
         if (currentPage == InfoSceneSection.Username || (selectGender?.IsActive ?? false)) selectGender?.CloseButton_Click();
         else ExitButton_Click();
     }
 
     protected override void Update()
     {
-        // the name box's keyboard answers its own back key (it closes)
-        if (BackKeyAnswer.WentDown && !(selectGender?.nameKeyboard?.HoldsTheBackKey ?? false)) BackKey();
+        // the name box's and the e-mail box's keyboards answer their own back key (they close)
+        if (BackKeyAnswer.WentDown && !(selectGender?.nameKeyboard?.HoldsTheBackKey ?? false) && !(emailBox?.KeyboardHoldsTheBackKey ?? false)) BackKey();
     }
 
     internal static void ResetForTests() => requestedPage = InfoSceneSection.Default;

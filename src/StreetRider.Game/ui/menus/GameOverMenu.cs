@@ -2,6 +2,7 @@ namespace StreetRider.Game.Ui.Menus;
 
 using StreetRider.Game.Core;
 using StreetRider.Game.Core.Profile;
+using StreetRider.Game.Online;
 using StreetRider.Game.Progression.Nicknames;
 using StreetRider.Game.Progression.Poems;
 using StreetRider.Game.Street;
@@ -15,7 +16,8 @@ using StreetRider.Game.Ui.Menus.Quests;
 /// <summary>
 /// The screen after a round: the player's name and nickname, the round's figures (distance, coins,
 /// harassments), a poem on how the hero fell, the three quests, and buttons to ride again or go to the
-/// main menu; the face leads to the face editor. (The store and leaderboard buttons come with those screens.)
+/// main menu; the face leads to the face editor and the rankings button to the leaderboard. A registered player's
+/// score and profile go to the server from here. (The store button comes with that screen.)
 /// </summary>
 public sealed class GameOverMenu : MonoBehaviour
 {
@@ -61,8 +63,53 @@ public sealed class GameOverMenu : MonoBehaviour
         if (verse2Text != null) verse2Text.text = UiFactory.Shape(poem?.verse2 ?? "");
         Root.SetActive(true);
         for (int i = 0; i < questSlots.Count; i++) { questSlots[i].SetQuest(i); questSlots[i].Place(); }
+        SendToLeaderboard((int)distance);
         CheckForVideoAdNotification();
     }
+
+    /// <summary>
+    /// A registered player's score goes to the server: a new best with the flag that it was submitted; otherwise the
+    /// round's score, and the best too while it has not been submitted. A profile the server has not seen is sent too.
+    /// The answers change only the profile, so they count also when they come after this screen is gone.
+    /// </summary>
+    private void SendToLeaderboard(int score)
+    {
+        var profile = Information.Instance;
+        var client = Leaderboard.Instance;
+        if (profile is not { HasEmail: true, EmailConfirmed: true } || client == null) return;
+        string email = profile.Email;
+        if (newBestScore) client.SubmitScore(email, score, BestSubmitted, null);
+        else
+        {
+            client.SubmitScore(email, score, null, null);
+            if (!profile.IsBestScoreSubmitted) client.SubmitScore(email, profile.bestDistance, BestSubmitted, null);
+        }
+        if (!profile.UserInfoSynced) client.UpdateUser(UserSynced, null);
+    }
+
+    private static void BestSubmitted()
+    {
+        if (Information.Instance is { } profile) profile.IsBestScoreSubmitted = true;
+    }
+
+    private static void UserSynced()
+    {
+        if (Information.Instance is { } profile) profile.UserInfoSynced = true;
+    }
+
+    /// <summary>A registration offered from this screen went through: the profile and the round's distance follow it.</summary>
+    public void _registered()
+    {
+        var client = Leaderboard.Instance;
+        var profile = Information.Instance;
+        if (client == null || profile == null) return;
+        client.UpdateUser(UserSynced, null);
+        client.SubmitScore(profile.Email, (int)(HUD.Instance?.DistanceCovered ?? 0f), null, null);
+    }
+
+    public void _failedToRegister(string error) => Debug.Log("registration failed: " + error);
+
+    public void Rankings_Click() => UIManager.Instance?.GoToRankings_Click();
 
     /// <summary>Shows the video offer when the video service has one ready, and keeps it hidden otherwise.</summary>
     public void CheckForVideoAdNotification() => videoAdNotification?.Activate();

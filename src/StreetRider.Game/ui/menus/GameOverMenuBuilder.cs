@@ -17,7 +17,8 @@ public static class GameOverMenuBuilder
 {
     private const float FaceSize = 112f;
 
-    public static GameOverMenu Build(Transform root, HudContent.GameOverValues words)
+    /// <summary>The screen; <paramref name="rankingsCaption"/> is the rankings button's caption, none leaves the button out.</summary>
+    public static GameOverMenu Build(Transform root, HudContent.GameOverValues words, string? rankingsCaption = null)
     {
         var cover = UiFactory.CreateDimmedCard("GameOver", root, new Vector2(1000f, 640f), out var p, dimAlpha: 0.6f);
         var menu = cover.gameObject.AddComponent<GameOverMenu>();
@@ -57,6 +58,13 @@ public static class GameOverMenuBuilder
 
         var restart = Button(p, "Restart", words.restart, new Vector2(130f, -230f), "button_accent.svg", "button_accent_pressed.svg", Palette.TextOnAccent, menu.Restart_Click);
         Button(p, "MainMenu", words.mainMenu, new Vector2(-130f, -230f), "button_neutral.svg", "button_neutral_pressed.svg", Palette.Outline, menu.MainMenu_Click);
+        if (rankingsCaption is not null)
+        {
+            var rankings = Button(p, "Rankings", rankingsCaption, new Vector2(372f, -230f), "button_neutral.svg", "button_neutral_pressed.svg", Palette.Outline,
+                menu.Rankings_Click);
+            UiFactory.CreateImage("Trophy", rankings.transform, Sprite.Create("sprites/leaderboard/trophy.svg", 56, 56), new Vector2(-84f, 4f), new Vector2(48f, 48f));
+            rankings.transform.Find("Label")!.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(22f, 4f);
+        }
         // the video offer in the bottom corner, beside the buttons; it shows only while a video is ready
         menu.videoAdNotification = CoinMenuBuilder.BuildVideoNotification(p, new Vector2(-372f, -230f), VideoCaption());
         UiFactory.TakeFocus(cover.gameObject, restart);

@@ -12,6 +12,7 @@ using StreetRider.Game.Store;
 using StreetRider.Game.Street;
 using StreetRider.Game.Ui;
 using StreetRider.Game.Ui.Hud;
+using StreetRider.Game.Ui.Leaderboard;
 using StreetRider.Game.Ui.Menus.Offers;
 using StreetRider.Game.Ui.Menus.Quests;
 
@@ -36,6 +37,9 @@ public sealed class UIManager : MonoBehaviour
     public OfferMenu? offerMenu;
     public UICoinManager? coinsManager;
     public SecondChanceWindow? secondChanceWindow;
+    /// <summary>The rankings page on the wall's place 3, and the ID card its rows open.</summary>
+    public LeaderboardMenu? leaderboardMenu;
+    public IDLaminatedCard? IDCard;
     public MessageBox? messageBox;
     public float offerWindowChance;
     /// <summary>Why the hero died in the round that ended.</summary>
@@ -62,6 +66,8 @@ public sealed class UIManager : MonoBehaviour
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        // answers still on their way find the page closed
+        if (leaderboardMenu) leaderboardMenu!.Deactivate();
         if (!subscribed) return;
         if (secondChanceWindow != null) secondChanceWindow.OnDone -= secondChanceWindow_OnDone;
         if (pauseMenu != null) pauseMenu.OnPauseMenuDone -= pauseMenu_OnPauseMenuDone;
@@ -78,6 +84,8 @@ public sealed class UIManager : MonoBehaviour
             Scene.LoadGame();
             yield break;
         }
+        IDCard?.Deactivate();
+        leaderboardMenu?.Deactivate();
         HUD.Instance?.HUDOn(false);
         Subscribe();
         offerMenu?.Deactivate();
@@ -121,13 +129,29 @@ public sealed class UIManager : MonoBehaviour
         else if (InputBindings.Current.WentDown(RideAction.Pause) && HUD.Instance is { IsActive: true }) Pause();
     }
 
-    /// <summary>An open message box is answered "no"; else the pause menu asks to leave; else the ride pauses.</summary>
+    /// <summary>
+    /// An open message box is answered "no"; nothing while the interface is locked; the rankings' windows close one at a
+    /// time (the e-mail box, the ID card, then the page back to the game-over screen); else the pause menu asks to
+    /// leave; else the ride pauses.
+    /// </summary>
     public void BackKey()
     {
         var box = MessageBoxNow;
         if (box != null && box.IsActive)
         {
             box.NoButton_Click();
+            return;
+        }
+        if (UI.Instance is { IsLocked: true }) return;
+        if (IsLeaderboardShown)
+        {
+            if (leaderboardMenu!.emailWindow is { IsActive: true } email)
+            {
+                // the box's on-screen keyboard closes itself first
+                if (!email.KeyboardHoldsTheBackKey) email.CloseButton_Click();
+            }
+            else if (IDCard != null && IDCard.IsActive) IDCard.Close_Click();
+            else GoBackToGameOver_Click();
             return;
         }
         if (pauseMenu != null && pauseMenu.IsActive)
@@ -286,6 +310,38 @@ public sealed class UIManager : MonoBehaviour
             return;
         }
         ShowGameOverMenu();
+    }
+
+    // ---- the rankings ----
+
+    /// <summary>Whether the wall stands at the rankings page.</summary>
+    public bool IsLeaderboardShown => wall != null && wall.IsActive && wall.Place == 3 && leaderboardMenu != null && leaderboardMenu.IsActive;
+
+    public void GoToRankings_Click()
+    {
+        if (leaderboardMenu == null) return;
+        leaderboardMenu.Activate();
+        wall?.SetPlace(3);
+        stillDeactivateLeaderboard = false;
+    }
+
+    public void GoBackToGameOver_Click()
+    {
+        IDCard?.Deactivate();
+        wall?.SetPlace(2);
+        stillDeactivateLeaderboard = true;
+        // the second counts from the last way back
+        StopCoroutine(leaderboardClosing);
+        leaderboardClosing = StartCoroutine(DeactivateLeaderboardLater());
+    }
+
+    private Coroutine? leaderboardClosing;
+
+    // a quick return to the rankings finds the page as it was
+    private IEnumerator DeactivateLeaderboardLater()
+    {
+        yield return new WaitForSeconds(1f);
+        if (stillDeactivateLeaderboard) leaderboardMenu?.Deactivate();
     }
 
     private void questCompleteSection_OnDone() => ShowGameOverMenu();

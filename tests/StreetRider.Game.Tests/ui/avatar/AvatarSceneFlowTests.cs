@@ -183,10 +183,10 @@ public sealed class AvatarSceneFlowTests : AvatarSceneHost
     }
 
     [Fact]
-    public void The_main_page_leaves_for_the_main_menu_and_hides_the_email_button()
+    public void The_main_page_leaves_for_the_main_menu_and_shows_the_email_button()
     {
         StartNamed();
-        Assert.False(Windows.emailButton!.activeSelf);
+        Assert.True(Windows.emailButton!.activeSelf);
         Assert.Equal("Sara", Windows.usernameText!.text);
         Click(Windows.mainPageObject!.GetComponent<RectTransform>()!, "Back");
         Assert.True(RunUntil(() => ActiveScene == "MainMenu"));
