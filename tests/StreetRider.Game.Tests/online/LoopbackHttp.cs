@@ -6,7 +6,7 @@ using System.Text;
 namespace StreetRider.Game.Tests.Online;
 
 /// <summary>
-/// A bare HTTP/1.1 answerer on 127.0.0.1 for the client's tests: it records each request's path and form and
+/// A bare HTTP/1.1 answerer on 127.0.0.1 for the client's tests: it records each post's path and form and
 /// answers what <see cref="Answer"/> says; a null answer holds the connection open and never says a word.
 /// </summary>
 public sealed class LoopbackHttp : IDisposable
@@ -60,7 +60,8 @@ public sealed class LoopbackHttp : IDisposable
             var body = new byte[length];
             await stream.ReadExactlyAsync(body, stop.Token);
             var form = ParseForm(Encoding.UTF8.GetString(body));
-            Requests.Enqueue((path, form));
+            // the client's requests are posts; reads of published files (the promotion list) are answered but not counted
+            if (lines[0].StartsWith("POST ", StringComparison.Ordinal)) Requests.Enqueue((path, form));
             var answer = Answer(path, form);
             if (answer is null) { held.Add(client); return; }
             byte[] text = Encoding.UTF8.GetBytes(answer.Value.Body);

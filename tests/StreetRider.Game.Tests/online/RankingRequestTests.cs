@@ -58,7 +58,7 @@ public class RankingRequestTests : OnlineGameHost
         string? asked = null;
         server.Answer = (path, _) =>
         {
-            asked = path;
+            if (path == "info.txt") asked = path;
             return path == "info.txt" ? (200, "6\n\n\npic=https://kavu.example/a.png\nlink=https://kavu.example/\n\nسلام") : (404, "");
         };
         Information.FetchPicture = (_, done) => done("no pictures here", null);

@@ -127,8 +127,9 @@ public sealed class LeaderboardMenu : MonoBehaviour
             return;
         }
         string email = Information.Instance?.Email ?? "";
-        client.GetTopUsers(email, Leaderboard.TableSize, type,
-            () => ShowAnswer(request, client.topUsers, client.myRank),
+        // the rows and the own rank shown are those of this very answer (no rank line: unknown, 0)
+        client.GetTopUsers(email, type,
+            answer => ShowAnswer(request, answer.Rows, answer.Rank ?? 0),
             error => ShowFailure(request, error));
     }
 
