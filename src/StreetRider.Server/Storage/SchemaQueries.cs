@@ -1,0 +1,77 @@
+namespace StreetRider.Server.Storage;
+
+/// <summary>
+/// The statements both stores run word for word (parameters are named, never spliced in). The ranking
+/// statements walk the index best_scores_rank (kind, start, score DESC, reached_at, account), so a board of any
+/// size answers its top with a short index range and a rank by counting only the entries ahead.
+/// </summary>
+internal static class SchemaQueries
+{
+    const string AccountColumns =
+        "id, email, password_hash, token_hash, name, quarn_name, is_male, level, hair, nose, mouth, eye, eyebrows, additional, mark, created_at";
+
+    public const string FindAccount = "SELECT " + AccountColumns + " FROM accounts WHERE email = @email";
+
+    public const string AccountExists = "SELECT 1 FROM accounts WHERE id = @id";
+
+    public const string CreateAccount =
+        "INSERT INTO accounts (email, password_hash, token_hash, name, quarn_name, is_male, level, hair, nose, mouth, eye, eyebrows, additional, mark, created_at) " +
+        "VALUES (@email, @password_hash, @token_hash, @name, @quarn_name, @is_male, @level, @hair, @nose, @mouth, @eye, @eyebrows, @additional, @mark, @created_at) " +
+        "ON CONFLICT (email) DO NOTHING";
+
+    public const string SetTokenHash = "UPDATE accounts SET token_hash = @token_hash WHERE id = @id";
+
+    public const string ChangeEmail = "UPDATE accounts SET email = @email WHERE id = @id";
+
+    public const string UpdateProfile =
+        "UPDATE accounts SET name = @name, quarn_name = @quarn_name, is_male = @is_male, level = @level, hair = @hair, nose = @nose, " +
+        "mouth = @mouth, eye = @eye, eyebrows = @eyebrows, additional = @additional, mark = @mark WHERE id = @id";
+
+    public const string InsertScore = "INSERT INTO scores (account_id, score, reached_at) VALUES (@account_id, @score, @reached_at)";
+
+    /// <summary>A higher score replaces the best; an equal one only when it was reached earlier (a late-arriving older submission).</summary>
+    public const string UpsertBest =
+        "INSERT INTO best_scores (window_kind, window_start, account_id, score, reached_at) " +
+        "VALUES (@kind, @start, @account_id, @score, @reached_at) " +
+        "ON CONFLICT (window_kind, window_start, account_id) DO UPDATE SET score = excluded.score, reached_at = excluded.reached_at " +
+        "WHERE excluded.score > best_scores.score OR (excluded.score = best_scores.score AND excluded.reached_at < best_scores.reached_at)";
+
+    public const string Top =
+        "SELECT b.account_id, b.score, b.reached_at, a.name, a.quarn_name, a.is_male, a.level, a.hair, a.nose, a.mouth, a.eye, a.eyebrows, a.additional, a.mark " +
+        "FROM best_scores b JOIN accounts a ON a.id = b.account_id " +
+        "WHERE b.window_kind = @kind AND b.window_start = @start " +
+        "ORDER BY b.score DESC, b.reached_at ASC, b.account_id ASC LIMIT @count";
+
+    /// <summary>
+    /// One plus the entries ahead of the player: a higher score, or the same score reached earlier, or reached at
+    /// the same instant by a smaller account id. Three separate ranges, so each is a plain index range.
+    /// </summary>
+    public const string Rank =
+        "SELECT 1 " +
+        "+ (SELECT COUNT(*) FROM best_scores o WHERE o.window_kind = @kind AND o.window_start = @start AND o.score > m.score) " +
+        "+ (SELECT COUNT(*) FROM best_scores o WHERE o.window_kind = @kind AND o.window_start = @start AND o.score = m.score AND o.reached_at < m.reached_at) " +
+        "+ (SELECT COUNT(*) FROM best_scores o WHERE o.window_kind = @kind AND o.window_start = @start AND o.score = m.score AND o.reached_at = m.reached_at AND o.account_id < m.account_id) " +
+        "FROM best_scores m WHERE m.window_kind = @kind AND m.window_start = @start AND m.account_id = @account_id";
+
+    public const string AddGift =
+        "INSERT INTO gifts (account_id, category, item, reason, created_at) VALUES (@account_id, @category, @item, @reason, @created_at)";
+
+    public const string AddCode =
+        "INSERT INTO gift_codes (code, max_uses, uses, created_at) VALUES (@code, @max_uses, 0, @created_at) ON CONFLICT (code) DO NOTHING";
+
+    public const string AddCodeGift =
+        "INSERT INTO gift_code_gifts (code, position, category, item, reason) VALUES (@code, @position, @category, @item, @reason)";
+
+    public const string CountCodeUse = "UPDATE gift_codes SET uses = uses + 1 WHERE code = @code AND uses < max_uses";
+
+    public const string RecordRedemption =
+        "INSERT INTO gift_code_redemptions (code, account_id, redeemed_at) VALUES (@code, @account_id, @redeemed_at) ON CONFLICT (code, account_id) DO NOTHING";
+
+    public const string CodeGifts = "SELECT category, item, reason FROM gift_code_gifts WHERE code = @code ORDER BY position";
+
+    public const string PublishFile =
+        "INSERT INTO published_files (name, content, content_type, published_at) VALUES (@name, @content, @content_type, @published_at) " +
+        "ON CONFLICT (name) DO UPDATE SET content = excluded.content, content_type = excluded.content_type, published_at = excluded.published_at";
+
+    public const string ReadFile = "SELECT content, content_type FROM published_files WHERE name = @name";
+}

@@ -1,0 +1,95 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+
+namespace StreetRider.Server.Storage;
+
+/// <summary>
+/// The one-machine store: a single SQLite file in write-ahead-log mode. Connections come from
+/// Microsoft.Data.Sqlite's pool, each opened with foreign keys on, a busy time-out, and synchronous=FULL: a
+/// commit is on disk (the log fsynced) before its task completes, so a score answered "done" survives a power
+/// cut, not only a killed process. That costs one fsync per write transaction.
+/// </summary>
+public sealed class SqliteGameStore : SchemaBackedStore
+{
+    const int BusyTimeoutMilliseconds = 5000;
+
+    readonly string databaseFile;
+    readonly string connectionString;
+
+    public SqliteGameStore(string databaseFile, TimeProvider? clock = null) : base(clock)
+    {
+        this.databaseFile = Path.GetFullPath(databaseFile);
+        connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = this.databaseFile,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Cache = SqliteCacheMode.Private,
+            ForeignKeys = true,
+            Pooling = true,
+            DefaultTimeout = 30,
+        }.ToString();
+    }
+
+    protected override string TakeGiftsSql =>
+        "UPDATE gifts SET delivered_at = @now WHERE id IN " +
+        "(SELECT id FROM gifts WHERE account_id = @account_id AND delivered_at IS NULL ORDER BY id LIMIT @max) " +
+        "RETURNING id, category, item, reason";
+
+    public override async Task InitializeAsync(CancellationToken ct = default)
+    {
+        var folder = Path.GetDirectoryName(databaseFile);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        await using var connection = (SqliteConnection)await OpenAsync(ct);
+        await using (var wal = Command(connection, null, "PRAGMA journal_mode = WAL"))
+        {
+            var mode = (string?)await wal.ExecuteScalarAsync(ct);
+            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+                throw new InvalidOperationException($"the database file could not be put in WAL mode (it is in {mode} mode)");
+        }
+        // One writer at a time holds the file, so two processes starting together create the tables once.
+        await using var transaction = await BeginWriteAsync(connection, ct);
+        foreach (var statement in SqliteSchema.Statements)
+        {
+            await using var command = Command(connection, transaction, statement);
+            await command.ExecuteNonQueryAsync(ct);
+        }
+        await transaction.CommitAsync(ct);
+    }
+
+    protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct)
+    {
+        var connection = new SqliteConnection(connectionString);
+        try
+        {
+            await connection.OpenAsync(ct);
+            await using var pragmas = Command(connection, null,
+                $"PRAGMA busy_timeout = {BusyTimeoutMilliseconds}; PRAGMA synchronous = FULL");
+            await pragmas.ExecuteNonQueryAsync(ct);
+            return connection;
+        }
+        catch
+        {
+            await connection.DisposeAsync();
+            throw;
+        }
+    }
+
+    protected override ValueTask<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken ct) =>
+        // Not deferred: BEGIN IMMEDIATE takes the write lock at once (waiting out the busy time-out), where a
+        // deferred transaction that reads first could fail on upgrading to a writer.
+        ValueTask.FromResult<DbTransaction>(((SqliteConnection)connection).BeginTransaction(deferred: false));
+
+    protected override bool IsUniqueViolation(DbException e) =>
+        e is SqliteException { SqliteExtendedErrorCode: 2067 or 1555 };
+
+    protected override bool IsForeignKeyViolation(DbException e) =>
+        e is SqliteException { SqliteExtendedErrorCode: 787 };
+
+    public override ValueTask DisposeAsync()
+    {
+        // Pooled connections would keep the file open after the store is gone.
+        using var connection = new SqliteConnection(connectionString);
+        SqliteConnection.ClearPool(connection);
+        return ValueTask.CompletedTask;
+    }
+}
