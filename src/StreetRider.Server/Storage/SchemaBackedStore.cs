@@ -22,6 +22,9 @@ public abstract class SchemaBackedStore : IGameStore
     /// <summary>A transaction that holds the right to write from its first statement on.</summary>
     protected abstract ValueTask<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken ct);
 
+    /// <summary>Waits for this process's turn to write, when the database takes one writer at a time; null when it takes many.</summary>
+    protected virtual ValueTask<IDisposable?> EnterWriterAsync(CancellationToken ct) => ValueTask.FromResult<IDisposable?>(null);
+
     protected abstract bool IsUniqueViolation(DbException e);
 
     protected abstract bool IsForeignKeyViolation(DbException e);
@@ -46,74 +49,77 @@ public abstract class SchemaBackedStore : IGameStore
             profile, SchemaTime.FromMicroseconds(reader.GetInt64(15)));
     }
 
-    public async Task<bool> CreateAccountAsync(NewAccount account, CancellationToken ct = default)
-    {
-        var p = PlayerProfile.Empty;
-        await using var connection = await OpenAsync(ct);
-        await using var command = Command(connection, null, SchemaQueries.CreateAccount,
-            ("@email", account.Email), ("@password_hash", account.PasswordHash), ("@token_hash", account.TokenHash),
-            ("@name", p.Name), ("@quarn_name", p.QuarnName), ("@is_male", p.IsMale), ("@level", p.Level),
-            ("@hair", p.Hair), ("@nose", p.Nose), ("@mouth", p.Mouth), ("@eye", p.Eye), ("@eyebrows", p.Eyebrows),
-            ("@additional", p.Additional), ("@mark", p.Mark), ("@created_at", SchemaTime.ToMicroseconds(account.CreatedAt)));
-        return await command.ExecuteNonQueryAsync(ct) == 1;
-    }
-
-    public async Task SetTokenHashAsync(long accountId, string tokenHash, CancellationToken ct = default)
-    {
-        await using var connection = await OpenAsync(ct);
-        await using var command = Command(connection, null, SchemaQueries.SetTokenHash, ("@token_hash", tokenHash), ("@id", accountId));
-        if (await command.ExecuteNonQueryAsync(ct) == 0) throw NoAccount(accountId);
-    }
-
-    public async Task<bool> ChangeEmailAsync(long accountId, string newEmail, CancellationToken ct = default)
-    {
-        await using var connection = await OpenAsync(ct);
-        await using var command = Command(connection, null, SchemaQueries.ChangeEmail, ("@email", newEmail), ("@id", accountId));
-        try
+    public Task<bool> CreateAccountAsync(NewAccount account, CancellationToken ct = default) =>
+        WriteAsync(async (connection, transaction) =>
         {
-            return await command.ExecuteNonQueryAsync(ct) == 1;
-        }
-        catch (DbException e) when (IsUniqueViolation(e))
-        {
-            return false;
-        }
-    }
+            var p = PlayerProfile.Empty;
+            await using var command = Command(connection, transaction, SchemaQueries.CreateAccount,
+                ("@email", account.Email), ("@password_hash", account.PasswordHash), ("@token_hash", account.TokenHash),
+                ("@name", p.Name), ("@quarn_name", p.QuarnName), ("@is_male", p.IsMale), ("@level", p.Level),
+                ("@hair", p.Hair), ("@nose", p.Nose), ("@mouth", p.Mouth), ("@eye", p.Eye), ("@eyebrows", p.Eyebrows),
+                ("@additional", p.Additional), ("@mark", p.Mark), ("@created_at", SchemaTime.ToMicroseconds(account.CreatedAt)));
+            bool created = await command.ExecuteNonQueryAsync(ct) == 1;
+            return (created, created);
+        }, ct);
 
-    public async Task UpdateProfileAsync(long accountId, PlayerProfile profile, CancellationToken ct = default)
-    {
-        var p = profile;
-        await using var connection = await OpenAsync(ct);
-        await using var command = Command(connection, null, SchemaQueries.UpdateProfile,
-            ("@name", p.Name), ("@quarn_name", p.QuarnName), ("@is_male", p.IsMale), ("@level", p.Level),
-            ("@hair", p.Hair), ("@nose", p.Nose), ("@mouth", p.Mouth), ("@eye", p.Eye), ("@eyebrows", p.Eyebrows),
-            ("@additional", p.Additional), ("@mark", p.Mark), ("@id", accountId));
-        if (await command.ExecuteNonQueryAsync(ct) == 0) throw NoAccount(accountId);
-    }
-
-    public async Task RecordScoreAsync(long accountId, int score, DateTimeOffset at, IReadOnlyList<RankingWindow> windows, CancellationToken ct = default)
-    {
-        long reachedAt = SchemaTime.ToMicroseconds(at);
-        await using var connection = await OpenAsync(ct);
-        await using var transaction = await BeginWriteAsync(connection, ct);
-        try
+    public Task SetTokenHashAsync(long accountId, string tokenHash, CancellationToken ct = default) =>
+        WriteAsync(async (connection, transaction) =>
         {
-            await using (var insert = Command(connection, transaction, SchemaQueries.InsertScore,
-                ("@account_id", accountId), ("@score", score), ("@reached_at", reachedAt)))
-                await insert.ExecuteNonQueryAsync(ct);
-            foreach (var window in windows)
+            await using var command = Command(connection, transaction, SchemaQueries.SetTokenHash, ("@token_hash", tokenHash), ("@id", accountId));
+            if (await command.ExecuteNonQueryAsync(ct) == 0) throw NoAccount(accountId);
+            return (true, true);
+        }, ct);
+
+    public Task<bool> ChangeEmailAsync(long accountId, string newEmail, CancellationToken ct = default) =>
+        WriteAsync(async (connection, transaction) =>
+        {
+            await using var command = Command(connection, transaction, SchemaQueries.ChangeEmail, ("@email", newEmail), ("@id", accountId));
+            try
             {
-                await using var upsert = Command(connection, transaction, SchemaQueries.UpsertBest,
-                    ("@kind", (int)window.Kind), ("@start", window.StartUnixSeconds), ("@account_id", accountId),
-                    ("@score", score), ("@reached_at", reachedAt));
-                await upsert.ExecuteNonQueryAsync(ct);
+                bool moved = await command.ExecuteNonQueryAsync(ct) == 1;
+                return (moved, moved);
             }
-        }
-        catch (DbException e) when (IsForeignKeyViolation(e))
+            catch (DbException e) when (IsUniqueViolation(e))
+            {
+                return (false, false);
+            }
+        }, ct);
+
+    public Task UpdateProfileAsync(long accountId, PlayerProfile profile, CancellationToken ct = default) =>
+        WriteAsync(async (connection, transaction) =>
         {
-            throw NoAccount(accountId, e);
-        }
-        await transaction.CommitAsync(ct);
-    }
+            var p = profile;
+            await using var command = Command(connection, transaction, SchemaQueries.UpdateProfile,
+                ("@name", p.Name), ("@quarn_name", p.QuarnName), ("@is_male", p.IsMale), ("@level", p.Level),
+                ("@hair", p.Hair), ("@nose", p.Nose), ("@mouth", p.Mouth), ("@eye", p.Eye), ("@eyebrows", p.Eyebrows),
+                ("@additional", p.Additional), ("@mark", p.Mark), ("@id", accountId));
+            if (await command.ExecuteNonQueryAsync(ct) == 0) throw NoAccount(accountId);
+            return (true, true);
+        }, ct);
+
+    public Task RecordScoreAsync(long accountId, int score, DateTimeOffset at, IReadOnlyList<RankingWindow> windows, CancellationToken ct = default) =>
+        WriteAsync(async (connection, transaction) =>
+        {
+            long reachedAt = SchemaTime.ToMicroseconds(at);
+            try
+            {
+                await using (var insert = Command(connection, transaction, SchemaQueries.InsertScore,
+                    ("@account_id", accountId), ("@score", score), ("@reached_at", reachedAt)))
+                    await insert.ExecuteNonQueryAsync(ct);
+                foreach (var window in windows)
+                {
+                    await using var upsert = Command(connection, transaction, SchemaQueries.UpsertBest,
+                        ("@kind", (int)window.Kind), ("@start", window.StartUnixSeconds), ("@account_id", accountId),
+                        ("@score", score), ("@reached_at", reachedAt));
+                    await upsert.ExecuteNonQueryAsync(ct);
+                }
+            }
+            catch (DbException e) when (IsForeignKeyViolation(e))
+            {
+                throw NoAccount(accountId, e);
+            }
+            return (true, true);
+        }, ct);
 
     public async Task<IReadOnlyList<RankingEntry>> TopAsync(RankingWindow window, int count, CancellationToken ct = default)
     {
@@ -143,113 +149,99 @@ public abstract class SchemaBackedStore : IGameStore
         return rank is null or DBNull ? 0 : checked((int)Convert.ToInt64(rank));
     }
 
-    public async Task AddGiftAsync(long accountId, GiftRecord gift, CancellationToken ct = default)
-    {
-        await using var connection = await OpenAsync(ct);
-        await using var command = Command(connection, null, SchemaQueries.AddGift,
-            ("@account_id", accountId), ("@category", gift.Category), ("@item", gift.Item), ("@reason", gift.Reason), ("@created_at", Now));
-        try
+    public Task AddGiftAsync(long accountId, GiftRecord gift, CancellationToken ct = default) =>
+        WriteAsync(async (connection, transaction) =>
         {
-            await command.ExecuteNonQueryAsync(ct);
-        }
-        catch (DbException e) when (IsForeignKeyViolation(e))
-        {
-            throw NoAccount(accountId, e);
-        }
-    }
+            await using var command = Command(connection, transaction, SchemaQueries.AddGift,
+                ("@account_id", accountId), ("@category", gift.Category), ("@item", gift.Item), ("@reason", gift.Reason), ("@created_at", Now));
+            try
+            {
+                await command.ExecuteNonQueryAsync(ct);
+            }
+            catch (DbException e) when (IsForeignKeyViolation(e))
+            {
+                throw NoAccount(accountId, e);
+            }
+            return (true, true);
+        }, ct);
 
     public async Task<IReadOnlyList<GiftRecord>> TakeGiftsAsync(long accountId, int max, CancellationToken ct = default)
     {
         if (max <= 0) return [];
-        var taken = new List<(long Id, GiftRecord Gift)>();
-        await using var connection = await OpenAsync(ct);
-        await using var transaction = await BeginWriteAsync(connection, ct);
-        await using (var command = Command(connection, transaction, TakeGiftsSql, ("@account_id", accountId), ("@max", max), ("@now", Now)))
-        await using (var reader = await command.ExecuteReaderAsync(ct))
+        var taken = await WriteAsync(async (connection, transaction) =>
         {
+            var rows = new List<(long Id, GiftRecord Gift)>();
+            await using var command = Command(connection, transaction, TakeGiftsSql, ("@account_id", accountId), ("@max", max), ("@now", Now));
+            await using var reader = await command.ExecuteReaderAsync(ct);
             while (await reader.ReadAsync(ct))
-                taken.Add((reader.GetInt64(0), new GiftRecord(reader.GetInt32(1), reader.GetInt32(2), reader.GetString(3))));
-        }
-        await transaction.CommitAsync(ct);
+                rows.Add((reader.GetInt64(0), new GiftRecord(reader.GetInt32(1), reader.GetInt32(2), reader.GetString(3))));
+            return (rows, true);
+        }, ct);
         // RETURNING promises no order; the answer lists the oldest first.
         taken.Sort((a, b) => a.Id.CompareTo(b.Id));
         return taken.ConvertAll(t => t.Gift);
     }
 
-    public async Task<bool> AddCodeAsync(GiftCode code, CancellationToken ct = default)
+    public Task<bool> AddCodeAsync(GiftCode code, CancellationToken ct = default)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(code.MaxUses, 1);
-        await using var connection = await OpenAsync(ct);
-        await using var transaction = await BeginWriteAsync(connection, ct);
-        await using (var add = Command(connection, transaction, SchemaQueries.AddCode,
-            ("@code", code.Code), ("@max_uses", code.MaxUses), ("@created_at", Now)))
+        return WriteAsync(async (connection, transaction) =>
         {
-            if (await add.ExecuteNonQueryAsync(ct) == 0)
+            await using (var add = Command(connection, transaction, SchemaQueries.AddCode,
+                ("@code", code.Code), ("@max_uses", code.MaxUses), ("@created_at", Now)))
             {
-                await transaction.RollbackAsync(ct);
-                return false;
+                if (await add.ExecuteNonQueryAsync(ct) == 0) return (false, false);
             }
-        }
-        for (int i = 0; i < code.Gifts.Count; i++)
-        {
-            var gift = code.Gifts[i];
-            await using var addGift = Command(connection, transaction, SchemaQueries.AddCodeGift,
-                ("@code", code.Code), ("@position", i), ("@category", gift.Category), ("@item", gift.Item), ("@reason", gift.Reason));
-            await addGift.ExecuteNonQueryAsync(ct);
-        }
-        await transaction.CommitAsync(ct);
-        return true;
+            for (int i = 0; i < code.Gifts.Count; i++)
+            {
+                var gift = code.Gifts[i];
+                await using var addGift = Command(connection, transaction, SchemaQueries.AddCodeGift,
+                    ("@code", code.Code), ("@position", i), ("@category", gift.Category), ("@item", gift.Item), ("@reason", gift.Reason));
+                await addGift.ExecuteNonQueryAsync(ct);
+            }
+            return (true, true);
+        }, ct);
     }
 
-    public async Task<IReadOnlyList<GiftRecord>?> RedeemCodeAsync(string code, long? accountId, CancellationToken ct = default)
-    {
-        await using var connection = await OpenAsync(ct);
-        await using var transaction = await BeginWriteAsync(connection, ct);
-        await using (var use = Command(connection, transaction, SchemaQueries.CountCodeUse, ("@code", code)))
+    public Task<IReadOnlyList<GiftRecord>?> RedeemCodeAsync(string code, long? accountId, CancellationToken ct = default) =>
+        WriteAsync<IReadOnlyList<GiftRecord>?>(async (connection, transaction) =>
         {
-            if (await use.ExecuteNonQueryAsync(ct) == 0)
+            await using (var use = Command(connection, transaction, SchemaQueries.CountCodeUse, ("@code", code)))
             {
-                await transaction.RollbackAsync(ct);
-                return null;
+                if (await use.ExecuteNonQueryAsync(ct) == 0) return (null, false);
             }
-        }
-        if (accountId is long account)
-        {
-            await using var record = Command(connection, transaction, SchemaQueries.RecordRedemption,
-                ("@code", code), ("@account_id", account), ("@redeemed_at", Now));
-            int recorded;
-            try
+            if (accountId is long account)
             {
-                recorded = await record.ExecuteNonQueryAsync(ct);
+                await using var record = Command(connection, transaction, SchemaQueries.RecordRedemption,
+                    ("@code", code), ("@account_id", account), ("@redeemed_at", Now));
+                int recorded;
+                try
+                {
+                    recorded = await record.ExecuteNonQueryAsync(ct);
+                }
+                catch (DbException e) when (IsForeignKeyViolation(e))
+                {
+                    throw NoAccount(account, e);
+                }
+                // Redeemed by him before: the use just counted is given back with the rollback.
+                if (recorded == 0) return (null, false);
             }
-            catch (DbException e) when (IsForeignKeyViolation(e))
-            {
-                throw NoAccount(account, e);
-            }
-            if (recorded == 0)
-            {
-                await transaction.RollbackAsync(ct);
-                return null;
-            }
-        }
-        var gifts = new List<GiftRecord>();
-        await using (var read = Command(connection, transaction, SchemaQueries.CodeGifts, ("@code", code)))
-        await using (var reader = await read.ExecuteReaderAsync(ct))
-        {
+            var gifts = new List<GiftRecord>();
+            await using var read = Command(connection, transaction, SchemaQueries.CodeGifts, ("@code", code));
+            await using var reader = await read.ExecuteReaderAsync(ct);
             while (await reader.ReadAsync(ct))
                 gifts.Add(new GiftRecord(reader.GetInt32(0), reader.GetInt32(1), reader.GetString(2)));
-        }
-        await transaction.CommitAsync(ct);
-        return gifts;
-    }
+            return (gifts, true);
+        }, ct);
 
-    public async Task PublishFileAsync(string name, byte[] content, string contentType, CancellationToken ct = default)
-    {
-        await using var connection = await OpenAsync(ct);
-        await using var command = Command(connection, null, SchemaQueries.PublishFile,
-            ("@name", name), ("@content", content), ("@content_type", contentType), ("@published_at", Now));
-        await command.ExecuteNonQueryAsync(ct);
-    }
+    public Task PublishFileAsync(string name, byte[] content, string contentType, CancellationToken ct = default) =>
+        WriteAsync(async (connection, transaction) =>
+        {
+            await using var command = Command(connection, transaction, SchemaQueries.PublishFile,
+                ("@name", name), ("@content", content), ("@content_type", contentType), ("@published_at", Now));
+            await command.ExecuteNonQueryAsync(ct);
+            return (true, true);
+        }, ct);
 
     public async Task<PublishedFile?> ReadFileAsync(string name, CancellationToken ct = default)
     {
@@ -258,6 +250,21 @@ public abstract class SchemaBackedStore : IGameStore
         await using var reader = await command.ExecuteReaderAsync(ct);
         if (!await reader.ReadAsync(ct)) return null;
         return new PublishedFile((byte[])reader.GetValue(0), reader.GetString(1));
+    }
+
+    /// <summary>
+    /// Runs a change in one write transaction, committed when the work asks for it and rolled back otherwise
+    /// (also when it throws). The task completes after the commit, so completed means stored.
+    /// </summary>
+    async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<(T Result, bool Commit)>> work, CancellationToken ct)
+    {
+        using var turn = await EnterWriterAsync(ct);
+        await using var connection = await OpenAsync(ct);
+        await using var transaction = await BeginWriteAsync(connection, ct);
+        var (result, commit) = await work(connection, transaction);
+        if (commit) await transaction.CommitAsync(ct);
+        else await transaction.RollbackAsync(ct);
+        return result;
     }
 
     protected static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object Value)[] parameters)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
 
@@ -13,8 +14,14 @@ public sealed class SqliteGameStore : SchemaBackedStore
 {
     const int BusyTimeoutMilliseconds = 5000;
 
+    // SQLite takes one writer at a time. Writers of this process queue here in order instead of in SQLite's
+    // busy handler, whose growing sleeps leave some waiting for seconds under load; other processes on the
+    // same file still meet the busy time-out.
+    static readonly ConcurrentDictionary<string, SemaphoreSlim> WriterTurns = new(StringComparer.Ordinal);
+
     readonly string databaseFile;
     readonly string connectionString;
+    readonly SemaphoreSlim writerTurn;
 
     public SqliteGameStore(string databaseFile, TimeProvider? clock = null) : base(clock)
     {
@@ -28,6 +35,7 @@ public sealed class SqliteGameStore : SchemaBackedStore
             Pooling = true,
             DefaultTimeout = 30,
         }.ToString();
+        writerTurn = WriterTurns.GetOrAdd(this.databaseFile, _ => new SemaphoreSlim(1, 1));
     }
 
     protected override string TakeGiftsSql =>
@@ -78,6 +86,22 @@ public sealed class SqliteGameStore : SchemaBackedStore
         // Not deferred: BEGIN IMMEDIATE takes the write lock at once (waiting out the busy time-out), where a
         // deferred transaction that reads first could fail on upgrading to a writer.
         ValueTask.FromResult<DbTransaction>(((SqliteConnection)connection).BeginTransaction(deferred: false));
+
+    protected override async ValueTask<IDisposable?> EnterWriterAsync(CancellationToken ct)
+    {
+        await writerTurn.WaitAsync(ct);
+        return new Turn(writerTurn);
+    }
+
+    sealed class Turn(SemaphoreSlim turn) : IDisposable
+    {
+        int released;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref released, 1) == 0) turn.Release();
+        }
+    }
 
     protected override bool IsUniqueViolation(DbException e) =>
         e is SqliteException { SqliteExtendedErrorCode: 2067 or 1555 };
