@@ -37,6 +37,7 @@ public sealed class PostgresGameStore : SchemaBackedStore
             await using var command = Command(connection, transaction, statement);
             await command.ExecuteNonQueryAsync(ct);
         }
+        await CheckSchemaVersionAsync(connection, transaction, ct);
         await transaction.CommitAsync(ct);
     }
 

@@ -8,6 +8,7 @@ internal static class PostgresSchema
 
     public static readonly string[] Statements =
     [
+        "CREATE TABLE IF NOT EXISTS store_schema (version INTEGER NOT NULL)",
         """
         CREATE TABLE IF NOT EXISTS accounts (
             id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY,

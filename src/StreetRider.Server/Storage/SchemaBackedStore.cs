@@ -253,6 +253,26 @@ public abstract class SchemaBackedStore : IGameStore
     }
 
     /// <summary>
+    /// Marks a new database with the layout of this build, and refuses one that a newer server has laid out
+    /// differently rather than read or change it wrongly. Runs inside the initialising transaction.
+    /// </summary>
+    protected static async Task CheckSchemaVersionAsync(DbConnection connection, DbTransaction transaction, CancellationToken ct)
+    {
+        await using var read = Command(connection, transaction, SchemaQueries.ReadSchemaVersion);
+        var stored = await read.ExecuteScalarAsync(ct);
+        if (stored is null or DBNull)
+        {
+            await using var mark = Command(connection, transaction, SchemaQueries.MarkSchemaVersion, ("@version", SchemaQueries.SchemaVersion));
+            await mark.ExecuteNonQueryAsync(ct);
+            return;
+        }
+        long version = Convert.ToInt64(stored);
+        if (version > SchemaQueries.SchemaVersion)
+            throw new InvalidOperationException(
+                $"the database was laid out by a newer server (layout {version}; this one knows {SchemaQueries.SchemaVersion}): update the server");
+    }
+
+    /// <summary>
     /// Runs a change in one write transaction, committed when the work asks for it and rolled back otherwise
     /// (also when it throws). The task completes after the commit, so completed means stored.
     /// </summary>

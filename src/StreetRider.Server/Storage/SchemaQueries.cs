@@ -7,6 +7,13 @@ namespace StreetRider.Server.Storage;
 /// </summary>
 internal static class SchemaQueries
 {
+    /// <summary>The layout these statements expect; a database marked with a later one was made by a newer server.</summary>
+    public const int SchemaVersion = 1;
+
+    public const string ReadSchemaVersion = "SELECT MAX(version) FROM store_schema";
+
+    public const string MarkSchemaVersion = "INSERT INTO store_schema (version) VALUES (@version)";
+
     const string AccountColumns =
         "id, email, password_hash, token_hash, name, quarn_name, is_male, level, hair, nose, mouth, eye, eyebrows, additional, mark, created_at";
 

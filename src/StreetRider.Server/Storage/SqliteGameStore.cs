@@ -61,6 +61,7 @@ public sealed class SqliteGameStore : SchemaBackedStore
             await using var command = Command(connection, transaction, statement);
             await command.ExecuteNonQueryAsync(ct);
         }
+        await CheckSchemaVersionAsync(connection, transaction, ct);
         await transaction.CommitAsync(ct);
     }
 

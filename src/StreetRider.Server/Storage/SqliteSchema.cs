@@ -5,6 +5,7 @@ internal static class SqliteSchema
 {
     public static readonly string[] Statements =
     [
+        "CREATE TABLE IF NOT EXISTS store_schema (version INTEGER NOT NULL)",
         """
         CREATE TABLE IF NOT EXISTS accounts (
             id INTEGER PRIMARY KEY,

@@ -415,6 +415,19 @@ public abstract class GameStoreContract : IAsyncLifetime
     }
 
     [StoreFact]
+    public async Task A_database_laid_out_by_a_newer_server_is_refused_untouched()
+    {
+        long a = await AccountAsync("a");
+        Assert.Equal(1, await ScalarAsync("SELECT MAX(version) FROM store_schema"));
+        await ScalarAsync("UPDATE store_schema SET version = 2");
+
+        var error = await Assert.ThrowsAsync<InvalidOperationException>(() => Open().InitializeAsync());
+        Assert.Contains("newer server", error.Message);
+        Assert.Equal(2, await ScalarAsync("SELECT MAX(version) FROM store_schema"));
+        Assert.Equal(a, (await Store.FindAccountAsync("a@example.test"))!.Id);
+    }
+
+    [StoreFact]
     public async Task Data_outlives_the_store_object()
     {
         long a = await AccountAsync("a");
