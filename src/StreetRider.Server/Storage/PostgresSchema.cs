@@ -46,6 +46,40 @@ internal static class PostgresSchema
             PRIMARY KEY (window_kind, window_start, account_id))
         """,
         "CREATE INDEX IF NOT EXISTS best_scores_rank ON best_scores (window_kind, window_start, score DESC, reached_at ASC, account_id ASC)",
+        // How many players hold each best score of a window, kept by the triggers below in the same
+        // transaction as the bests: a rank sums the counts of the higher scores instead of counting players.
+        // A best only ever rises, so a moved best locks its old (lower) count before its new one, in every
+        // transaction alike: two submissions never wait for each other in a circle.
+        """
+        CREATE TABLE IF NOT EXISTS best_score_counts (
+            window_kind INTEGER NOT NULL,
+            window_start BIGINT NOT NULL,
+            score INTEGER NOT NULL,
+            players INTEGER NOT NULL,
+            PRIMARY KEY (window_kind, window_start, score))
+        """,
+        """
+        CREATE OR REPLACE FUNCTION best_scores_counted() RETURNS trigger LANGUAGE plpgsql AS $$
+        BEGIN
+            IF TG_OP <> 'INSERT' THEN
+                UPDATE best_score_counts SET players = players - 1
+                WHERE window_kind = OLD.window_kind AND window_start = OLD.window_start AND score = OLD.score;
+            END IF;
+            IF TG_OP <> 'DELETE' THEN
+                INSERT INTO best_score_counts (window_kind, window_start, score, players)
+                VALUES (NEW.window_kind, NEW.window_start, NEW.score, 1)
+                ON CONFLICT (window_kind, window_start, score) DO UPDATE SET players = best_score_counts.players + 1;
+            END IF;
+            RETURN NULL;
+        END
+        $$
+        """,
+        "CREATE OR REPLACE TRIGGER best_scores_counted_in AFTER INSERT ON best_scores FOR EACH ROW EXECUTE FUNCTION best_scores_counted()",
+        """
+        CREATE OR REPLACE TRIGGER best_scores_counted_moved AFTER UPDATE OF score ON best_scores FOR EACH ROW
+        WHEN (OLD.score <> NEW.score) EXECUTE FUNCTION best_scores_counted()
+        """,
+        "CREATE OR REPLACE TRIGGER best_scores_counted_out AFTER DELETE ON best_scores FOR EACH ROW EXECUTE FUNCTION best_scores_counted()",
         """
         CREATE TABLE IF NOT EXISTS gifts (
             id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY,

@@ -106,7 +106,8 @@ public abstract class SchemaBackedStore : IGameStore
                 await using (var insert = Command(connection, transaction, SchemaQueries.InsertScore,
                     ("@account_id", accountId), ("@score", score), ("@reached_at", reachedAt)))
                     await insert.ExecuteNonQueryAsync(ct);
-                foreach (var window in windows)
+                // One order of windows for every transaction, so concurrent ones take their row locks alike.
+                foreach (var window in windows.Distinct().Order(WindowOrder.Instance))
                 {
                     await using var upsert = Command(connection, transaction, SchemaQueries.UpsertBest,
                         ("@kind", (int)window.Kind), ("@start", window.StartUnixSeconds), ("@account_id", accountId),
@@ -264,6 +265,8 @@ public abstract class SchemaBackedStore : IGameStore
         {
             await using var mark = Command(connection, transaction, SchemaQueries.MarkSchemaVersion, ("@version", SchemaQueries.SchemaVersion));
             await mark.ExecuteNonQueryAsync(ct);
+            await using var recount = Command(connection, transaction, SchemaQueries.RecountBests);
+            await recount.ExecuteNonQueryAsync(ct);
             return;
         }
         long version = Convert.ToInt64(stored);
@@ -300,6 +303,14 @@ public abstract class SchemaBackedStore : IGameStore
             command.Parameters.Add(parameter);
         }
         return command;
+    }
+
+    sealed class WindowOrder : IComparer<RankingWindow>
+    {
+        public static readonly WindowOrder Instance = new();
+
+        public int Compare(RankingWindow x, RankingWindow y) =>
+            x.Kind != y.Kind ? x.Kind.CompareTo(y.Kind) : x.StartUnixSeconds.CompareTo(y.StartUnixSeconds);
     }
 
     static KeyNotFoundException NoAccount(long accountId, Exception? inner = null) =>

@@ -3,7 +3,8 @@ namespace StreetRider.Server.Storage;
 /// <summary>
 /// The statements both stores run word for word (parameters are named, never spliced in). The ranking
 /// statements walk the index best_scores_rank (kind, start, score DESC, reached_at, account), so a board of any
-/// size answers its top with a short index range and a rank by counting only the entries ahead.
+/// size answers its top with a short index range; a rank adds up the per-score counts above the player and
+/// counts only the players tied with him.
 /// </summary>
 internal static class SchemaQueries
 {
@@ -50,15 +51,22 @@ internal static class SchemaQueries
         "ORDER BY b.score DESC, b.reached_at ASC, b.account_id ASC LIMIT @count";
 
     /// <summary>
-    /// One plus the entries ahead of the player: a higher score, or the same score reached earlier, or reached at
-    /// the same instant by a smaller account id. Three separate ranges, so each is a plain index range.
+    /// One plus the players ahead: those of a higher score (summed from the counts per score, so the work
+    /// grows with the number of distinct scores above, not of players), then of the same score those who
+    /// reached it earlier, or at the same instant with a smaller account id (index ranges).
     /// </summary>
     public const string Rank =
         "SELECT 1 " +
-        "+ (SELECT COUNT(*) FROM best_scores o WHERE o.window_kind = @kind AND o.window_start = @start AND o.score > m.score) " +
+        "+ COALESCE((SELECT SUM(c.players) FROM best_score_counts c WHERE c.window_kind = @kind AND c.window_start = @start AND c.score > m.score), 0) " +
         "+ (SELECT COUNT(*) FROM best_scores o WHERE o.window_kind = @kind AND o.window_start = @start AND o.score = m.score AND o.reached_at < m.reached_at) " +
         "+ (SELECT COUNT(*) FROM best_scores o WHERE o.window_kind = @kind AND o.window_start = @start AND o.score = m.score AND o.reached_at = m.reached_at AND o.account_id < m.account_id) " +
         "FROM best_scores m WHERE m.window_kind = @kind AND m.window_start = @start AND m.account_id = @account_id";
+
+    /// <summary>Counts every window's bests afresh (a database whose bests were written before the counts were kept).</summary>
+    public const string RecountBests =
+        "DELETE FROM best_score_counts; " +
+        "INSERT INTO best_score_counts (window_kind, window_start, score, players) " +
+        "SELECT window_kind, window_start, score, COUNT(*) FROM best_scores GROUP BY window_kind, window_start, score";
 
     public const string AddGift =
         "INSERT INTO gifts (account_id, category, item, reason, created_at) VALUES (@account_id, @category, @item, @reason, @created_at)";

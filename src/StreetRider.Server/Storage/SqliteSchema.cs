@@ -43,6 +43,41 @@ internal static class SqliteSchema
             PRIMARY KEY (window_kind, window_start, account_id)) WITHOUT ROWID
         """,
         "CREATE INDEX IF NOT EXISTS best_scores_rank ON best_scores (window_kind, window_start, score DESC, reached_at ASC, account_id ASC)",
+        // How many players hold each best score of a window, kept by the triggers below in the same
+        // transaction as the bests: a rank sums the counts of the higher scores instead of counting players.
+        """
+        CREATE TABLE IF NOT EXISTS best_score_counts (
+            window_kind INTEGER NOT NULL,
+            window_start INTEGER NOT NULL,
+            score INTEGER NOT NULL,
+            players INTEGER NOT NULL,
+            PRIMARY KEY (window_kind, window_start, score)) WITHOUT ROWID
+        """,
+        """
+        CREATE TRIGGER IF NOT EXISTS best_scores_counted_in AFTER INSERT ON best_scores
+        BEGIN
+            INSERT INTO best_score_counts (window_kind, window_start, score, players)
+            VALUES (NEW.window_kind, NEW.window_start, NEW.score, 1)
+            ON CONFLICT (window_kind, window_start, score) DO UPDATE SET players = players + 1;
+        END
+        """,
+        """
+        CREATE TRIGGER IF NOT EXISTS best_scores_counted_moved AFTER UPDATE OF score ON best_scores WHEN OLD.score <> NEW.score
+        BEGIN
+            UPDATE best_score_counts SET players = players - 1
+            WHERE window_kind = OLD.window_kind AND window_start = OLD.window_start AND score = OLD.score;
+            INSERT INTO best_score_counts (window_kind, window_start, score, players)
+            VALUES (NEW.window_kind, NEW.window_start, NEW.score, 1)
+            ON CONFLICT (window_kind, window_start, score) DO UPDATE SET players = players + 1;
+        END
+        """,
+        """
+        CREATE TRIGGER IF NOT EXISTS best_scores_counted_out AFTER DELETE ON best_scores
+        BEGIN
+            UPDATE best_score_counts SET players = players - 1
+            WHERE window_kind = OLD.window_kind AND window_start = OLD.window_start AND score = OLD.score;
+        END
+        """,
         """
         CREATE TABLE IF NOT EXISTS gifts (
             id INTEGER PRIMARY KEY,

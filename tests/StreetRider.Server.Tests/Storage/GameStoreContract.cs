@@ -280,6 +280,11 @@ public abstract class GameStoreContract : IAsyncLifetime
         Assert.All(top, e => Assert.Equal(25, e.Score));
         Assert.All(top, e => Assert.Equal(T0.AddSeconds(25), e.ReachedAt));
         Assert.Equal(players, top.Select(e => e.AccountId));
+        for (int i = 0; i < players.Count; i++) Assert.Equal(i + 1, await Store.RankAsync(Week, players[i]));
+        // Each window counts each player once, at his best; no count went below zero on the way.
+        Assert.Equal(3 * 8, await ScalarAsync("SELECT SUM(players) FROM best_score_counts"));
+        Assert.Equal(3, await ScalarAsync("SELECT COUNT(*) FROM best_score_counts WHERE players > 0"));
+        Assert.Equal(0, await ScalarAsync("SELECT COUNT(*) FROM best_score_counts WHERE players < 0"));
     }
 
     // --- gifts ---
