@@ -74,12 +74,11 @@ internal static class PostgresSchema
         END
         $$
         """,
-        "CREATE OR REPLACE TRIGGER best_scores_counted_in AFTER INSERT ON best_scores FOR EACH ROW EXECUTE FUNCTION best_scores_counted()",
-        """
-        CREATE OR REPLACE TRIGGER best_scores_counted_moved AFTER UPDATE OF score ON best_scores FOR EACH ROW
-        WHEN (OLD.score <> NEW.score) EXECUTE FUNCTION best_scores_counted()
-        """,
-        "CREATE OR REPLACE TRIGGER best_scores_counted_out AFTER DELETE ON best_scores FOR EACH ROW EXECUTE FUNCTION best_scores_counted()",
+        // Created only when missing: replacing a trigger locks the table against the other servers' writes.
+        CreateTriggerIfMissing("best_scores_counted_in", "AFTER INSERT ON best_scores FOR EACH ROW EXECUTE FUNCTION best_scores_counted()"),
+        CreateTriggerIfMissing("best_scores_counted_moved",
+            "AFTER UPDATE OF score ON best_scores FOR EACH ROW WHEN (OLD.score <> NEW.score) EXECUTE FUNCTION best_scores_counted()"),
+        CreateTriggerIfMissing("best_scores_counted_out", "AFTER DELETE ON best_scores FOR EACH ROW EXECUTE FUNCTION best_scores_counted()"),
         """
         CREATE TABLE IF NOT EXISTS gifts (
             id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
@@ -123,4 +122,10 @@ internal static class PostgresSchema
             published_at BIGINT NOT NULL)
         """,
     ];
+
+    static string CreateTriggerIfMissing(string name, string definition) =>
+        "DO $$ BEGIN " +
+        $"IF NOT EXISTS (SELECT 1 FROM pg_trigger WHERE tgname = '{name}' AND tgrelid = 'best_scores'::regclass) THEN " +
+        $"CREATE TRIGGER {name} {definition}; " +
+        "END IF; END $$";
 }

@@ -83,6 +83,18 @@ public sealed class SqliteGameStore : SchemaBackedStore
         }
     }
 
+    /// <summary>What a connection of this store is opened with (synchronous 2 = FULL).</summary>
+    internal async Task<(long Synchronous, long ForeignKeys, long BusyTimeoutMilliseconds)> ConnectionSettingsAsync()
+    {
+        await using var connection = await OpenAsync(CancellationToken.None);
+        async Task<long> Read(string pragma)
+        {
+            await using var command = Command(connection, null, pragma);
+            return Convert.ToInt64(await command.ExecuteScalarAsync());
+        }
+        return (await Read("PRAGMA synchronous"), await Read("PRAGMA foreign_keys"), await Read("PRAGMA busy_timeout"));
+    }
+
     protected override ValueTask<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken ct) =>
         // Not deferred: BEGIN IMMEDIATE takes the write lock at once (waiting out the busy time-out), where a
         // deferred transaction that reads first could fail on upgrading to a writer.

@@ -78,6 +78,19 @@ public sealed class SqliteGameStoreTests : GameStoreContract
     }
 
     [Fact]
+    public async Task Every_connection_commits_to_disk_checks_references_and_waits_for_a_busy_file()
+    {
+        // Asked twice: the second connection may come from the pool, and must still carry the settings.
+        for (int i = 0; i < 2; i++)
+        {
+            var (synchronous, foreignKeys, busyTimeout) = await ((SqliteGameStore)Store).ConnectionSettingsAsync();
+            Assert.Equal(2, synchronous);
+            Assert.Equal(1, foreignKeys);
+            Assert.Equal(5000, busyTimeout);
+        }
+    }
+
+    [Fact]
     public void The_file_is_kept_in_write_ahead_log_mode()
     {
         using var connection = Open();
