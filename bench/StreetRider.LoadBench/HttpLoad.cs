@@ -43,6 +43,43 @@ static class HttpLoad
         return lost == 0 ? 0 : 1;
     }
 
+    /// <summary>
+    /// A server already running elsewhere: its address, and its score key and IV from the environment
+    /// (STREETRIDER_BENCH_SCORE_KEY, STREETRIDER_BENCH_SCORE_IV; never on the command line). Its limiter is
+    /// its own, and its database is not read: only the answers are counted.
+    /// </summary>
+    public static async Task<int> AgainstAsync(string url, int clients, int submissions)
+    {
+        if (!Uri.TryCreate(url.EndsWith('/') ? url : url + "/", UriKind.Absolute, out var baseUrl) || baseUrl.Scheme is not ("http" or "https"))
+            throw new ArgumentException($"not an http(s) address: {url}");
+        string key = Environment.GetEnvironmentVariable("STREETRIDER_BENCH_SCORE_KEY") ?? "";
+        string iv = Environment.GetEnvironmentVariable("STREETRIDER_BENCH_SCORE_IV") ?? "";
+        byte[] keyBytes, ivBytes;
+        try
+        {
+            keyBytes = Convert.FromBase64String(key);
+            ivBytes = Convert.FromBase64String(iv);
+        }
+        catch (FormatException)
+        {
+            throw new ArgumentException("STREETRIDER_BENCH_SCORE_KEY and STREETRIDER_BENCH_SCORE_IV must each be the Base64 of 32 bytes");
+        }
+        if (keyBytes.Length != 32 || ivBytes.Length != 32)
+            throw new ArgumentException("STREETRIDER_BENCH_SCORE_KEY and STREETRIDER_BENCH_SCORE_IV must each be the Base64 of 32 bytes");
+
+        using var http = WireClient.NewHttp(clients * 2);
+        var client = new WireClient(http, baseUrl, new ScoreCipher(keyBytes, ivBytes));
+        var register = new Latencies("registrations");
+        var registerWatch = Stopwatch.StartNew();
+        var riders = await Riders.RegisterAsync(client, clients, register, "run" + Convert.ToHexString(RandomNumberGenerator.GetBytes(4)).ToLowerInvariant());
+        Console.WriteLine(register.Report(registerWatch.Elapsed));
+        var submit = new Latencies($"{clients} clients, score submissions");
+        var watch = Stopwatch.StartNew();
+        await riders.SubmitAsync(client, submissions, submit, CancellationToken.None);
+        Console.WriteLine(submit.Report(watch.Elapsed) + $"; answered done {riders.Done.Count}, refused {riders.Refused}");
+        return 0;
+    }
+
     /// <summary>The all-time board holds players bests; api/top (the top ten and the asker's rank) is read reads times.</summary>
     public static async Task<int> BoardAsync(string storageKind, int players, int reads)
     {

@@ -25,10 +25,10 @@ sealed class Riders
 
     public int Refused;
 
-    public static async Task<Riders> RegisterAsync(WireClient client, int count, Latencies latencies)
+    public static async Task<Riders> RegisterAsync(WireClient client, int count, Latencies latencies, string run = "")
     {
         string password = Convert.ToBase64String(RandomNumberGenerator.GetBytes(12));
-        var emails = Enumerable.Range(0, count).Select(i => $"rider{i}@load.test").ToArray();
+        var emails = Enumerable.Range(0, count).Select(i => $"rider{i}{run}@load.test").ToArray();
         var tokens = new string[count];
         await Task.WhenAll(Enumerable.Range(0, count).Select(i => Task.Run(async () =>
             tokens[i] = await latencies.Time(() => client.RegisterAsync(emails[i], password, CancellationToken.None)))));
