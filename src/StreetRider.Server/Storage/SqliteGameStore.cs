@@ -45,8 +45,8 @@ public sealed class SqliteGameStore : SchemaBackedStore
 
     public override async Task InitializeAsync(CancellationToken ct = default)
     {
-        var folder = Path.GetDirectoryName(databaseFile);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        KeepToOwner();
+        using var turn = await EnterWriterAsync(ct);
         await using var connection = (SqliteConnection)await OpenAsync(ct);
         await using (var wal = Command(connection, null, "PRAGMA journal_mode = WAL"))
         {
@@ -63,6 +63,37 @@ public sealed class SqliteGameStore : SchemaBackedStore
         }
         await CheckSchemaVersionAsync(connection, transaction, ct);
         await transaction.CommitAsync(ct);
+    }
+
+    /// <summary>
+    /// The file holds addresses and password hashes: it is made readable by its owner only before SQLite first
+    /// opens it (SQLite gives its log and shared-memory files the database file's permissions), and a file
+    /// left readable by others is closed to them.
+    /// </summary>
+    void KeepToOwner()
+    {
+        string? folder = Path.GetDirectoryName(databaseFile);
+        if (OperatingSystem.IsWindows())
+        {
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            return;
+        }
+        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
+            Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        const UnixFileMode ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        if (!File.Exists(databaseFile))
+        {
+            // An empty file is an empty database to SQLite.
+            using var created = new FileStream(databaseFile, new FileStreamOptions
+            {
+                Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = ownerOnly,
+            });
+        }
+        foreach (string file in new[] { databaseFile, databaseFile + "-wal", databaseFile + "-shm" })
+        {
+            if (File.Exists(file) && (File.GetUnixFileMode(file) & ~ownerOnly) != 0)
+                File.SetUnixFileMode(file, File.GetUnixFileMode(file) & ownerOnly);
+        }
     }
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct)

@@ -91,6 +91,21 @@ public sealed class SqliteGameStoreTests : GameStoreContract
     }
 
     [Fact]
+    public async Task Only_the_owner_may_read_the_file_and_its_log()
+    {
+        // Addresses and password hashes: no other user of the machine reads them.
+        if (OperatingSystem.IsWindows()) return;
+        // A file an earlier build left readable by others is closed to them when the store starts on it.
+        File.SetUnixFileMode(DatabaseFile, File.GetUnixFileMode(DatabaseFile) | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        await using (var again = new SqliteGameStore(DatabaseFile, Clock)) await again.InitializeAsync();
+        await Store.PublishFileAsync("info.txt", [1], "text/plain");
+        Assert.True(File.Exists(DatabaseFile + "-wal"));
+        foreach (var file in new[] { DatabaseFile, DatabaseFile + "-wal" })
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(Path.GetDirectoryName(DatabaseFile)!));
+    }
+
+    [Fact]
     public void The_file_is_kept_in_write_ahead_log_mode()
     {
         using var connection = Open();
