@@ -4,8 +4,7 @@ namespace StreetRider.Server.Storage;
 
 /// <summary>
 /// The store's logic over plain ADO.NET, shared by SQLite and PostgreSQL: each operation opens its own
-/// (pooled) connection, every change of more than one statement runs in one transaction, and every value
-/// travels as a parameter. A dialect supplies the connection, its write transaction, the schema and the
+/// (pooled) connection, every change runs in one write transaction, and every value travels as a parameter. A dialect supplies the connection, its write transaction, the schema and the
 /// recognition of constraint errors.
 /// </summary>
 public abstract class SchemaBackedStore : IGameStore
@@ -297,6 +296,9 @@ public abstract class SchemaBackedStore : IGameStore
         command.Transaction = transaction;
         foreach (var (name, value) in parameters)
         {
+            // PostgreSQL cannot store U+0000 in a text; SQLite could. Neither takes it, so both hold the same data.
+            if (value is string text && text.Contains('\0'))
+                throw new ArgumentException($"the text for {name.TrimStart('@')} holds a NUL character");
             var parameter = command.CreateParameter();
             parameter.ParameterName = name;
             parameter.Value = value;

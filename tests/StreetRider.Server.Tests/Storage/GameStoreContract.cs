@@ -148,6 +148,19 @@ public abstract class GameStoreContract : IAsyncLifetime
         await Assert.ThrowsAsync<KeyNotFoundException>(() => Store.UpdateProfileAsync(id + 1000, profile));
     }
 
+    [StoreFact]
+    public async Task A_text_with_a_nul_character_is_refused_alike_by_every_store()
+    {
+        // PostgreSQL cannot hold U+0000 in a text and SQLite can: both refuse it, so the stores keep the same data.
+        long id = await AccountAsync("ali");
+        await Assert.ThrowsAsync<ArgumentException>(() => Store.CreateAccountAsync(new NewAccount("n\0l@example.test", "h", "t", T0)));
+        await Assert.ThrowsAsync<ArgumentException>(() => Store.UpdateProfileAsync(id, PlayerProfile.Empty with { Name = "a\0b" }));
+        await Assert.ThrowsAsync<ArgumentException>(() => Store.AddGiftAsync(id, new GiftRecord(-1, 5, "x\0")));
+        Assert.Equal(1, await ScalarAsync("SELECT COUNT(*) FROM accounts"));
+        Assert.Equal(PlayerProfile.Empty, (await Store.FindAccountAsync("ali@example.test"))!.Profile);
+        Assert.Equal(0, await ScalarAsync("SELECT COUNT(*) FROM gifts"));
+    }
+
     // --- scores and rankings ---
 
     /// <summary>
