@@ -4,8 +4,8 @@ namespace StreetRider.Server.Storage;
 
 /// <summary>
 /// The store's logic over plain ADO.NET, shared by SQLite and PostgreSQL: each operation opens its own
-/// (pooled) connection, every change runs in one write transaction, and every value travels as a parameter. A dialect supplies the connection, its write transaction, the schema and the
-/// recognition of constraint errors.
+/// (pooled) connection, every change runs in one write transaction, and every value travels as a parameter.
+/// A dialect supplies the connection, its write transaction, the schema and the recognition of constraint errors.
 /// </summary>
 public abstract class SchemaBackedStore : IGameStore
 {
