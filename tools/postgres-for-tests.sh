@@ -40,6 +40,8 @@ start() {
   if [ -f "$dir/connection" ] && as_owner "$pg_bin/pg_ctl" -D "$dir/data" status >/dev/null 2>&1; then
     cat "$dir/connection"; return 0
   fi
+  # A half-made cluster (a start that was interrupted) is stopped before its folder goes.
+  if [ -d "$dir/data" ]; then as_owner "$pg_bin/pg_ctl" -D "$dir/data" -m immediate -w stop >/dev/null 2>&1 || true; fi
   rm -rf "$dir"
   mkdir -p "$dir/socket"
   chmod 700 "$dir"
