@@ -33,9 +33,7 @@ public static class FuzzBench
             }),
             Text("register answer (token)", TokenSamples, t => OnlineToken.FromAnswer(t)),
             Text("info file", InfoSamples, t => InfoFileNotice.Parse(t, 0)),
-#if PROMOTION_LIST
-            Text("promotion list", PromotionSamples, t => StreetRider.Game.Online.Promotion.PromotionList.Parse(t, "com.kavu.streetrider")),
-#endif
+            Text("promotion list", PromotionSamples, t => StreetRider.Game.Online.Promotion.PromotionList.Parse(t, "com.streetrider.game")),
             new Reader("preference file", r => PrefsImage(r), image =>
             {
                 PrefsFile.Parse((byte[])image, new Dictionary<string, PrefValue>(StringComparer.Ordinal), out string problem);

@@ -14,23 +14,7 @@ public static class GameStores
         _ => throw new InvalidOperationException("unknown storage kind " + kind),
     };
 
-    // The two stores are built beside this file; until they are, a run that needs one says so plainly.
-    private static IGameStore OpenSqlite(string databaseFile)
-    {
-#if SQLITE_STORE
-        return new SqliteGameStore(databaseFile);
-#else
-        throw new InvalidOperationException("this build has no SQLite storage (" + databaseFile + ")");
-#endif
-    }
+    private static IGameStore OpenSqlite(string databaseFile) => new SqliteGameStore(databaseFile);
 
-    private static IGameStore OpenPostgres(string connectionString)
-    {
-#if POSTGRES_STORE
-        return new PostgresGameStore(connectionString);
-#else
-        _ = connectionString;
-        throw new InvalidOperationException("this build has no PostgreSQL storage");
-#endif
-    }
+    private static IGameStore OpenPostgres(string connectionString) => new PostgresGameStore(connectionString);
 }

@@ -1,4 +1,3 @@
-#if SQLITE_STORE
 namespace StreetRider.Server.Tests.Admin;
 
 /// <summary>The command line and the server on one real data folder (SQLite), as an operator uses them.</summary>
@@ -58,4 +57,3 @@ public sealed class DataFolderRunTests : IDisposable
         }
     }
 }
-#endif
