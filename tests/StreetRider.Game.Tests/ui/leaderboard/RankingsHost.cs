@@ -12,14 +12,14 @@ public abstract class RankingsHost : MenusRideHost
     protected static IDLaminatedCard Card => Manager.IDCard!;
 
     /// <summary>Rides, crashes, declines the second chance and opens the rankings from the game-over screen.</summary>
-    protected void OpenRankings(bool registered = true, Action<Information>? profile = null)
+    protected void OpenRankings(bool registered = true, Action<Information>? profile = null, StreetRider.Game.Core.OnlineEndpoint? online = null)
     {
         StartQuietRide(roundsPlayed: 0, profile: p =>
         {
             p.Email = registered ? "rider@example.com" : "";
             p.EmailConfirmed = registered;
             profile?.Invoke(p);
-        });
+        }, online: online);
         CrashAndDecline();
         Assert.True(Manager.gameOverMenu!.IsActive);
         Manager.GoToRankings_Click();

@@ -25,13 +25,14 @@ public abstract class MenusRideHost : GameHost
     protected static AudioSource Engine => Hero.bike!.audio!.sound!;
 
     /// <summary>A counting ride past the tutorial, on an empty street and without the demo rider.</summary>
-    protected void StartQuietRide(int seed = 5, int roundsPlayed = 1, bool preferencesFile = false, Action<Information>? profile = null)
+    protected void StartQuietRide(int seed = 5, int roundsPlayed = 1, bool preferencesFile = false, Action<Information>? profile = null,
+        StreetRider.Game.Core.OnlineEndpoint? online = null)
     {
         Assert.True(ride.Start(seed, changeLanes: false, beforeRide: () =>
         {
             Statistics.Instance!.roundsPlayed = roundsPlayed;
             profile?.Invoke(Information.Instance!);
-        }, preferencesFile: preferencesFile), "the ride began counting");
+        }, preferencesFile: preferencesFile, online: online), "the ride began counting");
         ride.Rider!.enabled = false;
         EmptyStreet();
         Input.Source = input;
