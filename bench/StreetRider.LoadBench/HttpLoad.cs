@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Security.Cryptography;
 using StreetRider.Server.Storage;
+using StreetRider.Server.Protocol;
 
 namespace StreetRider.LoadBench;
 

@@ -1,4 +1,5 @@
 using System.Net;
+using StreetRider.Server.Protocol;
 
 namespace StreetRider.LoadBench;
 
@@ -24,7 +25,7 @@ sealed class WireClient(HttpClient http, Uri baseUrl, ScoreCipher cipher)
     }
 
     public Task<string> SubmitAsync(string email, int score, string token, CancellationToken ct) =>
-        PostAsync("api/submitscore", [("data", cipher.Encrypt(email, score)), ("token", token)], ct);
+        PostAsync("api/submitscore", [("data", cipher.Encrypt(email + "," + score.ToString(System.Globalization.CultureInfo.InvariantCulture))), ("token", token)], ct);
 
     public Task<string> TopAsync(string email, CancellationToken ct) => PostAsync("api/top", [("email", email)], ct);
 
