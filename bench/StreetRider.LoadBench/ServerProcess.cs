@@ -55,6 +55,7 @@ sealed class ServerProcess : IAsyncDisposable
         // The load comes from one address and a few accounts: the limiter is not what is measured here.
         env["StreetRider__RequestsPerAddress"] = "100000000";
         env["StreetRider__RequestsPerEmail"] = "100000000";
+        env["StreetRider__RegistrationsPerAddress"] = "100000000";
 
         var process = Process.Start(start) ?? throw new InvalidOperationException("the server did not start");
         var log = new StreamWriter(logFile, append: true) { AutoFlush = true };
