@@ -135,7 +135,7 @@ public static class Program
             Moharram = options.Moharram,
             WaitForSounds = !options.Headless && options.ScreenshotFile == null,
             Online = online.Endpoint,
-            OnlineStarting = online.Starting,
+            OnlineOnDemand = online.OnDemand,
         });
     }
 }

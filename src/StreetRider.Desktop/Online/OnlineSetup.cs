@@ -5,8 +5,9 @@ using StreetRider.Game.Core;
 /// <summary>
 /// Which game server this run talks to: the one named by <c>--server URL</c>, else the one in the data folder's
 /// online.json, else our own server started inside the game on a loopback port with its data in
-/// <c>&lt;data&gt;/server/</c>. Our own server starts on a worker, so the first frame never waits for it; the
-/// game's requests wait for it instead (each up to its time-out). A named server's score key and IV come from
+/// <c>&lt;data&gt;/server/</c>. Our own server starts when the game first needs it (a ride that never goes online
+/// never carries it), on a worker, so no frame waits for it; the game's requests wait for it instead (each up to
+/// its time-out). A named server's score key and IV come from
 /// online.json or the environment; without them scores are not submitted and everything else works.
 /// </summary>
 public sealed class OnlineSetup
@@ -16,13 +17,20 @@ public sealed class OnlineSetup
     public const string ServerFolderName = "server";
 
     private readonly CancellationTokenSource? cancel;
-    private readonly Task<LaunchedServer>? launching;
+    private readonly Func<Task<LaunchedServer>>? launch;
+    private readonly Action<string>? log;
+    private readonly object gate = new();
+    private Task<LaunchedServer>? launching;
+    private Task<OnlineEndpoint?>? starting;
 
     /// <summary>A named server, known at once.</summary>
     public OnlineEndpoint? Endpoint { get; private init; }
 
-    /// <summary>Our own server while it starts; null when it failed (logged) or none is started.</summary>
-    public Task<OnlineEndpoint?>? Starting { get; private init; }
+    /// <summary>Starts our own server (once; later calls give the same task), or null when this run keeps none.</summary>
+    public Func<Task<OnlineEndpoint?>>? OnDemand { get; }
+
+    /// <summary>Whether our own server has been asked for.</summary>
+    public bool Launched { get { lock (gate) return launching is not null; } }
 
     private OnlineSetup() { }
 
@@ -52,31 +60,44 @@ public sealed class OnlineSetup
 
         string folder = Path.Combine(dataDir, ServerFolderName);
         var cancel = new CancellationTokenSource();
-        var launching = Task.Run(() => launcher.StartAsync(folder, maxGiftCoins, cancel.Token));
-        return new OnlineSetup(cancel, launching, log);
+        return new OnlineSetup(cancel, () => Task.Run(() => launcher.StartAsync(folder, maxGiftCoins, cancel.Token)), log);
     }
 
-    private OnlineSetup(CancellationTokenSource cancel, Task<LaunchedServer> launching, Action<string> log)
+    private OnlineSetup(CancellationTokenSource cancel, Func<Task<LaunchedServer>> launch, Action<string> log)
     {
         this.cancel = cancel;
-        this.launching = launching;
-        Starting = launching.ContinueWith<OnlineEndpoint?>(t =>
+        this.launch = launch;
+        this.log = log;
+        OnDemand = Start;
+    }
+
+    private Task<OnlineEndpoint?> Start()
+    {
+        lock (gate)
         {
-            if (t.IsCompletedSuccessfully)
+            if (starting is not null) return starting;
+            launching = launch!();
+            starting = launching.ContinueWith<OnlineEndpoint?>(t =>
             {
-                string? url = ServerAddress.Normalize(t.Result.BaseUrl, out string? error);
-                if (url is not null) return new OnlineEndpoint(url, t.Result.ScoreKey, t.Result.ScoreIV);
-                log("our game server answered with an address the game cannot use (" + error + ")");
+                if (t.IsCompletedSuccessfully)
+                {
+                    string? url = ServerAddress.Normalize(t.Result.BaseUrl, out string? error);
+                    if (url is not null) return new OnlineEndpoint(url, t.Result.ScoreKey, t.Result.ScoreIV);
+                    log!("our game server answered with an address the game cannot use (" + error + ")");
+                    return null;
+                }
+                log!("our game server did not start: " + (t.Exception?.GetBaseException().Message ?? "cancelled") + "; the online screens will say it cannot be reached");
                 return null;
-            }
-            log("our game server did not start: " + (t.Exception?.GetBaseException().Message ?? "cancelled") + "; the online screens will say it cannot be reached");
-            return null;
-        }, TaskScheduler.Default);
+            }, TaskScheduler.Default);
+            return starting;
+        }
     }
 
     /// <summary>Stops our own server (when one was started), waiting at most <paramref name="patience"/>.</summary>
     public bool Stop(TimeSpan patience)
     {
+        Task<LaunchedServer>? launching;
+        lock (gate) launching = this.launching;
         if (launching is null) return true;
         cancel!.Cancel();
         try

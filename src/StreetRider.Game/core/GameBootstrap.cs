@@ -28,10 +28,11 @@ public sealed record GameStartOptions
     /// <summary>The game server; null leaves the online screens without one (they say it cannot be reached).</summary>
     public OnlineEndpoint? Online { get; init; }
     /// <summary>
-    /// A game server the host is still starting (in-process, off the frame loop): requests made before it is up
-    /// wait for it, each up to its time-out. <see cref="Online"/>, when given, is used instead.
+    /// Starts the game server the host keeps for this run (our own, in-process, off the frame loop) when the game
+    /// first needs one, so a run that never goes online never carries it; requests made before it is up wait for
+    /// it, each up to its time-out. <see cref="Online"/>, when given, is used instead.
     /// </summary>
-    public Task<OnlineEndpoint?>? OnlineStarting { get; init; }
+    public Func<Task<OnlineEndpoint?>>? OnlineOnDemand { get; init; }
 }
 
 /// <summary>Starts the game on an initialised engine: registers the scenes and loads the loader.</summary>

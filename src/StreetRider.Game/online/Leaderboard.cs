@@ -50,6 +50,7 @@ public sealed partial class Leaderboard : MonoBehaviour
     private OnlineContent? content;
     private OnlineEndpoint? endpoint;
     private Task<OnlineEndpoint?>? starting;
+    private Func<Task<OnlineEndpoint?>>? onDemand;
     private int lastRequestNumber;
 
     /// <summary>The paths, time-out and caps (content/online.json).</summary>
@@ -71,7 +72,7 @@ public sealed partial class Leaderboard : MonoBehaviour
         _instance = this;
         var options = GameBootstrap.Options;
         if (options?.Online is { } online) UseEndpoint(online);
-        else starting = options?.OnlineStarting;
+        else onDemand = options?.OnlineOnDemand;
         Information.ServerInfoFileAddress = InfoFileAddress;
     }
 
@@ -86,6 +87,7 @@ public sealed partial class Leaderboard : MonoBehaviour
     public void UseEndpoint(OnlineEndpoint? server)
     {
         starting = null;
+        onDemand = null;
         endpoint = null;
         if (server is null) return;
         if (!Application.TryCheckWebAddress(server.ServerUrl, out _) || !server.ServerUrl.EndsWith('/'))
@@ -95,6 +97,20 @@ public sealed partial class Leaderboard : MonoBehaviour
         }
         endpoint = server;
     }
+
+    /// <summary>Starts the host's server for this run if it keeps one that has not been asked for yet.</summary>
+    private void DemandServer()
+    {
+        if (endpoint is not null || starting is not null || onDemand is null) return;
+        var start = onDemand;
+        onDemand = null;
+        Debug.Log("starting our game server");
+        try { starting = start(); }
+        catch (Exception e) { Debug.LogError("the game server could not be started: " + e.Message); }
+    }
+
+    /// <summary>Whether the host keeps a server for this run that nothing has needed yet.</summary>
+    internal bool IsServerWaitingForDemand => endpoint is null && starting is null && onDemand is not null;
 
     internal OnlineEndpoint? CurrentEndpoint()
     {

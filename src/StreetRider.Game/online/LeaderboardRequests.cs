@@ -227,6 +227,7 @@ public sealed partial class Leaderboard
     {
         // The caller holds the request's number before any callback runs.
         yield return null;
+        DemandServer();
         float timeout = Content.requestTimeoutSeconds;
         for (float waited = 0f; CurrentEndpoint() is null && IsServerStarting && waited < timeout; waited += Time.unscaledDeltaTime)
             yield return null;
@@ -261,17 +262,26 @@ public sealed partial class Leaderboard
     }
 
     /// <summary>Calls back with the address of the server's info file once the server is known (null: this run has none).</summary>
-    private void InfoFileAddress(Action<string?> found) => WhenServerKnown(url => found(url is null ? null : url + Content.infoFileUrl));
+    private void InfoFileAddress(Action<string?> found) => WhenServerRuns(url => found(url is null ? null : url + Content.infoFileUrl));
 
     /// <summary>
     /// Calls back on the main thread with the server's address (ending with "/") once it is known, or with null
-    /// when this run has none (a server still starting is waited for up to the request time-out).
+    /// when this run has none (a server still starting is waited for up to the request time-out). Starts the
+    /// host's own server when nothing has needed it yet.
     /// </summary>
-    public void WhenServerKnown(Action<string?> known) => StartCoroutine(WaitForServer(known));
+    public void WhenServerKnown(Action<string?> known) => StartCoroutine(WaitForServer(known, start: true));
 
-    private IEnumerator WaitForServer(Action<string?> known)
+    /// <summary>
+    /// As <see cref="WhenServerKnown"/>, for reads in the background (the info file, the promotion list): the
+    /// host's own server is not started for them; they wait until something the player does starts it.
+    /// </summary>
+    public void WhenServerRuns(Action<string?> known) => StartCoroutine(WaitForServer(known, start: false));
+
+    private IEnumerator WaitForServer(Action<string?> known, bool start)
     {
         yield return null;
+        if (start) DemandServer();
+        while (IsServerWaitingForDemand) yield return null;
         float timeout = Content.requestTimeoutSeconds;
         for (float waited = 0f; CurrentEndpoint() is null && IsServerStarting && waited < timeout; waited += Time.unscaledDeltaTime)
             yield return null;

@@ -58,7 +58,7 @@ public sealed class OnlineSetupTests : IDisposable
         var launcher = new HeldLauncher();
         var fromEnvironment = Choose("http://127.0.0.1:9/", own: true, launcher, new() { [OnlineSetup.KeyVariable] = Key, [OnlineSetup.IVVariable] = IV });
         Assert.Equal(("http://127.0.0.1:9/", Key, IV), (fromEnvironment.Endpoint!.ServerUrl, fromEnvironment.Endpoint.ScoreKey, fromEnvironment.Endpoint.ScoreIV));
-        Assert.Null(fromEnvironment.Starting);
+        Assert.Null(fromEnvironment.OnDemand);
         Assert.Null(launcher.Folder); // no server of our own beside a named one
 
         File.WriteAllText(Path.Combine(dataDir, "online.json"), "{ \"serverUrl\": \"https://sr.example.ir\", \"scoreKey\": \"" + IV + "\", \"scoreIV\": \"" + Key + "\" }");
@@ -83,7 +83,7 @@ public sealed class OnlineSetupTests : IDisposable
         var launcher = new HeldLauncher();
         var setup = Choose(null, own: true, launcher);
         Assert.Null(setup.Endpoint);
-        Assert.NotNull(setup.Starting);
+        Assert.NotNull(setup.OnDemand);
         Assert.Equal(reported, log.Count > 0);
     }
 
@@ -92,9 +92,12 @@ public sealed class OnlineSetupTests : IDisposable
     {
         var launcher = new HeldLauncher();
         var setup = Choose(null, own: true, launcher);
-        Assert.False(setup.Starting!.IsCompleted); // the game goes on while it starts
+        Assert.False(setup.Launched); // nothing starts until the game needs a server
+        var starting = setup.OnDemand!();
+        Assert.Same(starting, setup.OnDemand!()); // asked twice, started once
+        Assert.False(starting.IsCompleted); // the game goes on while it starts
         launcher.Result.SetResult(launcher.Server("http://127.0.0.1:41873/"));
-        var endpoint = (await setup.Starting.WaitAsync(TimeSpan.FromSeconds(30)))!;
+        var endpoint = (await starting.WaitAsync(TimeSpan.FromSeconds(30)))!;
         Assert.Equal(("http://127.0.0.1:41873/", Key, IV), (endpoint.ServerUrl, endpoint.ScoreKey, endpoint.ScoreIV));
         Assert.Equal(Path.Combine(dataDir, "server"), launcher.Folder);
         Assert.True(setup.Stop(TimeSpan.FromSeconds(30)));
@@ -107,7 +110,7 @@ public sealed class OnlineSetupTests : IDisposable
         var launcher = new HeldLauncher();
         var setup = Choose(null, own: true, launcher);
         launcher.Result.SetException(new IOException("port in use"));
-        Assert.Null(await setup.Starting!.WaitAsync(TimeSpan.FromSeconds(30)));
+        Assert.Null(await setup.OnDemand!().WaitAsync(TimeSpan.FromSeconds(30)));
         Assert.Contains(log, l => l.Contains("did not start: port in use"));
         Assert.True(setup.Stop(TimeSpan.FromSeconds(30)));
     }
@@ -118,7 +121,18 @@ public sealed class OnlineSetupTests : IDisposable
         var launcher = new HeldLauncher();
         var setup = Choose(null, own: false, launcher);
         Assert.Null(setup.Endpoint);
-        Assert.Null(setup.Starting);
+        Assert.Null(setup.OnDemand);
         Assert.Null(launcher.Folder);
+    }
+
+    [Fact]
+    public void ARunThatNeverNeedsOurServerStartsNoneAndStopsAtOnce()
+    {
+        var launcher = new HeldLauncher();
+        var setup = Choose(null, own: true, launcher);
+        Assert.True(setup.Stop(TimeSpan.Zero));
+        Assert.False(setup.Launched);
+        Assert.Null(launcher.Folder);
+        Assert.Equal(0, launcher.Stops);
     }
 }

@@ -194,6 +194,29 @@ public class LeaderboardRequestTests : OnlineGameHost
     }
 
     [Fact]
+    public void OurOwnServerStartsOnlyWhenARequestNeedsItAndTheBackgroundReadsWaitUntilItRuns()
+    {
+        int demanded = 0;
+        var starting = new TaskCompletionSource<OnlineEndpoint?>();
+        var read = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        server.Answer = (path, _) => { read.Enqueue(path); return path == "api/top" ? (200, "*2") : (404, ""); };
+        StartOnline(null, onDemand: () => { demanded++; return starting.Task; });
+        Seconds(8); // past the info file's start-up delay; the promotion asked at once
+        Assert.Equal(0, demanded);
+        Assert.Empty(read);
+
+        RankingResult? result = null;
+        Board.GetTopUsers(Email, TopUsersType.Total, r => result = r, e => Assert.Fail(e));
+        Board.GetTopUsers(Email, TopUsersType.Day, _ => { }, _ => { });
+        Frames(2);
+        Assert.Equal(1, demanded);
+        starting.SetResult(new OnlineEndpoint(server.Url, Key, IV));
+        Assert.True(Await(() => result is not null && read.Contains("info.txt") && read.Contains("promo/list.txt")));
+        Assert.Equal(2, result!.Rank);
+        Assert.Equal(1, demanded);
+    }
+
+    [Fact]
     public void AServerThatNeverComesUpFailsTheRequestAfterItsTimeout()
     {
         var starting = new TaskCompletionSource<OnlineEndpoint?>();

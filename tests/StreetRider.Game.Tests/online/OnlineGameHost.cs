@@ -16,12 +16,13 @@ public abstract class OnlineGameHost : GameHost
 
     /// <summary>Starts the game (the profile, store and client alive) with the given server, or none.</summary>
     protected void StartOnline(OnlineEndpoint? server, Task<OnlineEndpoint?>? starting = null, Action<OnlineContent>? change = null,
-        bool preferencesFile = false)
+        bool preferencesFile = false, Func<Task<OnlineEndpoint?>>? onDemand = null)
     {
+        onDemand ??= starting is null ? null : () => starting;
         PlayerPrefs.SetString("username", "Reza");
         GameBootstrap.Start(new GameStartOptions
         {
-            DataDirectory = dataDir, RandomSeed = 1234, InMemoryPreferences = !preferencesFile, Online = server, OnlineStarting = starting,
+            DataDirectory = dataDir, RandomSeed = 1234, InMemoryPreferences = !preferencesFile, Online = server, OnlineOnDemand = onDemand,
         });
         Assert.True(RunUntil(() => Leaderboard.Instance is not null && StoreDB.Instance is not null, 5f));
         if (change is not null) Board.Apply(ContentCopy(change));

@@ -87,9 +87,9 @@ public sealed class PromoteSystem : MonoBehaviour
             state = State.Off;
             return;
         }
-        // our own server may still be starting: the list is asked for once its address is known
+        // our own server starts when the player first goes online: the list is asked for once it runs
         state = State.ReadingList;
-        client.WhenServerKnown(server =>
+        client.WhenServerRuns(server =>
         {
             if (IsDestroyed) return;
             if (server is null)
