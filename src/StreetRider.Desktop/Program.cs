@@ -3,7 +3,6 @@ using StreetRider.Desktop.Platform;
 using StreetRider.Desktop.Preview;
 
 using StreetRider.Game.Core;
-using StreetRider.Game.Core.Content;
 using StreetRider.Game.Online;
 
 namespace StreetRider.Desktop;
@@ -80,9 +79,8 @@ public static class Program
     {
         bool playing = !options.Headless && options.RenderBenchQuads == 0 && !options.RenderBenchRide
             && options.Scene is not (RendererPreview.SceneName or RendererPreview.BlurredSceneName);
-        int maxGiftCoins;
-        try { maxGiftCoins = GameContent.Load<OnlineContent>(OnlineContent.File).maxGiftCoins; }
-        catch (ContentException) { playing = false; maxGiftCoins = 1; } // the game shows its content error screen
+        // the game's own cap on a gift's coins, read when the server is started (the client asks for it, its content loaded)
+        static int maxGiftCoins() => Leaderboard.Instance?.Content.maxGiftCoins ?? 1;
         return OnlineSetup.Choose(options.ServerUrl, dataDir, playing, new InProcessServerLauncher(), maxGiftCoins,
             Environment.GetEnvironmentVariable, line => Console.Error.WriteLine("online: " + line));
     }

@@ -39,7 +39,7 @@ public sealed class OnlineSetup
     /// <param name="serverArgument">The normalised <c>--server</c> address, or null.</param>
     /// <param name="startOwnServer">False for runs that have no use for a server (headless runs, benchmarks).</param>
     public static OnlineSetup Choose(string? serverArgument, string dataDir, bool startOwnServer, IServerLauncher launcher,
-        int maxGiftCoins, Func<string, string?> environment, Action<string> log)
+        Func<int> maxGiftCoins, Func<string, string?> environment, Action<string> log)
     {
         var file = OnlineSettingsFile.Read(dataDir, log);
         string? named = serverArgument;
@@ -60,7 +60,11 @@ public sealed class OnlineSetup
 
         string folder = Path.Combine(dataDir, ServerFolderName);
         var cancel = new CancellationTokenSource();
-        return new OnlineSetup(cancel, () => Task.Run(() => launcher.StartAsync(folder, maxGiftCoins, cancel.Token)), log);
+        return new OnlineSetup(cancel, () =>
+        {
+            int coins = maxGiftCoins();
+            return Task.Run(() => launcher.StartAsync(folder, coins, cancel.Token));
+        }, log);
     }
 
     private OnlineSetup(CancellationTokenSource cancel, Func<Task<LaunchedServer>> launch, Action<string> log)

@@ -31,7 +31,7 @@ public sealed class OnlineSetupTests : IDisposable
     }
 
     private OnlineSetup Choose(string? server, bool own, IServerLauncher launcher, Dictionary<string, string>? environment = null) =>
-        OnlineSetup.Choose(server, dataDir, own, launcher, 25_000, name => environment?.GetValueOrDefault(name), line => log.Add(line));
+        OnlineSetup.Choose(server, dataDir, own, launcher, () => 25_000, name => environment?.GetValueOrDefault(name), line => log.Add(line));
 
     [Theory]
     [InlineData("http://127.0.0.1:5240", "http://127.0.0.1:5240/")]
