@@ -14,6 +14,9 @@ public sealed partial class HeroController
 
     // Pauses after each change of the blink, which starts hidden and ends shown: 2.4 s in all.
     private static readonly float[] BlinkPauses = [0.35f, 0.325f, 0.3f, 0.275f, 0.25f, 0.225f, 0.2f, 0.15f, 0.1f, 0.075f, 0.05f, 0.05f, 0.05f];
+    // a blink's waits are the same every time: made once, so a hit mid-ride does not make thirteen of them
+    private static readonly WaitForSeconds[] BlinkWaits = Array.ConvertAll(BlinkPauses, pause => new WaitForSeconds(pause));
+    private static readonly WaitForSeconds HitLeadInWait = new(HitBlinkLeadIn);
 
     private bool hasPendingSpeed;
     private float pendingSpeedValue, pendingSpeedAt;
@@ -175,13 +178,13 @@ public sealed partial class HeroController
     private IEnumerator _blinkFor(float wait)
     {
         isInvincible = true;
-        if (wait > 0f) yield return new WaitForSeconds(wait);
+        if (wait > 0f) yield return wait == HitBlinkLeadIn ? HitLeadInWait : new WaitForSeconds(wait);
         bool shown = true;
         for (int i = 0; i < BlinkPauses.Length; i++)
         {
             shown = !shown;
             ShowRider(shown);
-            yield return new WaitForSeconds(BlinkPauses[i]);
+            yield return BlinkWaits[i];
         }
         ShowRider(true);
         isInvincible = false;
