@@ -132,6 +132,7 @@ public static class Program
             RandomSeed = options.Seed,
             Moharram = options.Moharram,
             WaitForSounds = !options.Headless && options.ScreenshotFile == null,
+            CheckContentOnWorker = !options.Headless && options.ScreenshotFile == null,
             Online = online.Endpoint,
             OnlineOnDemand = online.OnDemand,
         });

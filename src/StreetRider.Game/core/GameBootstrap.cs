@@ -25,6 +25,11 @@ public sealed record GameStartOptions
     /// once the sounds are made, rather than making a missing one in a frame of their building.
     /// </summary>
     public bool WaitForSounds { get; init; }
+    /// <summary>
+    /// A host on a real clock: the content files are read and checked on a worker while the loader's first frames
+    /// are drawn (black), instead of in the frame before the first one.
+    /// </summary>
+    public bool CheckContentOnWorker { get; init; }
     /// <summary>The game server; null leaves the online screens without one (they say it cannot be reached).</summary>
     public OnlineEndpoint? Online { get; init; }
     /// <summary>

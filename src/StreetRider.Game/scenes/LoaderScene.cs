@@ -25,9 +25,28 @@ public static class LoaderScene
 {
     public static void Build()
     {
-        List<ContentException> broken = ContentCatalogue.CheckAll();
+        if (GameBootstrap.Options?.CheckContentOnWorker == true)
+        {
+            // the first frames are drawn black while every content file is read and checked on a worker
+            var black = NewCamera();
+            new GameObject("ContentCheck").AddComponent<ContentCheckOnWorker>().Begin(ContentCatalogue.CheckAll, broken => Assemble(broken, black));
+            return;
+        }
+        Assemble(ContentCatalogue.CheckAll(), null);
+    }
+
+    private static GameObject NewCamera()
+    {
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.AddComponent<Camera>().backgroundColor = Color.black;
+        return cam;
+    }
+
+    private static void Assemble(List<ContentException> broken, GameObject? cam)
+    {
         if (broken.Count > 0)
         {
+            if (cam != null) StreetRider.Engine.Object.Destroy(cam);
             ContentErrorScreen.Build(broken);
             return;
         }
@@ -36,8 +55,7 @@ public static class LoaderScene
         var loader = GameContent.Load<LoaderContent>("loader.json");
         var coinMenu = GameContent.Load<CoinMenuContent>(CoinMenuContent.File);
 
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.AddComponent<Camera>().backgroundColor = Color.black;
+        if (cam == null) NewCamera();
 
         var root = new GameObject("GameController");
         var controller = root.AddComponent<GameController>();

@@ -257,6 +257,41 @@ public class ContentErrorScreenTests : GameHost
         GameContent.Root = contentDir;
     }
 
+    // Starts with the check on a worker and lets it end: until it has, frames go on without the loader.
+    private void StartWithTheCheckOnAWorker()
+    {
+        GameBootstrap.Start(new GameStartOptions
+        {
+            DataDirectory = dataDir, RandomSeed = 3, InMemoryPreferences = true, CheckContentOnWorker = true,
+        });
+        Frames(1);
+        var check = World.FindObjectOfType<ContentCheckOnWorker>();
+        Assert.NotNull(check);
+        Assert.Null(GameController.Instance);
+        Assert.True(check.Running!.Wait(TimeSpan.FromMinutes(2)), "the check ended");
+        Frames(2);
+    }
+
+    [Fact]
+    public void WithTheCheckOnAWorkerTheFramesGoOnAndTheLoaderIsBuiltOnceEveryFileIsChecked()
+    {
+        StartWithTheCheckOnAWorker();
+        Assert.NotNull(GameController.Instance);
+        Assert.Null(World.FindObjectOfType<ContentCheckOnWorker>());
+        Assert.Null(World.FindObjectOfType<ContentErrorScreen>());
+        Assert.Single(World.FindObjectsOfType<Camera>(), c => c.gameObject.name == "Main Camera");
+    }
+
+    [Fact]
+    public void WithTheCheckOnAWorkerABrokenFileStillStopsStartUpOnTheErrorScreen()
+    {
+        UseContentWith("loader.json", ShippedContent.With("loader.json", """{ "allColor": "pink" }"""));
+        StartWithTheCheckOnAWorker();
+        Assert.NotNull(World.FindObjectOfType<ContentErrorScreen>());
+        Assert.Contains(World.FindObjectOfType<ContentErrorScreen>()!.problems, p => p.StartsWith("content/loader.json: allColor:", StringComparison.Ordinal));
+        Assert.Null(GameController.Instance);
+    }
+
     [Fact]
     public void TheCatalogueChecksEveryShippedFile()
     {

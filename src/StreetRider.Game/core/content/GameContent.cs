@@ -13,6 +13,8 @@ namespace StreetRider.Game.Core.Content;
 public static class GameContent
 {
     private static readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
+    // the start-up check reads every file on a worker while the first frames are drawn
+    private static readonly Lock cacheLock = new();
 
     private static readonly JsonSerializerOptions options = new()
     {
@@ -33,16 +35,19 @@ public static class GameContent
     {
         // Keyed by the whole path, so pointing Root elsewhere reads the files there.
         string path = Path.Combine(Root, file);
-        if (cache.TryGetValue(path, out var hit)) return (T)hit;
-        string json;
-        try { json = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        lock (cacheLock)
         {
-            throw new ContentException(file, ["(file): " + e.Message]);
+            if (cache.TryGetValue(path, out var hit)) return (T)hit;
+            string json;
+            try { json = File.ReadAllText(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new ContentException(file, ["(file): " + e.Message]);
+            }
+            var value = Parse<T>(file, json);
+            cache[path] = value;
+            return value;
         }
-        var value = Parse<T>(file, json);
-        cache[path] = value;
-        return value;
     }
 
     /// <summary>Parses content text directly (tests and tools).</summary>
@@ -96,7 +101,10 @@ public static class GameContent
         return message[(at + marker.Length)..].Trim().TrimEnd('.').Replace("'", "", StringComparison.Ordinal);
     }
 
-    internal static void ClearCache() => cache.Clear();
+    internal static void ClearCache()
+    {
+        lock (cacheLock) cache.Clear();
+    }
 
     /// <summary>
     /// No designer value of this game comes near a million; a larger one is a slip of the keyboard
