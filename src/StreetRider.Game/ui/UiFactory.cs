@@ -110,6 +110,20 @@ public static class UiFactory
     }
 
     /// <summary>
+    /// Hands <paramref name="window"/>'s focus to <paramref name="target"/>: it starts there the next time the window
+    /// opens, and moves there now when the window has the keys (a section shown later takes the focus to its button).
+    /// </summary>
+    public static void HandFocus(GameObject window, GameObject? target)
+    {
+        var layer = window.GetComponent<ModalLayer>();
+        var selectable = target?.GetComponent<Selectable>();
+        if (layer is null || selectable is null) return;
+        layer.firstSelected = selectable;
+        var events = EventSystem.current;
+        if (events is not null && ReferenceEquals(events.focusedLayer, layer)) events.SetSelectedGameObject(target);
+    }
+
+    /// <summary>
     /// A window over the whole screen: a dimmed cover that catches the pointer and a cream card of the given
     /// size in its middle. Returns the cover (the window's own object); <paramref name="card"/> holds its content.
     /// </summary>

@@ -173,14 +173,5 @@ public sealed class GiftsWindow : MonoBehaviour
         Scene.Load(Scenes.Avatar);
     }
 
-    // The window's first control takes the focus when it opens; a section shown later hands it to its own button.
-    private void FocusOn(GameObject? target)
-    {
-        var layer = Root.GetComponent<ModalLayer>();
-        var selectable = target?.GetComponent<Selectable>();
-        if (layer is null || selectable is null) return;
-        layer.firstSelected = selectable;
-        var events = EventSystem.current;
-        if (events is not null && ReferenceEquals(events.focusedLayer, layer)) events.SetSelectedGameObject(target);
-    }
+    private void FocusOn(GameObject? target) => UiFactory.HandFocus(Root, target);
 }

@@ -129,10 +129,12 @@ public sealed class GiftsWindow : MonoBehaviour
     public static string GetErrorText(string? errorText)
     {
         var words = FetchGifts.Instance;
-        string text = (errorText ?? "").ToLowerInvariant();
-        if (text.Contains("resolve")) return words?.noInternetErrorMessage ?? "";
-        if (text.Contains("couldn't connect") || text.Contains("not found") || text.Contains("notfound")) return words?.serverNotAvailableErrorMessage ?? "";
-        return words?.generalErrorMessage ?? "";
+        return Leaderboard.GetErrorNumber(errorText) switch
+        {
+            1 => words?.noInternetErrorMessage ?? "",
+            2 or 3 => words?.serverNotAvailableErrorMessage ?? "",
+            _ => words?.generalErrorMessage ?? "",
+        };
     }
 
     private void GiftSection_OnCollected(int categoryIndex, int item)
@@ -155,13 +157,5 @@ public sealed class GiftsWindow : MonoBehaviour
         Root.SetActive(false);
     }
 
-    private void FocusOn(GameObject? target)
-    {
-        var layer = Root.GetComponent<ModalLayer>();
-        var selectable = target?.GetComponent<Selectable>();
-        if (layer is null || selectable is null) return;
-        layer.firstSelected = selectable;
-        var events = EventSystem.current;
-        if (events is not null && ReferenceEquals(events.focusedLayer, layer)) events.SetSelectedGameObject(target);
-    }
+    private void FocusOn(GameObject? target) => UiFactory.HandFocus(Root, target);
 }
