@@ -58,12 +58,8 @@ public static class AccountEndpoints
     {
         var form = FormReading.Of(context);
         var ct = context.RequestAborted;
-        var account = await server.AuthoriseAsync(EmailAddress.Normalise(form.Text("email", FieldLimits.Email)), form.Text("token", FieldLimits.Token), ct);
-        if (account is null)
-        {
-            await PlainText.Write(context, Refusals.AccessDenied);
-            return;
-        }
+        var account = await server.AuthoriseOrRefuseAsync(context, EmailAddress.Normalise(form.Text("email", FieldLimits.Email)), form.Text("token", FieldLimits.Token), ct);
+        if (account is null) return;
         var profile = ReadProfile(form);
         if (profile is null)
         {
@@ -95,12 +91,8 @@ public static class AccountEndpoints
     {
         var form = FormReading.Of(context);
         var ct = context.RequestAborted;
-        var account = await server.AuthoriseAsync(EmailAddress.Normalise(form.Text("email", FieldLimits.Email)), form.Text("token", FieldLimits.Token), ct);
-        if (account is null)
-        {
-            await PlainText.Write(context, Refusals.AccessDenied);
-            return;
-        }
+        var account = await server.AuthoriseOrRefuseAsync(context, EmailAddress.Normalise(form.Text("email", FieldLimits.Email)), form.Text("token", FieldLimits.Token), ct);
+        if (account is null) return;
         string? newEmail = EmailAddress.Normalise(form.Text("newemail", FieldLimits.Email));
         if (newEmail is null)
         {

@@ -21,12 +21,8 @@ public static class GiftEndpoints
     {
         var form = FormReading.Of(context);
         var ct = context.RequestAborted;
-        var account = await server.AuthoriseAsync(EmailAddress.Normalise(form.Text("email", FieldLimits.Email)), form.Text("token", FieldLimits.Token), ct);
-        if (account is null)
-        {
-            await PlainText.Write(context, Refusals.AccessDenied);
-            return;
-        }
+        var account = await server.AuthoriseOrRefuseAsync(context, EmailAddress.Normalise(form.Text("email", FieldLimits.Email)), form.Text("token", FieldLimits.Token), ct);
+        if (account is null) return;
         // Taken and marked delivered in one step: from here on they are the game's to keep.
         var gifts = await server.Store.TakeGiftsAsync(account.Id, MaxGiftsPerAnswer, ct);
         await PlainText.Write(context, Answers.Gifts(gifts));
@@ -45,12 +41,8 @@ public static class GiftEndpoints
         long? accountId = null;
         if (form.Has("player") || form.Has("token"))
         {
-            var account = await server.AuthoriseAsync(EmailAddress.Normalise(form.Text("player", FieldLimits.Email)), form.Text("token", FieldLimits.Token), ct);
-            if (account is null)
-            {
-                await PlainText.Write(context, Refusals.AccessDenied);
-                return;
-            }
+            var account = await server.AuthoriseOrRefuseAsync(context, EmailAddress.Normalise(form.Text("player", FieldLimits.Email)), form.Text("token", FieldLimits.Token), ct);
+            if (account is null) return;
             accountId = account.Id;
         }
         var gifts = await server.Store.RedeemCodeAsync(code!, accountId, ct);

@@ -1,6 +1,8 @@
 namespace StreetRider.Server.Endpoints;
 
+using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
+using StreetRider.Server.Hosting;
 using StreetRider.Server.Accounts;
 using StreetRider.Server.Protocol;
 using StreetRider.Server.Rankings;
@@ -24,5 +26,13 @@ public sealed class ProtocolContext(IGameStore store, ScoreCipher cipher, Rankin
         var account = await Store.FindAccountAsync(email, ct);
         // An account without a token cannot prove anything, so it is refused like a wrong token.
         return account is not null && AccessTokens.Matches(token, account.TokenHash) ? account : null;
+    }
+
+    /// <summary>As <see cref="AuthoriseAsync"/>; when it finds no account, answers the request "access denied".</summary>
+    public async Task<AccountRecord?> AuthoriseOrRefuseAsync(HttpContext context, string? email, string? token, CancellationToken ct)
+    {
+        var account = await AuthoriseAsync(email, token, ct);
+        if (account is null) await PlainText.Write(context, Refusals.AccessDenied);
+        return account;
     }
 }

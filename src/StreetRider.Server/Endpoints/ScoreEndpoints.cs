@@ -30,12 +30,8 @@ public static class ScoreEndpoints
             await PlainText.Write(context, Refusals.BadRequest);
             return;
         }
-        var account = await server.AuthoriseAsync(submission.Value.Email, form.Text("token", FieldLimits.Token), ct);
-        if (account is null)
-        {
-            await PlainText.Write(context, Refusals.AccessDenied);
-            return;
-        }
+        var account = await server.AuthoriseOrRefuseAsync(context, submission.Value.Email, form.Text("token", FieldLimits.Token), ct);
+        if (account is null) return;
         int score = submission.Value.Score;
         if (score > server.Options.MaxScore)
         {
