@@ -22,6 +22,8 @@ public sealed class FrameReport
     private readonly float[] intervals;
     private readonly float[] cpuTimes;
     private readonly float[] tickCpuTimes;
+    private readonly float[] tickWallTimes;
+    private readonly float[] gcPauses;
     private readonly long[] frameAllocations;
     private readonly byte[] phases;
     private int count;
@@ -45,6 +47,8 @@ public sealed class FrameReport
     private double tickCpuMeasured, drawCpuMeasured, swapCpuMeasured, pacerCpuMeasured;
     private double wallMeasured;
     private double frameStartCpu, tickEndCpu, renderEndCpu;
+    private long frameStartWall, tickEndWall;
+    private TimeSpan lastGcPause;
     private int lastCoins;
 
     private readonly List<string> sceneLoads = new();
@@ -63,6 +67,8 @@ public sealed class FrameReport
         intervals = new float[capacity];
         cpuTimes = new float[capacity];
         tickCpuTimes = new float[capacity];
+        tickWallTimes = new float[capacity];
+        gcPauses = new float[capacity];
         frameAllocations = new long[capacity];
         phases = new byte[capacity];
         if (options.SoakMinutes > 0)
@@ -73,10 +79,18 @@ public sealed class FrameReport
     }
 
     /// <summary>Call before the frame's tick.</summary>
-    public void TickStarting() => frameStartCpu = NativeClock.ThreadCpuMilliseconds();
+    public void TickStarting()
+    {
+        frameStartCpu = NativeClock.ThreadCpuMilliseconds();
+        frameStartWall = Stopwatch.GetTimestamp();
+    }
 
     /// <summary>Call between the tick and the drawing.</summary>
-    public void TickDone() => tickEndCpu = NativeClock.ThreadCpuMilliseconds();
+    public void TickDone()
+    {
+        tickEndCpu = NativeClock.ThreadCpuMilliseconds();
+        tickEndWall = Stopwatch.GetTimestamp();
+    }
 
     /// <summary>Call once the frame is drawn and swapped, before the pacer waits.</summary>
     public void RenderDone() => renderEndCpu = NativeClock.ThreadCpuMilliseconds();
@@ -93,6 +107,10 @@ public sealed class FrameReport
             phases[count] = (byte)phase;
             cpuTimes[count] = count == 0 ? 0f : (float)(cpu - lastCpu);
             tickCpuTimes[count] = (float)(tickEndCpu - frameStartCpu);
+            tickWallTimes[count] = (float)Stopwatch.GetElapsedTime(frameStartWall, tickEndWall).TotalMilliseconds;
+            TimeSpan gcPause = GC.GetTotalPauseDuration();
+            gcPauses[count] = (float)(gcPause - lastGcPause).TotalMilliseconds;
+            lastGcPause = gcPause;
             frameAllocations[count] = count == 0 ? 0 : allocated - lastAllocated - ownAllocations;
         }
         if (measureFrom >= 0 && count >= measureFrom && phase == Phase.Riding)
@@ -172,7 +190,7 @@ public sealed class FrameReport
         Console.WriteLine("frame-report: scenes built: " + string.Join(", ", sceneLoads));
         Console.Write("frame-report: slowest frames after the first drawn one" + (gameOverAt >= 0 ? " up to the game over:" : ":"));
         foreach (int i in slowest.Take(6))
-            Console.Write(string.Create(CultureInfo.InvariantCulture, $" {intervals[i]:F1} ms (frame {i}, {PhaseNames[phases[i]]}, {cpuTimes[i]:F1} ms main-thread CPU, {tickCpuTimes[i]:F1} of it in the tick)"));
+            Console.Write(string.Create(CultureInfo.InvariantCulture, $" {intervals[i]:F1} ms (frame {i}, {PhaseNames[phases[i]]}, {cpuTimes[i]:F1} ms main-thread CPU, {tickCpuTimes[i]:F1} of it in the tick of {tickWallTimes[i]:F1} ms, collections paused {gcPauses[i]:F1} ms)"));
         Console.WriteLine();
         int over = slowest.Count(i => intervals[i] > 50f);
         if (measureFrom >= 0)

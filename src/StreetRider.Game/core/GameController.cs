@@ -28,6 +28,9 @@ public sealed partial class GameController : MonoBehaviour
     private bool isRequestValid;
     private int givingCoins;
 
+    /// <summary>What the loader still makes over frames; the first scene is loaded once it answers true.</summary>
+    public Func<bool>? readyToStart;
+
     /// <summary>Where the start routine goes instead of the profile's choice (development runs, the version screen).</summary>
     public static string? StartSceneOverride { get; set; }
 
@@ -68,6 +71,8 @@ public sealed partial class GameController : MonoBehaviour
     private IEnumerator StartRoutine()
     {
         Information.Instance?.SetFPS();
+        while (readyToStart != null && !readyToStart()) yield return null;
+        readyToStart = null;
         yield return new WaitForSeconds(0.1f);
 
         if (!string.IsNullOrEmpty(StartSceneOverride)) LoadByName(StartSceneOverride);

@@ -238,6 +238,7 @@ public sealed partial class HeroController : MonoBehaviour
 
     protected override void Update()
     {
+        StepBlink();
         var env = Environment.Instance;
         if (env is null) return;
         float dt = Time.deltaTime;

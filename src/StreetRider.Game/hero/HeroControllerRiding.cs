@@ -14,17 +14,18 @@ public sealed partial class HeroController
 
     // Pauses after each change of the blink, which starts hidden and ends shown: 2.4 s in all.
     private static readonly float[] BlinkPauses = [0.35f, 0.325f, 0.3f, 0.275f, 0.25f, 0.225f, 0.2f, 0.15f, 0.1f, 0.075f, 0.05f, 0.05f, 0.05f];
-    // a blink's waits are the same every time: made once, so a hit mid-ride does not make thirteen of them
-    private static readonly WaitForSeconds[] BlinkWaits = Array.ConvertAll(BlinkPauses, pause => new WaitForSeconds(pause));
-    private static readonly WaitForSeconds HitLeadInWait = new(HitBlinkLeadIn);
+
+    private const int NotBlinking = -2, BlinkLeadIn = -1;
+    // the blink is stepped by the controller's own frames, so a hit mid-ride starts no coroutine
+    private int blinkStep = NotBlinking;
+    private float blinkNextAt;
 
     private bool hasPendingSpeed;
     private float pendingSpeedValue, pendingSpeedAt;
-    private Coroutine? blinking;
     private Coroutine? rescuing;
 
     /// <summary>Whether a blink sequence (or its lead-in) is running.</summary>
-    public bool IsBlinking => blinking is { IsFinished: false };
+    public bool IsBlinking => blinkStep != NotBlinking;
 
     /// <summary>
     /// The number of stunt moves there are: the catalogue's moves, and at least as many as a bike animates.
@@ -167,28 +168,38 @@ public sealed partial class HeroController
     /// <summary>Invincible at once; after <paramref name="wait"/> seconds the rider and bike blink for 2.4 s, then he can crash again.</summary>
     public void BlinkFor(float wait)
     {
-        if (blinking is not null)
-        {
-            StopCoroutine(blinking);
-            ShowRider(true);
-        }
-        blinking = StartCoroutine(_blinkFor(wait));
+        if (IsBlinking) ShowRider(true);
+        isInvincible = true;
+        blinkStep = BlinkLeadIn;
+        blinkNextAt = Time.time + wait;
+        if (wait <= 0f) StepBlink();
     }
 
-    private IEnumerator _blinkFor(float wait)
+    private void StepBlink()
     {
-        isInvincible = true;
-        if (wait > 0f) yield return wait == HitBlinkLeadIn ? HitLeadInWait : new WaitForSeconds(wait);
-        bool shown = true;
-        for (int i = 0; i < BlinkPauses.Length; i++)
+        if (blinkStep == NotBlinking || Time.time < blinkNextAt) return;
+        blinkStep++;
+        if (blinkStep < BlinkPauses.Length)
         {
-            shown = !shown;
-            ShowRider(shown);
-            yield return BlinkWaits[i];
+            // hidden on the even steps, shown on the odd ones
+            ShowRider(blinkStep % 2 == 1);
+            blinkNextAt = Time.time + BlinkPauses[blinkStep];
+            return;
         }
+        EndBlink();
+    }
+
+    private void EndBlink()
+    {
+        blinkStep = NotBlinking;
         ShowRider(true);
         isInvincible = false;
-        blinking = null;
+    }
+
+    // a controller switched off mid-blink would leave the rider hidden
+    protected override void OnDisable()
+    {
+        if (IsBlinking) EndBlink();
     }
 
     private void ShowRider(bool show)

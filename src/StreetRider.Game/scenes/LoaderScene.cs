@@ -97,12 +97,29 @@ public static class LoaderScene
         black.mascots = mascots;
         black.ShowAtOnce();
         ui.blackScreen = black;
-        QuestScreensBuilder.BuildQuestNotice(uiRoot.transform);
-        ui.honorMenu = HonorMenuBuilder.Build(uiRoot.transform);
-        SaveProblemNoticeBuilder.Build(uiRoot.transform, profile);
-        InfoWindowsBuilder.BuildOnInterfaceRoot(ui, GameContent.Load<MenusContent>(MenusContent.File));
-        // the coin menu serves every scene from here
-        ui.moreCoinsMenu = CoinMenuBuilder.Build(uiRoot.transform, coinMenu, coinMenu.items);
-        StreetRider.Game.Ui.Promotion.PromotionBuilder.Build(root, uiRoot.transform);
+        var menus = GameContent.Load<MenusContent>(MenusContent.File);
+        Action[] windows =
+        [
+            () => QuestScreensBuilder.BuildQuestNotice(uiRoot.transform),
+            () => ui.honorMenu = HonorMenuBuilder.Build(uiRoot.transform),
+            () => SaveProblemNoticeBuilder.Build(uiRoot.transform, profile),
+            () => InfoWindowsBuilder.BuildOnInterfaceRoot(ui, menus),
+            // the coin menu serves every scene from here
+            () => ui.moreCoinsMenu = CoinMenuBuilder.Build(uiRoot.transform, coinMenu, coinMenu.items),
+            () => StreetRider.Game.Ui.Promotion.PromotionBuilder.Build(root, uiRoot.transform),
+        ];
+        if (cam == null)
+        {
+            foreach (var window in windows) window();
+            return;
+        }
+        // on a real clock the kept windows are made a frame each under the black cover, and the first scene
+        // waits for the last of them, so no frame of the start-up builds them all
+        var holder = new GameObject("KeptWindows");
+        holder.SetActive(false);
+        holder.transform.SetParent(uiRoot.transform);
+        // the first part is this frame's: the root, the singletons and the cover are enough for one
+        var assembly = SceneAssembly.Begin(holder, overFrames: true, [() => { }, .. windows]);
+        controller.readyToStart = () => assembly.IsComplete;
     }
 }

@@ -258,7 +258,7 @@ public class ContentErrorScreenTests : GameHost
     }
 
     // Starts with the check on a worker and lets it end: until it has, frames go on without the loader.
-    private void StartWithTheCheckOnAWorker()
+    private void StartWithTheCheckOnAWorker(int framesAfter = 2)
     {
         GameBootstrap.Start(new GameStartOptions
         {
@@ -269,7 +269,7 @@ public class ContentErrorScreenTests : GameHost
         Assert.NotNull(check);
         Assert.Null(GameController.Instance);
         Assert.True(check.Running!.Wait(TimeSpan.FromMinutes(2)), "the check ended");
-        Frames(2);
+        Frames(framesAfter);
     }
 
     [Fact]
@@ -280,6 +280,30 @@ public class ContentErrorScreenTests : GameHost
         Assert.Null(World.FindObjectOfType<ContentCheckOnWorker>());
         Assert.Null(World.FindObjectOfType<ContentErrorScreen>());
         Assert.Single(World.FindObjectsOfType<Camera>(), c => c.gameObject.name == "Main Camera");
+    }
+
+    [Fact]
+    public void WithTheCheckOnAWorkerTheKeptWindowsComeAFrameEachAndTheFirstSceneWaitsForThem()
+    {
+        StartWithTheCheckOnAWorker(framesAfter: 0);
+        string loader = ActiveScene;
+        int frame = 0;
+        while (GameController.Instance == null && frame++ < 10) Frames(1);
+        var ui = StreetRider.Game.Ui.UI.Instance!;
+        // the frame that made the kept root made none of the windows
+        Assert.Null(ui.honorMenu);
+        Assert.Null(ui.moreCoinsMenu);
+        int framesToWindows = 0;
+        while (ui.moreCoinsMenu == null && framesToWindows++ < 60)
+        {
+            Assert.Equal(loader, ActiveScene);
+            Frames(1);
+        }
+        Assert.NotNull(ui.honorMenu);
+        Assert.NotNull(ui.moreCoinsMenu);
+        // six windows, one a frame
+        Assert.True(framesToWindows >= 5, "windows were made over " + framesToWindows + " frames");
+        Assert.True(RunUntil(() => ActiveScene != loader), "the first scene loads after the windows");
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 namespace StreetRider.Game.Tests.Hero;
 
+using StreetRider.Game.Hero;
 using StreetRider.Game.Street;
 
 public sealed class HeroControllerAllocationTests : RideFixture
@@ -39,5 +40,20 @@ public sealed class HeroControllerAllocationTests : RideFixture
         Assert.Equal((0L, 0L, 0L, 0L), (wheelie, move, braking, riding));
         Assert.True(rider.IsAlive);
         Assert.True(HeroX < 300f);
+    }
+
+    [Fact]
+    public void A_hit_and_its_blink_allocate_nothing()
+    {
+        rider.speed = 8f;
+        void HitAndBlink()
+        {
+            rider.BlinkFor(HeroController.HitBlinkLeadIn);
+            Frames(200);
+        }
+        HitAndBlink();
+        Assert.Equal(0L, SteadyAllocations.Least(HitAndBlink));
+        Assert.False(rider.IsBlinking);
+        Assert.False(rider.hero!.IsHidden);
     }
 }
