@@ -203,6 +203,8 @@ public sealed class FrameReport
             Console.WriteLine();
         }
         Console.WriteLine($"frame-report: {over} frames slower than 50 ms");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frame-report: collections {GC.CollectionCount(0)} / {GC.CollectionCount(1)} / {GC.CollectionCount(2)} (generation 0 / 1 / 2, counted inclusively), paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms in all"));
         if (framesMeasured > 0)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -44,6 +44,22 @@ public sealed class SpriteTexturesTests : IDisposable
         textures.Get("sprites/" + asset + ".svg", new Vector2(width, height), Vector2.Zero, Screen);
 
     [Fact]
+    public void AWorkersPictureIsLetGoOnceUploadedAndTheTextureKeepsItsPixels()
+    {
+        using var textures = NewTextures();
+        textures.BeginFrame();
+        Draw(textures, "a", 100, 100);
+        Draw(textures, "b", 60, 30);
+        Settle(textures);
+        Assert.Equal(2, rasterizer.Made.Count);
+        foreach (RasterImage image in rasterizer.Made)
+            Assert.Throws<ObjectDisposedException>(() => image.Rgba.Length);
+        Assert.True(Draw(textures, "a", 100, 100).Ready);
+        // the cache file was written from the pixels before they were let go
+        Assert.Equal(2, Directory.GetFiles(Path.Combine(root, "cache"), "*.png").Length);
+    }
+
+    [Fact]
     public void ANewSizeIsDrawnOnAWorkerWhileTheNearestRasterStandsIn()
     {
         using var textures = NewTextures();
@@ -244,7 +260,7 @@ public sealed class SpriteTexturesTests : IDisposable
         {
             uint id = next++;
             if (LastPixels.Length != image.Rgba.Length) LastPixels = new byte[image.Rgba.Length];
-            image.Rgba.CopyTo(LastPixels, 0);
+            image.Rgba.CopyTo(LastPixels);
             owners[id] = image.Rgba.Length > 0 && image.Rgba[0] == 1 ? "sprites/a.svg" : "";
             return new Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
@@ -268,6 +284,7 @@ public sealed class SpriteTexturesTests : IDisposable
         private readonly ManualResetEventSlim gate = new(true);
         public readonly System.Collections.Concurrent.ConcurrentBag<int> Threads = new();
         public readonly System.Collections.Concurrent.ConcurrentBag<(int, int)> Sizes = new();
+        public readonly System.Collections.Concurrent.ConcurrentBag<RasterImage> Made = new();
 
         public void Close() => gate.Reset();
         public void Open() => gate.Set();
@@ -277,11 +294,15 @@ public sealed class SpriteTexturesTests : IDisposable
             gate.Wait(TimeSpan.FromSeconds(10));
             Threads.Add(Environment.CurrentManagedThreadId);
             Sizes.Add((width, height));
-            var rgba = new byte[width * height * 4];
+            // pixels outside the collected heap, as the real rasteriser makes them
+            var image = RasterImage.Allocate(width, height);
+            Span<byte> rgba = image.Rgba;
+            rgba.Clear();
             bool clear = svgFile.EndsWith("clear.svg", StringComparison.Ordinal);
             for (int i = 0; i < rgba.Length; i += 4) rgba[i + 3] = clear ? (byte)128 : (byte)255;
             if (svgFile.EndsWith("a.svg", StringComparison.Ordinal)) rgba[0] = 1;
-            return new RasterImage(width, height, rgba);
+            Made.Add(image);
+            return image;
         }
     }
 }

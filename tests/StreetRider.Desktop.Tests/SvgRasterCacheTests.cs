@@ -161,7 +161,7 @@ public sealed class SvgRasterCacheTests : IDisposable
         Assert.Equal((32, 32), (first.Width, first.Height));
         Assert.Equal(1, log.Count(Debug.Kind.Error));
         Assert.Contains(assetPath, log.Lines.Single().Text);
-        Assert.Contains(first.Rgba.Chunk(4), px => px[0] == 255 && px[3] == 255);   // magenta squares, opaque
+        Assert.Contains(first.Rgba.ToArray().Chunk(4), px => px[0] == 255 && px[3] == 255);   // magenta squares, opaque
         Assert.False(Directory.Exists(cache) && Directory.GetFiles(cache).Length > 0);
     }
 

@@ -18,16 +18,30 @@ public static class PngCodec
     /// <summary>Decodes a PNG, or returns null when the bytes are not a readable picture.</summary>
     public static RasterImage? TryDecode(byte[] png)
     {
-        SKImageInfo bounds = SKBitmap.DecodeBounds(png);
+        using var data = SKData.CreateCopy(png);
+        using SKCodec? codec = SKCodec.Create(data);
+        return codec == null ? null : Decode(codec);
+    }
+
+    /// <summary>Decodes a PNG file straight into a picture outside the collected heap, or null when it is not a readable picture.</summary>
+    public static RasterImage? TryDecodeFile(string path)
+    {
+        using SKCodec? codec = SKCodec.Create(path);
+        return codec == null ? null : Decode(codec);
+    }
+
+    private static unsafe RasterImage? Decode(SKCodec codec)
+    {
+        SKImageInfo bounds = codec.Info;
         if (bounds.Width < 1 || bounds.Height < 1) return null;
         var info = new SKImageInfo(bounds.Width, bounds.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using SKBitmap? bitmap = SKBitmap.Decode(png, info);
-        if (bitmap == null) return null;
-        var rgba = new byte[info.Width * info.Height * 4];
-        ReadOnlySpan<byte> pixels = bitmap.GetPixelSpan();
-        int row = info.Width * 4;
-        for (int y = 0; y < info.Height; y++)
-            pixels.Slice(y * bitmap.RowBytes, row).CopyTo(rgba.AsSpan(y * row, row));
-        return new RasterImage(info.Width, info.Height, rgba);
+        RasterImage image = RasterImage.Allocate(info.Width, info.Height);
+        fixed (byte* p = image.Rgba)
+        {
+            SKCodecResult result = codec.GetPixels(info, (IntPtr)p);
+            if (result == SKCodecResult.Success) return image;
+        }
+        image.Dispose();
+        return null;
     }
 }

@@ -1,21 +1,70 @@
 namespace StreetRider.Desktop.Rendering;
 
-/// <summary>An RGBA picture, 8 bits per channel, straight (not premultiplied) alpha, rows top to bottom.</summary>
-public sealed class RasterImage
+/// <summary>
+/// An RGBA picture, 8 bits per channel, straight (not premultiplied) alpha, rows top to bottom. The pictures
+/// the art workers draw keep their pixels outside the collected heap (<see cref="Allocate"/>) and give them
+/// back when disposed, right after their upload: picture-sized arrays made by the workers would otherwise
+/// start full collections that pause the frame loop. A picture made from an array is only collected.
+/// </summary>
+public sealed unsafe class RasterImage : IDisposable
 {
+    private readonly byte[]? managed;
+    private byte* native;
+
     public RasterImage(int width, int height, byte[] rgba, bool isPlaceholder = false)
     {
         if (width < 1 || height < 1) throw new ArgumentOutOfRangeException(nameof(width));
         if (rgba.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(rgba));
         Width = width;
         Height = height;
-        Rgba = rgba;
+        managed = rgba;
         IsPlaceholder = isPlaceholder;
     }
 
+    private RasterImage(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        native = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)width * (nuint)height * 4);
+    }
+
+    /// <summary>A picture of uninitialised pixels kept outside the collected heap; dispose it once used.</summary>
+    public static RasterImage Allocate(int width, int height)
+    {
+        if (width < 1 || height < 1) throw new ArgumentOutOfRangeException(nameof(width));
+        return new RasterImage(width, height);
+    }
+
+    ~RasterImage() => Free();
+
     public int Width { get; }
     public int Height { get; }
-    public byte[] Rgba { get; }
+
+    public int ByteCount => Width * Height * 4;
+
+    /// <summary>The pixels; a disposed picture has none.</summary>
+    public Span<byte> Rgba
+    {
+        get
+        {
+            if (managed != null) return managed;
+            ObjectDisposedException.ThrowIf(native == null, this);
+            return new Span<byte>(native, ByteCount);
+        }
+    }
+
+    public void Dispose()
+    {
+        Free();
+        GC.SuppressFinalize(this);
+    }
+
+    private void Free()
+    {
+        if (native == null) return;
+        System.Runtime.InteropServices.NativeMemory.Free(native);
+        native = null;
+    }
 
     /// <summary>True when the asset could not be drawn and this is the stand-in picture.</summary>
     public bool IsPlaceholder { get; }

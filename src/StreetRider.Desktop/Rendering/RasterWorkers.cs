@@ -92,6 +92,7 @@ public sealed class RasterWorkers : IDisposable
     /// <summary>Hands back a job taken from <see cref="TryTakeDone"/> once its picture has been used; its picture is let go.</summary>
     public void Recycle(RasterJob job)
     {
+        job.Image?.Dispose();
         job.Set("", 0, 0, 0);
         spare.Push(job);
     }
@@ -143,7 +144,7 @@ public sealed class RasterWorkers : IDisposable
     /// <summary>True when every pixel's alpha is 255.</summary>
     public static bool IsOpaque(RasterImage image)
     {
-        byte[] rgba = image.Rgba;
+        ReadOnlySpan<byte> rgba = image.Rgba;
         for (int i = 3; i < rgba.Length; i += 4)
             if (rgba[i] != 255) return false;
         return true;

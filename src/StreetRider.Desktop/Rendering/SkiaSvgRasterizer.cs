@@ -50,16 +50,19 @@ public sealed class SkiaSvgRasterizer : ISvgRasterizer
         canvas.Flush();
 
         // The GPU blends with straight alpha, so read back unpremultiplied.
-        var rgba = new byte[width * height * 4];
         var readInfo = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        RasterImage image = RasterImage.Allocate(width, height);
         unsafe
         {
-            fixed (byte* p = rgba)
+            fixed (byte* p = image.Rgba)
             {
                 if (!surface.ReadPixels(readInfo, (IntPtr)p, width * 4, 0, 0))
+                {
+                    image.Dispose();
                     throw new InvalidOperationException("could not read the drawn pixels");
+                }
             }
         }
-        return new RasterImage(width, height, rgba);
+        return image;
     }
 }

@@ -95,23 +95,9 @@ public sealed unsafe partial class SpriteTextures : IDisposable
                 Add(key, image, job.Opaque, job.LastWanted);
                 uploaded += (long)image.Width * image.Height * 4;
             }
+            // the picture's pixels are let go here: the GPU holds the texture
             workers.Recycle(job);
         }
-        ReleaseUploadedPixels(uploaded);
-    }
-
-    // Pixel buffers are large objects, collected only with the oldest generation, which a ride that
-    // allocates nothing never triggers: without a nudge the uploaded pictures stay resident. A background
-    // collection once enough of them are garbage gives the memory back without pausing the frame loop.
-    public const long CollectAfterUploadedBytes = 32L << 20;
-    private long uploadedSinceCollect;
-
-    private void ReleaseUploadedPixels(long uploaded)
-    {
-        uploadedSinceCollect += uploaded;
-        if (uploadedSinceCollect < CollectAfterUploadedBytes) return;
-        uploadedSinceCollect = 0;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
     }
 
     private Held Add((string Asset, int Width, int Height) key, RasterImage image, bool opaque, long lastUsed)
@@ -191,7 +177,7 @@ public sealed unsafe partial class SpriteTextures : IDisposable
         int w = picture.width, h = picture.height, row = w * 4;
         RasterImage image = was.pixels is { } kept && kept.Width == w && kept.Height == h ? kept : new RasterImage(w, h, new byte[row * h]);
         var source = System.Runtime.InteropServices.MemoryMarshal.AsBytes(picture.Pixels);
-        for (int y = 0; y < h; y++) source.Slice((h - 1 - y) * row, row).CopyTo(image.Rgba.AsSpan(y * row, row));
+        for (int y = 0; y < h; y++) source.Slice((h - 1 - y) * row, row).CopyTo(image.Rgba.Slice(y * row, row));
         var texture = uploader.Upload(image);
         runtime[picture.id] = (picture.version, texture, image);
         return texture;
@@ -216,7 +202,7 @@ public sealed unsafe partial class SpriteTextures : IDisposable
         }
         if (workers == null)
         {
-            RasterImage image = rasters.Get(assetId, w, h);
+            using RasterImage image = rasters.Get(assetId, w, h);
             Held made = Add(key, image, RasterWorkers.IsOpaque(image), frame);
             return new SpriteTexture(made.Texture, made.Opaque);
         }

@@ -153,33 +153,33 @@ public sealed class SvgRasterCache
 
     private RasterImage? TryReadCached(string cacheFile, int width, int height)
     {
-        byte[] png;
-        try
-        {
-            if (!File.Exists(cacheFile)) return null;
-            png = File.ReadAllBytes(cacheFile);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-
-        RasterImage? image = PngCodec.TryDecode(png);
+        if (!File.Exists(cacheFile)) return null;
+        RasterImage? image = PngCodec.TryDecodeFile(cacheFile);
         if (image != null && image.Width == width && image.Height == height) return image;
+        image?.Dispose();
 
         Debug.LogWarning($"art cache file {cacheFile} is damaged; drawing it again");
         TryDelete(cacheFile);
         return null;
     }
 
+    // the picture is encoded here, on the caller's thread (an art worker), since its pixels are let go once
+    // uploaded; only the file's writing waits for no one
     private void QueueWrite(string cacheFile, RasterImage image)
     {
-        if (!WriteInBackground)
+        byte[] png;
+        try { png = PngCodec.Encode(image); }
+        catch (Exception e)
         {
-            WriteCacheFile(cacheFile, image);
+            Debug.LogWarning($"could not encode art cache file {cacheFile}: {e.Message}");
             return;
         }
-        Task task = Task.Run(() => WriteCacheFile(cacheFile, image));
+        if (!WriteInBackground)
+        {
+            WriteCacheFile(cacheFile, png);
+            return;
+        }
+        Task task = Task.Run(() => WriteCacheFile(cacheFile, png));
         lock (writeGate)
         {
             pendingWrites.RemoveAll(t => t.IsCompleted);
@@ -187,13 +187,13 @@ public sealed class SvgRasterCache
         }
     }
 
-    private static void WriteCacheFile(string cacheFile, RasterImage image)
+    private static void WriteCacheFile(string cacheFile, byte[] png)
     {
         string temp = cacheFile + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(cacheFile)!);
-            File.WriteAllBytes(temp, PngCodec.Encode(image));
+            File.WriteAllBytes(temp, png);
             File.Move(temp, cacheFile, overwrite: true);
         }
         catch (Exception e)

@@ -20,7 +20,7 @@ public sealed class SvgSpritePictures : ISpritePictureSource
         string file = Path.GetFullPath(Path.Combine(assetsRoot, assetId));
         if (!file.StartsWith(assetsRoot, StringComparison.Ordinal) || !file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
             throw new ArgumentException("not an SVG in the assets folder: " + assetId);
-        RasterImage image = rasterizer.Rasterize(file, width, height);
+        using RasterImage image = rasterizer.Rasterize(file, width, height);
         return ToTexture(image);
     }
 
@@ -28,7 +28,7 @@ public sealed class SvgSpritePictures : ISpritePictureSource
     public static Engine.Texture2D ToTexture(RasterImage image)
     {
         var pixels = new Color32[image.Width * image.Height];
-        byte[] rgba = image.Rgba;
+        ReadOnlySpan<byte> rgba = image.Rgba;
         for (int y = 0; y < image.Height; y++)
         {
             int source = y * image.Width * 4, target = (image.Height - 1 - y) * image.Width;

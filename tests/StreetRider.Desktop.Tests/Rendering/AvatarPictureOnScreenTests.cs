@@ -95,7 +95,7 @@ public sealed class AvatarPictureOnScreenTests : IDisposable
     {
         var rgba = new byte[side * side * 4];
         for (int y = 0; y < side; y++)
-            image.Rgba.AsSpan(((top + y) * image.Width + left) * 4, side * 4).CopyTo(rgba.AsSpan(y * side * 4));
+            image.Rgba.Slice(((top + y) * image.Width + left) * 4, side * 4).CopyTo(rgba.AsSpan(y * side * 4));
         return new RasterImage(side, side, rgba);
     }
 
