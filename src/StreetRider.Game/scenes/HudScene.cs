@@ -80,9 +80,16 @@ public static class HudScene
             () => BuildDangerIndicators(hud, root, content.danger),
             () =>
             {
-                BuildBrake(hud, buttons);
-                BuildActionButtons(hud, buttons);
-                BuildMoveButtons(hud, buttons, content);
+                var touchButtons = UiFactory.CreateStretched("TouchButtons", buttons);
+                var fade = touchButtons.gameObject.AddComponent<TouchButtonsFade>();
+                fade.group = touchButtons.gameObject.AddComponent<CanvasGroup>();
+                fade.fadedScale = content.rideButtons.fadedScale;
+                fade.fadedAlpha = content.rideButtons.fadedAlpha;
+                fade.fadeSeconds = content.rideButtons.fadeSeconds;
+                hud.touchButtonsFade = fade;
+                BuildBrake(hud, touchButtons.transform, fade);
+                BuildActionButtons(hud, touchButtons.transform, content.rideButtons, fade);
+                BuildMoveButtons(hud, touchButtons.transform, content, fade);
                 BuildCornerButtons(hud, buttons);
             },
             () =>
@@ -203,13 +210,15 @@ public static class HudScene
         Anchor(distance.rectTransform, TopRight);
         distance.rectTransform.anchoredPosition = new Vector2(-160f, -56f);
         hud.distanceText = UiFactory.CreateText("DistanceText", distance.transform, "", new Vector2(-32f, 2f), new Vector2(176f, 52f), fontSize: 34);
+        // 0 from the first frame the board is seen, not a blank board until the round counts
+        hud.ResetDistanceAndHarassmetsText();
 
-        var plate = UiFactory.CreateImage("HarassmentPlate", root, UiFactory.UiSprite("panel_cream.svg", 128, 128), Vector2.Zero, new Vector2(236f, 44f));
-        plate.type = Image.Type.Sliced;
-        plate.color = new Color(1f, 1f, 1f, 0.85f);
+        // the third board of the column: as wide as the two above it, its right edge on theirs, below the coins' "+" line
+        var plate = UiFactory.CreateImage("HarassmentPlate", root, HudSprite("harassment_plate.svg", 280, 64), Vector2.Zero, new Vector2(280f, 64f));
         Anchor(plate.rectTransform, TopRight);
-        plate.rectTransform.anchoredPosition = new Vector2(-172f, -262f);
-        hud.harrasmentText = UiFactory.CreateText("HarassmentText", plate.transform, "", Vector2.Zero, new Vector2(220f, 40f), fontSize: 24,
+        plate.rectTransform.anchoredPosition = new Vector2(-160f, -264f);
+        // text area 20,8 to 208,54 of the plate
+        hud.harrasmentText = UiFactory.CreateText("HarassmentText", plate.transform, "", new Vector2(-26f, 1f), new Vector2(188f, 44f), fontSize: 26,
             color: Palette.Pomegranate);
         // the plate shows only with a count on it
         plate.gameObject.AddComponent<ShowWithText>().text = hud.harrasmentText;
@@ -252,7 +261,7 @@ public static class HudScene
         return indicator;
     }
 
-    private static void BuildBrake(HUD hud, Transform parent)
+    private static void BuildBrake(HUD hud, Transform parent, TouchButtonsFade fade)
     {
         var holder = UiFactory.CreateRect("Brake", parent, Vector2.Zero, new Vector2(140f, 140f));
         Anchor(holder, BottomLeft);
@@ -270,41 +279,45 @@ public static class HudScene
         brake.brakeButton = button;
         brake.circleImage = ring;
         hud.brakeButton = brake;
+        fade.buttons.Add(holder.transform);
     }
 
-    private static void BuildActionButtons(HUD hud, Transform parent)
+    // The wheelie and horn hang from the top-right corner, left of the boards; a move slides them up out of sight.
+    private static void BuildActionButtons(HUD hud, Transform parent, HudContent.RideButtonsValues values, TouchButtonsFade fade)
     {
-        const float inX = -118f, outX = 180f;
-        var group = UiFactory.CreateRect("WheelieAndHorn", parent, Vector2.Zero, new Vector2(150f, 320f));
-        Anchor(group, BottomRight);
-        group.anchoredPosition = new Vector2(inX, 170f);
-        var wheelie = RoundButton("WheelieButton", group.transform, "icon_wheelie.svg", new Vector2(0f, -64f), 136f);
+        var group = UiFactory.CreateRect("WheelieAndHorn", parent, Vector2.Zero, Vector2.Zero);
+        Anchor(group, TopRight);
+        var wheelie = RoundButton("WheelieButton", group.transform, "icon_wheelie.svg", HudContent.RideButtonsValues.At(values.wheelieAt), values.wheelieSize);
         wheelie.onPress.AddListener(hud.Wheelie_Press);
         wheelie.onRelease.AddListener(hud.Wheelie_Release);
-        var horn = RoundButton("HornButton", group.transform, "icon_horn.svg", new Vector2(-12f, 90f), 100f);
+        var horn = RoundButton("HornButton", group.transform, "icon_horn.svg", HudContent.RideButtonsValues.At(values.hornAt), values.hornSize);
         horn.onPress.AddListener(hud.Horn_Click);
         var animator = group.gameObject.AddComponent<Animator>();
-        animator.runtimeAnimatorController = HudAnimations.SlideInOut(inX, outX);
+        animator.runtimeAnimatorController = HudAnimations.SlideInOut(0f, values.slideOut, axis: AnimatedProperty.PositionY);
         hud.buttonsAnimator = animator;
+        fade.buttons.Add(wheelie.transform);
+        fade.buttons.Add(horn.transform);
     }
 
-    private static void BuildMoveButtons(HUD hud, Transform parent, HudContent content)
+    private static void BuildMoveButtons(HUD hud, Transform parent, HudContent content, TouchButtonsFade fade)
     {
         for (int i = 0; i < content.moveButtonPositions.Length; i++)
         {
             var p = content.moveButtonPositions[i];
             hud.moveButtonPositions.Add(new Vector2(p[0], p[1]));
         }
+        float size = content.rideButtons.moveSize;
         for (int n = 1; n <= Bike.movesCount; n++)
         {
             int move = n;
             var sprite = HudSprite("move_" + n + ".svg", 112, 112);
-            var button = UiFactory.CreateButton("MoveButton" + n, parent, sprite, Vector2.Zero, new Vector2(112f, 112f), static () => { });
-            Anchor(button.rectTransform, BottomRight);
+            var button = UiFactory.CreateButton("MoveButton" + n, parent, sprite, Vector2.Zero, new Vector2(size, size), static () => { });
+            Anchor(button.rectTransform, TopRight);
             button.onPress.AddListener(() => hud.Move_Press(move));
             button.onRelease.AddListener(() => hud.Move_Release(move));
             hud.moveButtons.Add(button.gameObject);
             hud.moveButtonsRectTransforms.Add(button.rectTransform);
+            fade.buttons.Add(button.transform);
         }
     }
 

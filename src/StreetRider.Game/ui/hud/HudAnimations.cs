@@ -20,15 +20,18 @@ public static class HudAnimations
         return c;
     }
 
-    /// <summary>Bool "in": the object sits at <paramref name="inX"/>; without it, it slides out to <paramref name="outX"/>.</summary>
-    public static AnimatorController SlideInOut(float inX, float outX, float seconds = 0.2f)
+    /// <summary>
+    /// Bool "in": the object sits at <paramref name="inAt"/> on <paramref name="axis"/> (its x unless told);
+    /// without it, it slides out to <paramref name="outAt"/>.
+    /// </summary>
+    public static AnimatorController SlideInOut(float inAt, float outAt, float seconds = 0.2f, AnimatedProperty axis = AnimatedProperty.PositionX)
     {
         var c = new AnimatorController("RideButtons");
         c.AddParameter("in", AnimatorControllerParameterType.Bool, 1f);
         var slideIn = new AnimationClip("In");
-        slideIn.SetCurve("", AnimatedProperty.PositionX, new Keyframe(0f, outX), new Keyframe(seconds, inX));
+        slideIn.SetCurve("", axis, new Keyframe(0f, outAt), new Keyframe(seconds, inAt));
         var slideOut = new AnimationClip("Out");
-        slideOut.SetCurve("", AnimatedProperty.PositionX, new Keyframe(0f, inX), new Keyframe(seconds, outX));
+        slideOut.SetCurve("", axis, new Keyframe(0f, inAt), new Keyframe(seconds, outAt));
         var inState = c.AddState("In", slideIn);
         var outState = c.AddState("Out", slideOut);
         inState.AddTransition(outState).AddCondition(AnimatorConditionMode.IfNot, 0f, "in");
