@@ -101,6 +101,14 @@ public static class Input
         }
     }
 
+    /// <summary>As if <paramref name="device"/> had just been used (a development preview, a device the engine does not read).</summary>
+    public static void SetLastDevice(InputDeviceKind device)
+    {
+        if (device == lastDeviceField) return;
+        lastDeviceField = device;
+        lastDeviceChanges++;
+    }
+
     private static void NoteDeviceUsed()
     {
         bool keyboard = false, gamepad = false;
@@ -122,9 +130,7 @@ public static class Input
             || (current.PointerPosition - previous.PointerPosition).LengthSquared() >= PointerMoveThreshold * PointerMoveThreshold;
         // one frame that uses two devices: the pointer wins over keys (a click is the deliberate act), keys over the pad
         var used = pointer ? InputDeviceKind.Pointer : keyboard ? InputDeviceKind.Keyboard : gamepad ? InputDeviceKind.Gamepad : lastDeviceField;
-        if (used == lastDeviceField) return;
-        lastDeviceField = used;
-        lastDeviceChanges++;
+        SetLastDevice(used);
     }
 
     internal static void Reset()

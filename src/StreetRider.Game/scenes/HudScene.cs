@@ -340,28 +340,82 @@ public static class HudScene
         crash.gameObject.SetActive(false);
     }
 
+    // The lane lesson: one picture group per device (the swiping hand, the player's keycaps, the pad's stick and
+    // wheelie button), the hint underneath in the words of that device, and the tick when it is passed.
     private static void BuildTutorial(HUD hud, Transform root, HudContent content)
     {
         var rt = UiFactory.CreateRect("Tutorial", root, new Vector2(120f, -20f), new Vector2(420f, 360f));
-        var arrows = UiFactory.CreateImage("Arrows", rt.transform, HudSprite("swipe_arrows.svg", 96, 240), new Vector2(-30f, 10f), new Vector2(96f, 240f));
+        var controls = rt.gameObject.AddComponent<TutorialControls>();
+        controls.words = content.tutorial;
+
+        var pointer = UiFactory.CreateRect("Pointer", rt.transform, Vector2.Zero, new Vector2(420f, 360f));
+        var arrows = UiFactory.CreateImage("Arrows", pointer.transform, HudSprite("swipe_arrows.svg", 96, 240), new Vector2(-30f, 10f), new Vector2(96f, 240f));
         arrows.color = new Color(1f, 1f, 1f, 0.8f);
-        var hand = UiFactory.CreateImage("Hand", rt.transform, HudSprite("touch_hand.svg", 160, 200), new Vector2(58f, -60f), new Vector2(160f, 200f));
+        var hand = UiFactory.CreateImage("Hand", pointer.transform, HudSprite("touch_hand.svg", 160, 200), new Vector2(58f, -60f), new Vector2(160f, 200f));
         // the fingertip (62,26 of the picture) is the point that swipes
         hand.rectTransform.pivot = new Vector2(62f / 160f, 1f - 26f / 200f);
-        var hintPlate = UiFactory.CreateImage("HintPlate", rt.transform, UiFactory.UiSprite("panel_cream.svg", 128, 128), new Vector2(0f, -160f), new Vector2(560f, 56f));
+        controls.pointerGroup = pointer.gameObject;
+
+        var keyboard = UiFactory.CreateRect("Keyboard", rt.transform, Vector2.Zero, new Vector2(420f, 360f));
+        LessonArrows(keyboard.transform);
+        controls.laneUpKey = MakeKeyGlyph("KeyUp", keyboard.transform, new Vector2(-60f, 62f));
+        controls.laneDownKey = MakeKeyGlyph("KeyDown", keyboard.transform, new Vector2(-60f, -38f));
+        controls.keyboardWheelie = MakeKeyGlyph("Wheelie", keyboard.transform, new Vector2(140f, 34f));
+        controls.keyboardWheelieWords = WheelieWords(keyboard.transform);
+        controls.keyboardGroup = keyboard.gameObject;
+
+        var gamepad = UiFactory.CreateRect("Gamepad", rt.transform, Vector2.Zero, new Vector2(420f, 360f));
+        LessonArrows(gamepad.transform);
+        var stick = UiFactory.CreateImage("Stick", gamepad.transform, HudSprite("pad_stick.svg", 128, 128), new Vector2(-60f, 12f), new Vector2(128f, 128f));
+        // the knob stands on the well's centre (64,62 of the picture)
+        UiFactory.CreateImage("Knob", stick.transform, HudSprite("pad_stick_knob.svg", 72, 72), new Vector2(0f, 0f), new Vector2(72f, 72f));
+        controls.gamepadWheelie = MakeKeyGlyph("Wheelie", gamepad.transform, new Vector2(140f, 34f));
+        controls.gamepadWheelieWords = WheelieWords(gamepad.transform);
+        controls.gamepadGroup = gamepad.gameObject;
+
+        var hintPlate = UiFactory.CreateImage("HintPlate", rt.transform, UiFactory.UiSprite("panel_cream.svg", 128, 128), new Vector2(0f, -160f), new Vector2(600f, 56f));
         hintPlate.type = Image.Type.Sliced;
         // a little low in the plate: its shine stripe runs along the top
-        UiFactory.CreateText("Hint", hintPlate.transform, content.tutorialHint, new Vector2(0f, -3f), new Vector2(530f, 36f), fontSize: 24);
+        controls.hint = UiFactory.CreateText("Hint", hintPlate.transform, content.tutorial.pointer, new Vector2(0f, -3f), new Vector2(570f, 36f), fontSize: 24);
         var done = UiFactory.CreateImage("Done", rt.transform, HudSprite("tutorial_done.svg", 128, 128), new Vector2(0f, 20f), new Vector2(128f, 128f));
 
         var tutorial = rt.gameObject.AddComponent<Tutorial>();
         tutorial.hand = hand.gameObject;
         tutorial.completedImage = done.gameObject;
         var animator = rt.gameObject.AddComponent<Animator>();
-        animator.runtimeAnimatorController = HudAnimations.TutorialHand("Hand", -60f, 90f, tutorial._AnimDone);
+        animator.runtimeAnimatorController = HudAnimations.TutorialHand("Pointer/Hand", -60f, 90f, tutorial._AnimDone,
+            parts: new HudAnimations.LessonParts("Keyboard/KeyUp", "Keyboard/KeyDown", "Gamepad/Stick/Knob", 26f));
         tutorial.animator = animator;
         hud.tutorial = tutorial;
         rt.gameObject.SetActive(false);
+    }
+
+    private static void LessonArrows(Transform parent)
+    {
+        var arrows = UiFactory.CreateImage("Arrows", parent, HudSprite("swipe_arrows.svg", 96, 240), new Vector2(-150f, 12f), new Vector2(64f, 160f));
+        arrows.color = new Color(1f, 1f, 1f, 0.8f);
+    }
+
+    private static Text WheelieWords(Transform parent)
+    {
+        var plate = UiFactory.CreateImage("WheeliePlate", parent, UiFactory.UiSprite("panel_cream.svg", 128, 128), new Vector2(140f, -40f), new Vector2(220f, 44f));
+        plate.type = Image.Type.Sliced;
+        return UiFactory.CreateText("WheelieWords", plate.transform, "", new Vector2(0f, -2f), new Vector2(200f, 32f), fontSize: 20, font: "regular");
+    }
+
+    private static KeyGlyph MakeKeyGlyph(string name, Transform parent, Vector2 at)
+    {
+        var rt = UiFactory.CreateRect(name, parent, at, new Vector2(88f, 88f));
+        var glyph = rt.gameObject.AddComponent<KeyGlyph>();
+        glyph.keycap = HudSprite("keycap.svg", 88, 88);
+        glyph.keycapWide = HudSprite("keycap_wide.svg", 200, 88);
+        glyph.padButtons = [HudSprite("pad_button_a.svg", 80, 80), HudSprite("pad_button_b.svg", 80, 80), HudSprite("pad_button_x.svg", 80, 80),
+            HudSprite("pad_button_y.svg", 80, 80), HudSprite("pad_button_other.svg", 128, 72)];
+        glyph.cap = UiFactory.CreateImage("Cap", rt.transform, glyph.keycap, Vector2.Zero, new Vector2(88f, 88f));
+        // the key's face stands a little above its middle (the lip is below)
+        glyph.arrow = UiFactory.CreateImage("Arrow", rt.transform, HudSprite("key_arrow.svg", 48, 48), new Vector2(0f, 4f), new Vector2(40f, 40f));
+        glyph.label = UiFactory.CreateText("Name", rt.transform, "", new Vector2(0f, 4f), new Vector2(180f, 48f), fontSize: 30);
+        return glyph;
     }
 
     private static void BuildHarassmentPopup(HUD hud, Transform root, HudContent content)
