@@ -213,6 +213,28 @@ public class RideButtonsTests : GameHost
     }
 
     [Fact]
+    public void AMoveSlidesTheWheelieAndHornUpOutOfSightAndItsEndBringsThemBackWhileTheMovesStay()
+    {
+        StartWithHud(1280, 720);
+        Button Find(string name) => Hud.hudButtons!.GetComponentsInChildren<Button>().First(b => b.name == name);
+        var wheelie = Find("WheelieButton");
+        var horn = Find("HornButton");
+        var move = Find("MoveButton1");
+        var before = wheelie.rectTransform.GetScreenRect();
+
+        Hud.Move_Press(1);
+        Seconds(0.5f);
+        // screen y runs up from the bottom: out of sight is above the top edge
+        Assert.True(wheelie.rectTransform.GetScreenRect().yMin >= 720f, "the wheelie still shows at " + wheelie.rectTransform.GetScreenRect());
+        Assert.True(horn.rectTransform.GetScreenRect().yMin >= 720f, "the horn still shows at " + horn.rectTransform.GetScreenRect());
+        Assert.True(move.rectTransform.GetScreenRect().yMax <= 720f && move.gameObject.activeInHierarchy);
+
+        Hud.Move_Release(1);
+        Seconds(0.5f);
+        Assert.Equal(before, wheelie.rectTransform.GetScreenRect());
+    }
+
+    [Fact]
     public void AHudShownAfterKeysWereUsedShowsTheButtonsSteppedBackFromItsFirstFrame()
     {
         StartWithHud(1280, 720);
