@@ -12,7 +12,6 @@ public sealed class HudContent : IContent
     public string harrasmentFormat = "";
     public string noHarrasmentText = "";
     public string harassmentPopupFormat = "";
-    public string tutorialHint = "";
     public TutorialWords tutorial = new();
     public RideButtonsValues rideButtons = new();
     public string[] scoreTexts = ["", "", ""];
