@@ -80,9 +80,16 @@ public static class HudScene
             () => BuildDangerIndicators(hud, root, content.danger),
             () =>
             {
-                BuildBrake(hud, buttons);
-                BuildActionButtons(hud, buttons);
-                BuildMoveButtons(hud, buttons, content);
+                var touchButtons = UiFactory.CreateStretched("TouchButtons", buttons);
+                var fade = touchButtons.gameObject.AddComponent<TouchButtonsFade>();
+                fade.group = touchButtons.gameObject.AddComponent<CanvasGroup>();
+                fade.fadedScale = content.rideButtons.fadedScale;
+                fade.fadedAlpha = content.rideButtons.fadedAlpha;
+                fade.fadeSeconds = content.rideButtons.fadeSeconds;
+                hud.touchButtonsFade = fade;
+                BuildBrake(hud, touchButtons.transform, fade);
+                BuildActionButtons(hud, touchButtons.transform, content.rideButtons, fade);
+                BuildMoveButtons(hud, touchButtons.transform, content, fade);
                 BuildCornerButtons(hud, buttons);
             },
             () =>
@@ -203,13 +210,15 @@ public static class HudScene
         Anchor(distance.rectTransform, TopRight);
         distance.rectTransform.anchoredPosition = new Vector2(-160f, -56f);
         hud.distanceText = UiFactory.CreateText("DistanceText", distance.transform, "", new Vector2(-32f, 2f), new Vector2(176f, 52f), fontSize: 34);
+        // 0 from the first frame the board is seen, not a blank board until the round counts
+        hud.ResetDistanceAndHarassmetsText();
 
-        var plate = UiFactory.CreateImage("HarassmentPlate", root, UiFactory.UiSprite("panel_cream.svg", 128, 128), Vector2.Zero, new Vector2(236f, 44f));
-        plate.type = Image.Type.Sliced;
-        plate.color = new Color(1f, 1f, 1f, 0.85f);
+        // the third board of the column: as wide as the two above it, its right edge on theirs, below the coins' "+" line
+        var plate = UiFactory.CreateImage("HarassmentPlate", root, HudSprite("harassment_plate.svg", 280, 64), Vector2.Zero, new Vector2(280f, 64f));
         Anchor(plate.rectTransform, TopRight);
-        plate.rectTransform.anchoredPosition = new Vector2(-172f, -262f);
-        hud.harrasmentText = UiFactory.CreateText("HarassmentText", plate.transform, "", Vector2.Zero, new Vector2(220f, 40f), fontSize: 24,
+        plate.rectTransform.anchoredPosition = new Vector2(-160f, -264f);
+        // text area 20,8 to 208,54 of the plate
+        hud.harrasmentText = UiFactory.CreateText("HarassmentText", plate.transform, "", new Vector2(-26f, 1f), new Vector2(188f, 44f), fontSize: 26,
             color: Palette.Pomegranate);
         // the plate shows only with a count on it
         plate.gameObject.AddComponent<ShowWithText>().text = hud.harrasmentText;
@@ -252,7 +261,7 @@ public static class HudScene
         return indicator;
     }
 
-    private static void BuildBrake(HUD hud, Transform parent)
+    private static void BuildBrake(HUD hud, Transform parent, TouchButtonsFade fade)
     {
         var holder = UiFactory.CreateRect("Brake", parent, Vector2.Zero, new Vector2(140f, 140f));
         Anchor(holder, BottomLeft);
@@ -270,41 +279,45 @@ public static class HudScene
         brake.brakeButton = button;
         brake.circleImage = ring;
         hud.brakeButton = brake;
+        fade.buttons.Add(holder.transform);
     }
 
-    private static void BuildActionButtons(HUD hud, Transform parent)
+    // The wheelie and horn hang from the top-right corner, left of the boards; a move slides them up out of sight.
+    private static void BuildActionButtons(HUD hud, Transform parent, HudContent.RideButtonsValues values, TouchButtonsFade fade)
     {
-        const float inX = -118f, outX = 180f;
-        var group = UiFactory.CreateRect("WheelieAndHorn", parent, Vector2.Zero, new Vector2(150f, 320f));
-        Anchor(group, BottomRight);
-        group.anchoredPosition = new Vector2(inX, 170f);
-        var wheelie = RoundButton("WheelieButton", group.transform, "icon_wheelie.svg", new Vector2(0f, -64f), 136f);
+        var group = UiFactory.CreateRect("WheelieAndHorn", parent, Vector2.Zero, Vector2.Zero);
+        Anchor(group, TopRight);
+        var wheelie = RoundButton("WheelieButton", group.transform, "icon_wheelie.svg", HudContent.RideButtonsValues.At(values.wheelieAt), values.wheelieSize);
         wheelie.onPress.AddListener(hud.Wheelie_Press);
         wheelie.onRelease.AddListener(hud.Wheelie_Release);
-        var horn = RoundButton("HornButton", group.transform, "icon_horn.svg", new Vector2(-12f, 90f), 100f);
+        var horn = RoundButton("HornButton", group.transform, "icon_horn.svg", HudContent.RideButtonsValues.At(values.hornAt), values.hornSize);
         horn.onPress.AddListener(hud.Horn_Click);
         var animator = group.gameObject.AddComponent<Animator>();
-        animator.runtimeAnimatorController = HudAnimations.SlideInOut(inX, outX);
+        animator.runtimeAnimatorController = HudAnimations.SlideInOut(0f, values.slideOut, axis: AnimatedProperty.PositionY);
         hud.buttonsAnimator = animator;
+        fade.buttons.Add(wheelie.transform);
+        fade.buttons.Add(horn.transform);
     }
 
-    private static void BuildMoveButtons(HUD hud, Transform parent, HudContent content)
+    private static void BuildMoveButtons(HUD hud, Transform parent, HudContent content, TouchButtonsFade fade)
     {
         for (int i = 0; i < content.moveButtonPositions.Length; i++)
         {
             var p = content.moveButtonPositions[i];
             hud.moveButtonPositions.Add(new Vector2(p[0], p[1]));
         }
+        float size = content.rideButtons.moveSize;
         for (int n = 1; n <= Bike.movesCount; n++)
         {
             int move = n;
             var sprite = HudSprite("move_" + n + ".svg", 112, 112);
-            var button = UiFactory.CreateButton("MoveButton" + n, parent, sprite, Vector2.Zero, new Vector2(112f, 112f), static () => { });
-            Anchor(button.rectTransform, BottomRight);
+            var button = UiFactory.CreateButton("MoveButton" + n, parent, sprite, Vector2.Zero, new Vector2(size, size), static () => { });
+            Anchor(button.rectTransform, TopRight);
             button.onPress.AddListener(() => hud.Move_Press(move));
             button.onRelease.AddListener(() => hud.Move_Release(move));
             hud.moveButtons.Add(button.gameObject);
             hud.moveButtonsRectTransforms.Add(button.rectTransform);
+            fade.buttons.Add(button.transform);
         }
     }
 
@@ -327,28 +340,82 @@ public static class HudScene
         crash.gameObject.SetActive(false);
     }
 
+    // The lane lesson: one picture group per device (the swiping hand, the player's keycaps, the pad's stick and
+    // wheelie button), the hint underneath in the words of that device, and the tick when it is passed.
     private static void BuildTutorial(HUD hud, Transform root, HudContent content)
     {
         var rt = UiFactory.CreateRect("Tutorial", root, new Vector2(120f, -20f), new Vector2(420f, 360f));
-        var arrows = UiFactory.CreateImage("Arrows", rt.transform, HudSprite("swipe_arrows.svg", 96, 240), new Vector2(-30f, 10f), new Vector2(96f, 240f));
+        var controls = rt.gameObject.AddComponent<TutorialControls>();
+        controls.words = content.tutorial;
+
+        var pointer = UiFactory.CreateRect("Pointer", rt.transform, Vector2.Zero, new Vector2(420f, 360f));
+        var arrows = UiFactory.CreateImage("Arrows", pointer.transform, HudSprite("swipe_arrows.svg", 96, 240), new Vector2(-30f, 10f), new Vector2(96f, 240f));
         arrows.color = new Color(1f, 1f, 1f, 0.8f);
-        var hand = UiFactory.CreateImage("Hand", rt.transform, HudSprite("touch_hand.svg", 160, 200), new Vector2(58f, -60f), new Vector2(160f, 200f));
+        var hand = UiFactory.CreateImage("Hand", pointer.transform, HudSprite("touch_hand.svg", 160, 200), new Vector2(58f, -60f), new Vector2(160f, 200f));
         // the fingertip (62,26 of the picture) is the point that swipes
         hand.rectTransform.pivot = new Vector2(62f / 160f, 1f - 26f / 200f);
-        var hintPlate = UiFactory.CreateImage("HintPlate", rt.transform, UiFactory.UiSprite("panel_cream.svg", 128, 128), new Vector2(0f, -160f), new Vector2(560f, 56f));
+        controls.pointerGroup = pointer.gameObject;
+
+        var keyboard = UiFactory.CreateRect("Keyboard", rt.transform, Vector2.Zero, new Vector2(420f, 360f));
+        LessonArrows(keyboard.transform);
+        controls.laneUpKey = MakeKeyGlyph("KeyUp", keyboard.transform, new Vector2(-60f, 62f));
+        controls.laneDownKey = MakeKeyGlyph("KeyDown", keyboard.transform, new Vector2(-60f, -38f));
+        controls.keyboardWheelie = MakeKeyGlyph("Wheelie", keyboard.transform, new Vector2(140f, 34f));
+        controls.keyboardWheelieWords = WheelieWords(keyboard.transform);
+        controls.keyboardGroup = keyboard.gameObject;
+
+        var gamepad = UiFactory.CreateRect("Gamepad", rt.transform, Vector2.Zero, new Vector2(420f, 360f));
+        LessonArrows(gamepad.transform);
+        var stick = UiFactory.CreateImage("Stick", gamepad.transform, HudSprite("pad_stick.svg", 128, 128), new Vector2(-60f, 12f), new Vector2(128f, 128f));
+        // the knob stands on the well's centre (64,62 of the picture)
+        UiFactory.CreateImage("Knob", stick.transform, HudSprite("pad_stick_knob.svg", 72, 72), new Vector2(0f, 0f), new Vector2(72f, 72f));
+        controls.gamepadWheelie = MakeKeyGlyph("Wheelie", gamepad.transform, new Vector2(140f, 34f));
+        controls.gamepadWheelieWords = WheelieWords(gamepad.transform);
+        controls.gamepadGroup = gamepad.gameObject;
+
+        var hintPlate = UiFactory.CreateImage("HintPlate", rt.transform, UiFactory.UiSprite("panel_cream.svg", 128, 128), new Vector2(0f, -160f), new Vector2(600f, 56f));
         hintPlate.type = Image.Type.Sliced;
         // a little low in the plate: its shine stripe runs along the top
-        UiFactory.CreateText("Hint", hintPlate.transform, content.tutorialHint, new Vector2(0f, -3f), new Vector2(530f, 36f), fontSize: 24);
+        controls.hint = UiFactory.CreateText("Hint", hintPlate.transform, content.tutorial.pointer, new Vector2(0f, -3f), new Vector2(570f, 36f), fontSize: 24);
         var done = UiFactory.CreateImage("Done", rt.transform, HudSprite("tutorial_done.svg", 128, 128), new Vector2(0f, 20f), new Vector2(128f, 128f));
 
         var tutorial = rt.gameObject.AddComponent<Tutorial>();
         tutorial.hand = hand.gameObject;
         tutorial.completedImage = done.gameObject;
         var animator = rt.gameObject.AddComponent<Animator>();
-        animator.runtimeAnimatorController = HudAnimations.TutorialHand("Hand", -60f, 90f, tutorial._AnimDone);
+        animator.runtimeAnimatorController = HudAnimations.TutorialHand("Pointer/Hand", -60f, 90f, tutorial._AnimDone,
+            parts: new HudAnimations.LessonParts("Keyboard/KeyUp", "Keyboard/KeyDown", "Gamepad/Stick/Knob", 26f));
         tutorial.animator = animator;
         hud.tutorial = tutorial;
         rt.gameObject.SetActive(false);
+    }
+
+    private static void LessonArrows(Transform parent)
+    {
+        var arrows = UiFactory.CreateImage("Arrows", parent, HudSprite("swipe_arrows.svg", 96, 240), new Vector2(-150f, 12f), new Vector2(64f, 160f));
+        arrows.color = new Color(1f, 1f, 1f, 0.8f);
+    }
+
+    private static Text WheelieWords(Transform parent)
+    {
+        var plate = UiFactory.CreateImage("WheeliePlate", parent, UiFactory.UiSprite("panel_cream.svg", 128, 128), new Vector2(140f, -40f), new Vector2(220f, 44f));
+        plate.type = Image.Type.Sliced;
+        return UiFactory.CreateText("WheelieWords", plate.transform, "", new Vector2(0f, -2f), new Vector2(200f, 32f), fontSize: 20, font: "regular");
+    }
+
+    private static KeyGlyph MakeKeyGlyph(string name, Transform parent, Vector2 at)
+    {
+        var rt = UiFactory.CreateRect(name, parent, at, new Vector2(88f, 88f));
+        var glyph = rt.gameObject.AddComponent<KeyGlyph>();
+        glyph.keycap = HudSprite("keycap.svg", 88, 88);
+        glyph.keycapWide = HudSprite("keycap_wide.svg", 200, 88);
+        glyph.padButtons = [HudSprite("pad_button_a.svg", 80, 80), HudSprite("pad_button_b.svg", 80, 80), HudSprite("pad_button_x.svg", 80, 80),
+            HudSprite("pad_button_y.svg", 80, 80), HudSprite("pad_button_other.svg", 128, 72)];
+        glyph.cap = UiFactory.CreateImage("Cap", rt.transform, glyph.keycap, Vector2.Zero, new Vector2(88f, 88f));
+        // the key's face stands a little above its middle (the lip is below)
+        glyph.arrow = UiFactory.CreateImage("Arrow", rt.transform, HudSprite("key_arrow.svg", 48, 48), new Vector2(0f, 4f), new Vector2(40f, 40f));
+        glyph.label = UiFactory.CreateText("Name", rt.transform, "", new Vector2(0f, 4f), new Vector2(180f, 48f), fontSize: 30);
+        return glyph;
     }
 
     private static void BuildHarassmentPopup(HUD hud, Transform root, HudContent content)

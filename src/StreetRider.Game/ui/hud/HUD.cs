@@ -47,6 +47,8 @@ public sealed class HUD : MonoBehaviour
     public Text? fpsText;
     public BrakeButton? brakeButton;
     public ScoreEffect? scoreEffect;
+    /// <summary>Steps the touch buttons back while the ride is played by keys or a gamepad.</summary>
+    public TouchButtonsFade? touchButtonsFade;
 
     public Vector2 touchStartPos;
     public bool dragging;
@@ -150,6 +152,8 @@ public sealed class HUD : MonoBehaviour
         if (tutorial != null) tutorial.OnDone += tutorial_OnDone;
         scoreEffect?.Deactivate();
         harasmentIndicator?.Deactivate();
+        // the board has a number from the first frame it is seen
+        WriteDistance();
         if (fpsText != null) fpsText.gameObject.SetActive(Application.isEditor);
         ArrangeButtons();
         HUDOff();
@@ -286,19 +290,24 @@ public sealed class HUD : MonoBehaviour
 
     private void WriteDistance()
     {
-        if (distanceText == null) return;
         float d = RideFigures.Current.Distance;
-        int metres = float.IsFinite(d) && d > 0f ? (int)MathF.Min(d, int.MaxValue) : 0;
+        ShowDistance(float.IsFinite(d) && d > 0f ? (int)MathF.Min(d, int.MaxValue) : 0);
+    }
+
+    private void ShowDistance(int metres)
+    {
+        if (distanceText == null) return;
         if (metres == shownDistance) return;
         shownDistance = metres;
         (distanceTexts ??= new ShapedNumberFormat(distanceFormat)).Show(distanceText, metres);
     }
 
+    /// <summary>A new ride scene: the distance board reads 0 (never blank) and the harassment counter is empty.</summary>
     public void ResetDistanceAndHarassmetsText()
     {
-        if (distanceText != null) distanceText.text = "";
-        if (harrasmentText != null) harrasmentText.text = "";
         shownDistance = -1;
+        ShowDistance(0);
+        if (harrasmentText != null) harrasmentText.text = "";
     }
 
     // ---- showing ----

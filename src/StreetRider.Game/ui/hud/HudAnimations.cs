@@ -20,15 +20,18 @@ public static class HudAnimations
         return c;
     }
 
-    /// <summary>Bool "in": the object sits at <paramref name="inX"/>; without it, it slides out to <paramref name="outX"/>.</summary>
-    public static AnimatorController SlideInOut(float inX, float outX, float seconds = 0.2f)
+    /// <summary>
+    /// Bool "in": the object sits at <paramref name="inAt"/> on <paramref name="axis"/> (its x unless told);
+    /// without it, it slides out to <paramref name="outAt"/>.
+    /// </summary>
+    public static AnimatorController SlideInOut(float inAt, float outAt, float seconds = 0.2f, AnimatedProperty axis = AnimatedProperty.PositionX)
     {
         var c = new AnimatorController("RideButtons");
         c.AddParameter("in", AnimatorControllerParameterType.Bool, 1f);
         var slideIn = new AnimationClip("In");
-        slideIn.SetCurve("", AnimatedProperty.PositionX, new Keyframe(0f, outX), new Keyframe(seconds, inX));
+        slideIn.SetCurve("", axis, new Keyframe(0f, outAt), new Keyframe(seconds, inAt));
         var slideOut = new AnimationClip("Out");
-        slideOut.SetCurve("", AnimatedProperty.PositionX, new Keyframe(0f, inX), new Keyframe(seconds, outX));
+        slideOut.SetCurve("", axis, new Keyframe(0f, inAt), new Keyframe(seconds, outAt));
         var inState = c.AddState("In", slideIn);
         var outState = c.AddState("Out", slideOut);
         inState.AddTransition(outState).AddCondition(AnimatorConditionMode.IfNot, 0f, "in");
@@ -36,21 +39,51 @@ public static class HudAnimations
         return c;
     }
 
-    /// <summary>Triggers "up" and "down" play one swipe of the hand at <paramref name="handPath"/>; each ends with <paramref name="done"/>.</summary>
-    public static AnimatorController TutorialHand(string handPath, float low, float high, Action done, float seconds = 1.1f)
+    /// <summary>The parts of the lane lesson that move besides the hand: the lane keys that are pressed and the stick's knob.</summary>
+    public readonly record struct LessonParts(string UpKey, string DownKey, string Knob, float KnobTravel);
+
+    /// <summary>
+    /// Triggers "up" and "down" play one swipe of the hand at <paramref name="handPath"/>; each ends with <paramref name="done"/>.
+    /// With <paramref name="parts"/> the same swipe also presses the lane key of its direction and pushes the stick's knob that way.
+    /// </summary>
+    public static AnimatorController TutorialHand(string handPath, float low, float high, Action done, float seconds = 1.1f, LessonParts? parts = null)
     {
         var c = new AnimatorController("TutorialHand");
         c.AddParameter("up", AnimatorControllerParameterType.Trigger);
         c.AddParameter("down", AnimatorControllerParameterType.Trigger);
         var idle = c.AddState("Idle");
-        var up = c.AddState("Up", Swipe(handPath, low, high, seconds, done));
-        var down = c.AddState("Down", Swipe(handPath, high, low, seconds, done));
+        var upClip = Swipe(handPath, low, high, seconds, done);
+        var downClip = Swipe(handPath, high, low, seconds, done);
+        if (parts is { } p)
+        {
+            Press(upClip, p.UpKey, seconds);
+            Press(downClip, p.DownKey, seconds);
+            Push(upClip, p.Knob, p.KnobTravel, seconds);
+            Push(downClip, p.Knob, -p.KnobTravel, seconds);
+        }
+        var up = c.AddState("Up", upClip);
+        var down = c.AddState("Down", downClip);
         var toUp = c.AddAnyStateTransition(up).AddCondition(AnimatorConditionMode.If, 0f, "up");
         toUp.canTransitionToSelf = true;
         var toDown = c.AddAnyStateTransition(down).AddCondition(AnimatorConditionMode.If, 0f, "down");
         toDown.canTransitionToSelf = true;
         c.defaultState = idle;
         return c;
+    }
+
+    // A key goes down a little while the hand swipes, and comes back up.
+    private static void Press(AnimationClip clip, string path, float seconds)
+    {
+        float press = seconds * 0.2f, lift = seconds * 0.8f;
+        clip.SetCurve(path, AnimatedProperty.ScaleX, new Keyframe(0f, 1f), new Keyframe(press, 0.9f), new Keyframe(lift, 0.9f), new Keyframe(seconds, 1f));
+        clip.SetCurve(path, AnimatedProperty.ScaleY, new Keyframe(0f, 1f), new Keyframe(press, 0.86f), new Keyframe(lift, 0.86f), new Keyframe(seconds, 1f));
+    }
+
+    // The stick's knob is pushed one way while the hand swipes, and springs back to the middle.
+    private static void Push(AnimationClip clip, string path, float travel, float seconds)
+    {
+        float press = seconds * 0.2f, lift = seconds * 0.8f;
+        clip.SetCurve(path, AnimatedProperty.PositionY, new Keyframe(0f, 0f), new Keyframe(press * 1.5f, travel), new Keyframe(lift, travel), new Keyframe(seconds, 0f));
     }
 
     private static AnimationClip Swipe(string path, float from, float to, float seconds, Action done)

@@ -12,7 +12,8 @@ public sealed class HudContent : IContent
     public string harrasmentFormat = "";
     public string noHarrasmentText = "";
     public string harassmentPopupFormat = "";
-    public string tutorialHint = "";
+    public TutorialWords tutorial = new();
+    public RideButtonsValues rideButtons = new();
     public string[] scoreTexts = ["", "", ""];
     public float[][] scoreScales = [[1f, 1f, 1f], [1f, 1f, 1f], [1f, 1f, 1f]];
     public DangerValues danger = new();
@@ -29,6 +30,31 @@ public sealed class HudContent : IContent
         public float maxDistance;
         public float minScale;
         public float maxScale;
+    }
+
+    /// <summary>The lane lesson's words for each device.</summary>
+    public sealed class TutorialWords
+    {
+        public string pointer = "";
+        public string keyboard = "";
+        public string gamepad = "";
+        public string wheelie = "";
+    }
+
+    /// <summary>Where the ride's touch buttons stand (from the top-right corner) and how they step back for keys and pads.</summary>
+    public sealed class RideButtonsValues
+    {
+        public float[] wheelieAt = [0f, 0f];
+        public float wheelieSize;
+        public float[] hornAt = [0f, 0f];
+        public float hornSize;
+        public float moveSize;
+        public float slideOut;
+        public float fadedScale;
+        public float fadedAlpha;
+        public float fadeSeconds;
+
+        public static Vector2 At(float[] p) => p is { Length: 2 } ? new Vector2(p[0], p[1]) : Vector2.Zero;
     }
 
     public sealed class GameOverValues
@@ -87,6 +113,16 @@ public sealed class HudContent : IContent
         if (danger.minScale <= 0f || danger.maxScale <= 0f) problems.Add("danger.minScale/maxScale: must be positive");
         for (int i = 0; i < moveButtonPositions.Length; i++)
             if (moveButtonPositions[i] is not { Length: 2 }) problems.Add("moveButtonPositions[" + i + "]: needs x and y");
+        if (rideButtons.wheelieAt is not { Length: 2 }) problems.Add("rideButtons.wheelieAt: needs x and y");
+        if (rideButtons.hornAt is not { Length: 2 }) problems.Add("rideButtons.hornAt: needs x and y");
+        // at least the 64 px a thumb needs, and no bigger than a third of the screen's height
+        if (rideButtons.wheelieSize is < 64f or > 240f) problems.Add("rideButtons.wheelieSize: must be 64 to 240");
+        if (rideButtons.hornSize is < 64f or > 240f) problems.Add("rideButtons.hornSize: must be 64 to 240");
+        if (rideButtons.moveSize is < 64f or > 240f) problems.Add("rideButtons.moveSize: must be 64 to 240");
+        if (rideButtons.slideOut is < 0f or > 1000f) problems.Add("rideButtons.slideOut: must be 0 to 1000");
+        if (rideButtons.fadedScale is < 0.2f or > 1f) problems.Add("rideButtons.fadedScale: must be 0.2 to 1");
+        if (rideButtons.fadedAlpha is < 0f or > 1f) problems.Add("rideButtons.fadedAlpha: must be 0 to 1");
+        if (rideButtons.fadeSeconds is < 0f or > 5f) problems.Add("rideButtons.fadeSeconds: must be 0 to 5");
         if (!float.IsFinite(secondChance.duration) || secondChance.duration <= 0f) problems.Add("secondChance.duration: must be positive");
         if (!secondChance.priceFormat.Contains("{0}")) problems.Add("secondChance.priceFormat: needs {0} for the price");
     }

@@ -11,25 +11,31 @@ using StreetRider.Game.Ui.Menus;
 
 /// <summary>
 /// Development scenes that show the ride's HUD over the street preview: "HudPreview" (riding, with the
-/// tutorial, counters, a danger indicator and a near-miss badge) and "HudPreviewSecondChance" (the offer
-/// after a crash).
+/// tutorial, counters, a danger indicator and a near-miss badge), "HudPreviewKeyboard" and "HudPreviewGamepad"
+/// (the same as ridden by keys or a pad: the lesson of that device, the touch buttons stepped back) and
+/// "HudPreviewSecondChance" (the offer after a crash).
 /// </summary>
 public static class HudPreviewScene
 {
     public const string Riding = "HudPreview";
     public const string SecondChance = "HudPreviewSecondChance";
+    public const string Keyboard = "HudPreviewKeyboard";
+    public const string Gamepad = "HudPreviewGamepad";
 
     public static void Register()
     {
         SceneRegistry.AddDevelopmentScene(Riding, () => Build(false));
         SceneRegistry.AddDevelopmentScene(SecondChance, () => Build(true));
+        SceneRegistry.AddDevelopmentScene(Keyboard, () => Build(false, InputDeviceKind.Keyboard));
+        SceneRegistry.AddDevelopmentScene(Gamepad, () => Build(false, InputDeviceKind.Gamepad));
     }
 
-    private static void Build(bool secondChance)
+    private static void Build(bool secondChance, InputDeviceKind device = InputDeviceKind.Pointer)
     {
         StreetTestScene.Build();
         var driver = new GameObject("HudPreview").AddComponent<HudPreviewDriver>();
         driver.secondChance = secondChance;
+        driver.device = device;
     }
 }
 
@@ -37,6 +43,7 @@ public static class HudPreviewScene
 public sealed class HudPreviewDriver : MonoBehaviour
 {
     public bool secondChance;
+    public InputDeviceKind device = InputDeviceKind.Pointer;
 
     protected override void Start()
     {
@@ -57,6 +64,7 @@ public sealed class HudPreviewDriver : MonoBehaviour
             hud.ArrangeButtons();
         }
         hud.DistanceCovered = 1234f;
+        Input.SetLastDevice(device);
         hud.HUDOn(true);
         hud.Harrasments = 3;
         var view = CameraInfo.CameraBounds;
