@@ -156,6 +156,33 @@ public sealed class SpriteTexturesTests : IDisposable
     }
 
     [Fact]
+    public void AnAssetFirstDrawnLongAfterTheStartMakesNoNewObjectsOnTheMainThread()
+    {
+        using var textures = new SpriteTextures(rasters, new RasterWorkers(rasters, 1), new QuietUploader());
+        void DrawUntilHeld(string asset, float side)
+        {
+            for (int f = 0; f < 200 && (f < 3 || textures.Pending > 0); f++)
+            {
+                textures.BeginFrame();
+                textures.Get(asset, new Vector2(side, side), Vector2.Zero, Screen);
+                Thread.Sleep(2);
+            }
+        }
+        DrawUntilHeld("sprites/a.svg", 64);
+        DrawUntilHeld("sprites/b.svg", 64);
+        DrawUntilHeld("sprites/b.svg", 128);
+        // pictures never asked for before (a rider met only far down the street), several sizes each
+        string[] assets = ["sprites/c.svg", "sprites/clear.svg"];
+        float[] sides = [32f, 96f, 200f];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (string asset in assets)
+            foreach (float side in sides)
+                DrawUntilHeld(asset, side);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(9, textures.Uploaded);
+    }
+
+    [Fact]
     public void ASizeNobodyAsksForAnyMoreIsDroppedUndrawn()
     {
         using var textures = NewTextures(threads: 1);

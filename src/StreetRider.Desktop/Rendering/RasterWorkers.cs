@@ -87,6 +87,12 @@ public sealed class RasterWorkers : IDisposable
         return job;
     }
 
+    /// <summary>Makes <paramref name="count"/> jobs ahead, so that asking for a picture later allocates nothing.</summary>
+    public void PrepareJobs(int count)
+    {
+        while (spare.Count < count) spare.Push(new RasterJob("", 0, 0, 0));
+    }
+
     public bool TryTakeDone(out RasterJob job) => done.TryDequeue(out job!);
 
     /// <summary>Hands back a job taken from <see cref="TryTakeDone"/> once its picture has been used; its picture is let go.</summary>

@@ -37,9 +37,12 @@ public sealed unsafe partial class SpriteTextures : IDisposable
     private readonly SvgRasterCache rasters;
     private readonly RasterWorkers? workers;
     private readonly ITextureUploader uploader;
-    private readonly Dictionary<(string Asset, int Width, int Height), Held> held = new();
-    private readonly Dictionary<string, List<Held>> heldByAsset = new(StringComparer.Ordinal);
-    private readonly Dictionary<(string Asset, int Width, int Height), RasterJob> pending = new();
+    // sized for every asset of the game at a few sizes, so a picture first drawn mid-ride grows nothing
+    private const int ExpectedRasters = 1024, ExpectedAssets = 512, SpareEntries = 128;
+    private readonly Dictionary<(string Asset, int Width, int Height), Held> held = new(ExpectedRasters);
+    private readonly Dictionary<string, List<Held>> heldByAsset = new(ExpectedAssets, StringComparer.Ordinal);
+    private readonly Stack<List<Held>> spareLists = new(SpareEntries);
+    private readonly Dictionary<(string Asset, int Width, int Height), RasterJob> pending = new(SpareEntries);
     private readonly Queue<RasterJob> ready = new();
     // entries of evicted textures, used again for the next upload
     private readonly Stack<Held> spareHeld = new();
@@ -52,6 +55,12 @@ public sealed unsafe partial class SpriteTextures : IDisposable
         this.rasters = rasters;
         this.workers = workers;
         this.uploader = uploader ?? new RaylibTextureUploader();
+        for (int i = 0; i < SpareEntries; i++)
+        {
+            spareHeld.Push(new Held());
+            spareLists.Push(new List<Held>(8));
+        }
+        workers?.PrepareJobs(SpareEntries);
     }
 
     private const string BuiltinPrefix = "builtin:";
@@ -111,7 +120,7 @@ public sealed unsafe partial class SpriteTextures : IDisposable
         entry.Opaque = opaque;
         entry.LastUsed = Math.Min(lastUsed, frame);
         held[key] = entry;
-        if (!heldByAsset.TryGetValue(key.Asset, out List<Held>? list)) heldByAsset[key.Asset] = list = new List<Held>(4);
+        if (!heldByAsset.TryGetValue(key.Asset, out List<Held>? list)) heldByAsset[key.Asset] = list = spareLists.TryPop(out List<Held>? spare) ? spare : new List<Held>(8);
         list.Add(entry);
         BytesHeld += entry.Bytes;
         PeakBytesHeld = Math.Max(PeakBytesHeld, BytesHeld);
