@@ -13,7 +13,7 @@ public static class AudioBench
     {
         // once to compile, then timed
         SoundBank.Render(SynthSound.MenuMusic);
-        foreach (SynthSound loop in new[] { SynthSound.MenuMusic, SynthSound.MenuMusicMourning, SynthSound.StreetMusic, SynthSound.StreetMusicHomayun })
+        foreach (SynthSound loop in new[] { SynthSound.MenuMusic, SynthSound.MenuMusicMourning, SynthSound.StreetMusic, SynthSound.StreetMusicHomayun, SynthSound.StreetMusicChahargah })
         {
             var watch = Stopwatch.StartNew();
             SoundBank.Render(loop);
@@ -21,7 +21,10 @@ public static class AudioBench
         }
         var all = Stopwatch.StartNew();
         SoundBank.WarmUp();
-        Console.WriteLine($"synthesis: the whole bank (warm-up, {System.Environment.ProcessorCount} cores) took {all.Elapsed.TotalMilliseconds:F0} ms");
+        double first = all.Elapsed.TotalMilliseconds;
+        SoundBank.WarmUpStreetPieces();
+        Console.WriteLine($"synthesis: what the menus and effects need (warm-up, {System.Environment.ProcessorCount} cores) took {first:F0} ms; " +
+                          $"the street's other pieces after it {all.Elapsed.TotalMilliseconds - first:F0} ms more; the whole bank {all.Elapsed.TotalMilliseconds:F0} ms");
         long bytes = 0, musicBytes = 0;
         foreach (SynthSound s in Enum.GetValues<SynthSound>())
         {

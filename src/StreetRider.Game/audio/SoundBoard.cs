@@ -35,9 +35,15 @@ public static class SoundBoard
     public static MusicManager BuildMenuMusic(Transform? parent = null) =>
         BuildMusic("MenuMusic", parent, SoundBank.Get(SynthSound.MenuMusic), SoundBank.Get(SynthSound.MenuMusicMourning));
 
-    /// <summary>The street music player: the ride's tracks.</summary>
-    public static MusicManager BuildStreetMusic(Transform? parent = null) =>
-        BuildMusic("StreetMusic", parent, SoundBank.Get(SynthSound.StreetMusic), SoundBank.Get(SynthSound.StreetMusicHomayun));
+    /// <summary>The street music player: the ride's pieces, one after another in a seeded order, none twice in a row.</summary>
+    public static MusicManager BuildStreetMusic(Transform? parent = null)
+    {
+        var tracks = new AudioClip[SoundBank.StreetPieces.Length];
+        for (int i = 0; i < tracks.Length; i++) tracks[i] = SoundBank.Get(SoundBank.StreetPieces[i]);
+        MusicManager music = BuildMusic("StreetMusic", parent, tracks);
+        music.moveOnBetweenTracks = true;
+        return music;
+    }
 
     private static MusicManager BuildMusic(string name, Transform? parent, params AudioClip[] tracks)
     {

@@ -9,9 +9,9 @@ public static class SoundBank
     public const int ExclaimVariants = 2;
 
     private static readonly object Gate = new();
-    private static readonly Dictionary<SynthSound, AudioClip> Sounds = new();
-    private static readonly Dictionary<int, AudioClip> Horns = new();
-    private static readonly Dictionary<(VoiceRegister, BabbleStyle, int), AudioClip> Voices = new();
+    private static readonly Dictionary<SynthSound, Lazy<AudioClip>> Sounds = new();
+    private static readonly Dictionary<int, Lazy<AudioClip>> Horns = new();
+    private static readonly Dictionary<(VoiceRegister, BabbleStyle, int), Lazy<AudioClip>> Voices = new();
 
     public static int HornCount => HornSynth.Names.Length;
 
@@ -41,11 +41,15 @@ public static class SoundBank
             BabbleVoice.Render(register, style, v)));
     }
 
-    /// <summary>Synthesises every sound now, in parallel; later calls return the cached clips.</summary>
+    /// <summary>
+    /// Synthesises every sound the menus and the effects need now, in parallel, and the first of the street's pieces;
+    /// later calls return the cached clips. The other pieces come from <see cref="WarmUpStreetPieces"/>.
+    /// </summary>
     public static void WarmUp()
     {
         var jobs = new List<Action>();
-        foreach (SynthSound s in Enum.GetValues<SynthSound>()) jobs.Add(() => Get(s));
+        foreach (SynthSound s in Enum.GetValues<SynthSound>())
+            if (Array.IndexOf(StreetPieces, s) <= 0) jobs.Add(() => Get(s));
         for (int h = 0; h < HornCount; h++) { int i = h; jobs.Add(() => Horn(i)); }
         foreach (VoiceRegister r in Enum.GetValues<VoiceRegister>())
             foreach (BabbleStyle style in Enum.GetValues<BabbleStyle>())
@@ -53,26 +57,35 @@ public static class SoundBank
         Parallel.ForEach(jobs, job => job());
     }
 
-    // Synthesis runs outside the lock so that warm-up can make several clips at once; the first one made wins.
-    private static AudioClip GetOrMake<TKey>(Dictionary<TKey, AudioClip> cache, TKey key, Func<AudioClip> make)
+    /// <summary>
+    /// The street's other pieces, one after another (each holds tens of megabytes of working buffers while it is
+    /// made, so they are not made side by side). A ride that asks for one still being made waits for it.
+    /// </summary>
+    public static void WarmUpStreetPieces()
+    {
+        for (int i = 1; i < StreetPieces.Length; i++) Get(StreetPieces[i]);
+    }
+
+    // Synthesis runs outside the lock so that warm-up can make several clips at once; a caller that asks for a
+    // clip being made waits for that one instead of making it again.
+    private static AudioClip GetOrMake<TKey>(Dictionary<TKey, Lazy<AudioClip>> cache, TKey key, Func<AudioClip> make)
         where TKey : notnull
     {
-        lock (Gate) { if (cache.TryGetValue(key, out AudioClip? cached)) return cached; }
-        AudioClip clip = make();
+        Lazy<AudioClip>? entry;
         lock (Gate)
         {
-            if (cache.TryGetValue(key, out AudioClip? raced)) return raced;
-            cache[key] = clip;
-            return clip;
+            if (!cache.TryGetValue(key, out entry)) cache[key] = entry = new Lazy<AudioClip>(make, LazyThreadSafetyMode.ExecutionAndPublication);
         }
+        return entry.Value;
     }
 
     internal static float[] Render(SynthSound sound) => sound switch
     {
         SynthSound.MenuMusic => MenuMusic.Render(),
         SynthSound.MenuMusicMourning => MenuMusic.RenderMourning(),
-        SynthSound.StreetMusic => StreetMusic.Render(),
-        SynthSound.StreetMusicHomayun => StreetMusic.Render(PersianMode.Homayun, 220.0, 100),
+        SynthSound.StreetMusic => StreetMusic.Render(StreetTune.Shur),
+        SynthSound.StreetMusicHomayun => StreetMusic.Render(StreetTune.Homayun),
+        SynthSound.StreetMusicChahargah => StreetMusic.Render(StreetTune.Chahargah),
         SynthSound.Engine => EngineLoop.Render(),
         SynthSound.Siren => SirenLoop.Render(),
         SynthSound.Coin => EffectSynth.Coin(),
@@ -92,15 +105,20 @@ public static class SoundBank
         _ => throw new ArgumentOutOfRangeException(nameof(sound)),
     };
 
-    internal static bool IsStereo(SynthSound sound) => sound is SynthSound.MenuMusic or SynthSound.MenuMusicMourning or SynthSound.StreetMusic or SynthSound.StreetMusicHomayun;
+    /// <summary>The street's pieces, in the order of the street music's tracks.</summary>
+    public static readonly SynthSound[] StreetPieces = [SynthSound.StreetMusic, SynthSound.StreetMusicHomayun, SynthSound.StreetMusicChahargah];
+
+    /// <summary>Music is stereo, at the music's rate; every other sound is mono at the effects' rate.</summary>
+    internal static bool IsMusic(SynthSound sound) => sound is SynthSound.MenuMusic or SynthSound.MenuMusicMourning
+        or SynthSound.StreetMusic or SynthSound.StreetMusicHomayun or SynthSound.StreetMusicChahargah;
 
     internal static bool IsLoop(SynthSound sound) =>
-        IsStereo(sound) || sound is SynthSound.Engine or SynthSound.Siren;
+        IsMusic(sound) || sound is SynthSound.Engine or SynthSound.Siren;
 
     private static AudioClip Make(SynthSound sound)
     {
         float[] data = Render(sound);
         string name = sound.ToString();
-        return IsStereo(sound) ? Signal.StereoClip(name, data) : Signal.MonoClip(name, data);
+        return IsMusic(sound) ? Signal.StereoClip(name, data, Signal.MusicRate) : Signal.MonoClip(name, data);
     }
 }
