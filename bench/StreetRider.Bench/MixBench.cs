@@ -17,7 +17,7 @@ namespace StreetRider.Bench;
 public static class MixBench
 {
     private const float MenuSeconds = 20f;
-    private const float CrashSeconds = 2.5f;
+    private const float CrashSeconds = 3f;
     private const double ShortTermSeconds = 3.0;
 
     private enum Phase { Menu, Ride, Crash, Screens }
@@ -100,8 +100,10 @@ public static class MixBench
             }
             windowSamples += music.Length;
             if (windowSamples < ShortTermSeconds * AudioMixer.DefaultSampleRate * AudioMixer.OutputChannels) return;
-            MusicShortTerm.Add(SoundMeter.Decibels(Math.Sqrt(musicSquares / windowSamples)));
-            EffectsShortTerm.Add(SoundMeter.Decibels(Math.Sqrt(effectsSquares / windowSamples)));
+            // K-weighted: the channels' mean squares summed
+            long windowFrames = windowSamples / AudioMixer.OutputChannels;
+            MusicShortTerm.Add(KWeighting.Lufs(musicSquares / windowFrames));
+            EffectsShortTerm.Add(KWeighting.Lufs(effectsSquares / windowFrames));
             musicSquares = effectsSquares = 0;
             windowSamples = 0;
         }
@@ -113,6 +115,9 @@ public static class MixBench
         private readonly float[] output = new float[Block * AudioMixer.OutputChannels];
         private readonly float[] music = new float[Block * AudioMixer.OutputChannels];
         private readonly float[] effects = new float[Block * AudioMixer.OutputChannels];
+        private readonly float[] musicK = new float[Block * AudioMixer.OutputChannels];
+        private readonly float[] effectsK = new float[Block * AudioMixer.OutputChannels];
+        private KWeighting[] weighting = [.. Enumerable.Range(0, 4).Select(_ => new KWeighting(AudioMixer.DefaultSampleRate))];
         private Dictionary<Phase, PhaseMeters> meters = new();
         private List<short> kept = new();
         private double pending;
@@ -121,7 +126,7 @@ public static class MixBench
         public string Name => "meter";
 
         /// <summary>A backend that carries on this one's figures (the previous one is disposed when replaced).</summary>
-        public MeterBackend Continue() => new(keep) { meters = meters, kept = kept };
+        public MeterBackend Continue() => new(keep) { meters = meters, kept = kept, weighting = weighting };
 
         public void Update(AudioMixer mixer, float realDeltaSeconds)
         {
@@ -131,13 +136,19 @@ public static class MixBench
             {
                 pending -= Block;
                 mixer.Mix(output, music, effects);
+                NoteLoudMoment(mixer);
                 if (!meters.TryGetValue(Phase, out PhaseMeters? m)) meters[Phase] = m = new PhaseMeters();
                 m.Output.AddStereo(output);
                 // the bus takes each group down by its gain before the limiter: meter them as the listener hears them
                 for (int i = 0; i < music.Length; i++) { music[i] *= AudioMixer.BusGain; effects[i] *= AudioMixer.BusGain; }
                 m.Music.AddStereo(music);
                 m.Effects.AddStereo(effects);
-                m.AddShortTerm(music, effects);
+                for (int i = 0; i < music.Length; i++)
+                {
+                    musicK[i] = weighting[i & 1].Process(music[i]);
+                    effectsK[i] = weighting[2 + (i & 1)].Process(effects[i]);
+                }
+                m.AddShortTerm(musicK, effectsK);
                 m.Seconds += (double)Block / mixer.SampleRate;
                 foreach (float s in output)
                 {
@@ -147,8 +158,28 @@ public static class MixBench
             }
         }
 
+        private readonly List<(double At, float Bus, string Clips)> loudMoments = new();
+        private readonly List<string> names = new();
+        private double clock;
+
+        // the blocks whose bus (before the limiter) came within 3 dB of full scale, with what was playing then
+        private void NoteLoudMoment(AudioMixer mixer)
+        {
+            clock += (double)Block / mixer.SampleRate;
+            float bus = 0f;
+            for (int i = 0; i < music.Length; i++) bus = Math.Max(bus, Math.Abs((music[i] + effects[i]) * AudioMixer.BusGain));
+            if (bus < 0.708f) return;
+            names.Clear();
+            mixer.GetPlayingClipNames(names);
+            string clips = string.Join(" + ", names.Order());
+            if (loudMoments.Count > 0 && clock - loudMoments[^1].At < 0.5) { if (bus > loudMoments[^1].Bus) loudMoments[^1] = (loudMoments[^1].At, bus, clips); return; }
+            loudMoments.Add((clock, bus, clips));
+        }
+
         public void Report(AudioMixer mixer)
         {
+            foreach (var (at, bus, clips) in loudMoments.OrderByDescending(m => m.Bus).Take(8))
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mix loud   : at {at,6:F1} s the bus reached {SoundMeter.Decibels(bus):F2} dBFS: {clips}"));
             foreach (Phase phase in Enum.GetValues<Phase>())
             {
                 if (!meters.TryGetValue(phase, out PhaseMeters? m)) continue;
@@ -179,13 +210,20 @@ public static class MixBench
         {
             var differences = new List<double>();
             for (int i = 0; i < m.MusicShortTerm.Count; i++)
-                if (m.MusicShortTerm[i] > -60 && m.EffectsShortTerm[i] > -60) differences.Add(m.EffectsShortTerm[i] - m.MusicShortTerm[i]);
+                if (m.MusicShortTerm[i] > -70 && m.EffectsShortTerm[i] > -70) differences.Add(m.EffectsShortTerm[i] - m.MusicShortTerm[i]);
             if (differences.Count == 0) return;
             differences.Sort();
             double Pick(double q) => differences[(int)Math.Round(q * (differences.Count - 1))];
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"mix {name,-7}:   effects minus music, {ShortTermSeconds:F0}-second loudness over {differences.Count} windows: median {Pick(0.5):+0.0;-0.0} dB " +
+                $"mix {name,-7}:   short-term loudness ({ShortTermSeconds:F0} s, K-weighted) over {differences.Count} windows: music median {Median(m.MusicShortTerm):F1} LUFS, " +
+                $"effects {Median(m.EffectsShortTerm):F1} LUFS; effects minus music median {Pick(0.5):+0.0;-0.0} dB " +
                 $"(10th percentile {Pick(0.1):+0.0;-0.0}, 90th {Pick(0.9):+0.0;-0.0})"));
+        }
+
+        private static double Median(List<double> values)
+        {
+            var audible = values.Where(v => v > -70).OrderBy(v => v).ToList();
+            return audible.Count == 0 ? double.NegativeInfinity : audible[audible.Count / 2];
         }
 
         public void WriteWav(string path, int rate)

@@ -1,4 +1,7 @@
 namespace StreetRider.Game.Audio.Synthesis;
+
+using StreetRider.Game.Core.Content;
+
 /// <summary>
 /// Every sound of the game, synthesised on first use and kept in memory. Synthesis is deterministic:
 /// the same clip data on every run. <see cref="WarmUp"/> makes them all at once (at start-up, off the ride).
@@ -21,7 +24,7 @@ public static class SoundBank
     public static AudioClip Horn(int index)
     {
         int i = ((index % HornCount) + HornCount) % HornCount;
-        return GetOrMake(Horns, i, () => Signal.MonoClip(HornSynth.Names[i], HornSynth.Render(i)));
+        return GetOrMake(Horns, i, () => Signal.MonoClip(HornSynth.Names[i], Scaled(HornSynth.Render(i), Levels.horns)));
     }
 
     public static int VariantCount(BabbleStyle style) => style switch
@@ -38,7 +41,7 @@ public static class SoundBank
         int v = ((variant % count) + count) % count;
         return GetOrMake(Voices, (register, style, v), () => Signal.MonoClip(
             "voice-" + register.ToString().ToLowerInvariant() + "-" + style.ToString().ToLowerInvariant() + "-" + v,
-            BabbleVoice.Render(register, style, v)));
+            Scaled(BabbleVoice.Render(register, style, v), Levels.voices)));
     }
 
     /// <summary>
@@ -79,7 +82,54 @@ public static class SoundBank
         return entry.Value;
     }
 
-    internal static float[] Render(SynthSound sound) => sound switch
+    /// <summary>The levels of content/sound.json; a broken file is reported and every sound plays as made.</summary>
+    internal static SoundContent.LevelsEntry Levels => levels ??= LoadLevels();
+
+    private static SoundContent.LevelsEntry? levels;
+
+    private static SoundContent.LevelsEntry LoadLevels()
+    {
+        try { return GameContent.Load<SoundContent>(SoundContent.File).levels; }
+        catch (ContentException e)
+        {
+            Debug.LogError(e.Message + " (every sound plays at the level it is made at)");
+            return new SoundContent.LevelsEntry
+            {
+                coin = 1f, crash = 1f, punch = 1f, thud = 1f, horns = 1f, voices = 1f, jingles = 1f,
+                siren = 1f, skid = 1f, whoosh = 1f, paper = 1f, clicks = 1f,
+            };
+        }
+    }
+
+    /// <summary>The level a sound is stored at, from content (music and the engine have theirs in their players).</summary>
+    internal static float LevelOf(SynthSound sound)
+    {
+        SoundContent.LevelsEntry l = Levels;
+        return sound switch
+        {
+            SynthSound.Coin => l.coin,
+            SynthSound.Crash => l.crash,
+            SynthSound.Punch => l.punch,
+            SynthSound.Thud => l.thud,
+            SynthSound.Siren => l.siren,
+            SynthSound.Skid => l.skid,
+            SynthSound.Whoosh => l.whoosh,
+            SynthSound.PaperDrop or SynthSound.PaperDrag => l.paper,
+            SynthSound.Click or SynthSound.ClickBack or SynthSound.KeyTone or SynthSound.CountTick => l.clicks,
+            SynthSound.QuestComplete or SynthSound.NewNickname => l.jingles,
+            _ => 1f,
+        };
+    }
+
+    private static float[] Scaled(float[] data, float level)
+    {
+        if (level != 1f) for (int i = 0; i < data.Length; i++) data[i] *= level;
+        return data;
+    }
+
+    internal static float[] Render(SynthSound sound) => Scaled(RenderAsMade(sound), LevelOf(sound));
+
+    private static float[] RenderAsMade(SynthSound sound) => sound switch
     {
         SynthSound.MenuMusic => MenuMusic.Render(),
         SynthSound.MenuMusicMourning => MenuMusic.RenderMourning(),

@@ -88,7 +88,7 @@ internal sealed record StreetTune(
         ],
         [
             new(3, Ney, Light), new(0, Tar, Full), new(1, Ney, Full), new(4, Tar, Full, Ornament: true),
-            new(2, Both, Full), new(1, Tar, Full, Ornament: true), new(3, Rest, Off), new(0, Ney, Light, Ornament: true),
+            new(2, Both, Full), new(1, Tar, Full, Ornament: true), new(3, Rest, Light), new(0, Ney, Light, Ornament: true),
             new(4, Tar, Full, Shift: 2), new(2, Tar, Full, Ornament: true), new(3, Both, Light),
         ],
         FourGroove, FourFill, FourLight, Seed: 100);
@@ -106,7 +106,7 @@ internal sealed record StreetTune(
             new(3, Tar, Light), new(0, Tar, Full), new(1, Tar, Full), new(4, Tar, Full, Ornament: true),
             new(0, Both, Full, Ornament: true), new(2, Ney, Light), new(2, Tar, Full, Ornament: true), new(1, Tar, Full, Shift: 1),
             new(4, Rest, Full), new(3, Ney, Light), new(0, Tar, Full, Shift: 2), new(1, Both, Full, Ornament: true),
-            new(4, Tar, Full), new(2, Both, Full, Ornament: true), new(1, Tar, Full), new(3, Tar, Light, Ornament: true),
+            new(4, Tar, Full), new(2, Both, Full, Ornament: true), new(1, Ney, Full), new(3, Tar, Light, Ornament: true),
         ],
         SixEightGroove, SixEightFill, SixEightLight, Seed: 200);
 }
