@@ -135,3 +135,51 @@ public sealed class SoundMeter
         }
     }
 }
+
+/// <summary>
+/// The K-weighting of loudness meters (ITU-R BS.1770): a high shelf of about +4 dB above 1.7 kHz and a high-pass
+/// near 38 Hz, for one channel. Loudness is then −0.691 + 10·log10 of the channels' summed mean squares.
+/// </summary>
+public sealed class KWeighting
+{
+    private readonly Section shelf, highPass;
+
+    public KWeighting(int sampleRate)
+    {
+        shelf = Section.HighShelf(sampleRate, 1681.974450955532, 3.999843853973347, 0.7071752369554196);
+        highPass = Section.HighPass(sampleRate, 38.13547087602444, 0.5003270373238773);
+    }
+
+    public float Process(float x) => (float)highPass.Process(shelf.Process(x));
+
+    public static double Lufs(double summedMeanSquares) => summedMeanSquares <= 0 ? double.NegativeInfinity : -0.691 + 10 * Math.Log10(summedMeanSquares);
+
+    private sealed class Section(double b0, double b1, double b2, double a1, double a2)
+    {
+        private double z1, z2;
+
+        public static Section HighShelf(int rate, double hz, double gainDb, double q)
+        {
+            double a = Math.Pow(10, gainDb / 40), w = 2 * Math.PI * hz / rate, cos = Math.Cos(w), alpha = Math.Sin(w) / (2 * q);
+            double root = 2 * Math.Sqrt(a) * alpha;
+            double a0 = (a + 1) - (a - 1) * cos + root;
+            return new Section(
+                a * ((a + 1) + (a - 1) * cos + root) / a0, -2 * a * ((a - 1) + (a + 1) * cos) / a0, a * ((a + 1) + (a - 1) * cos - root) / a0,
+                2 * ((a - 1) - (a + 1) * cos) / a0, ((a + 1) - (a - 1) * cos - root) / a0);
+        }
+
+        public static Section HighPass(int rate, double hz, double q)
+        {
+            double w = 2 * Math.PI * hz / rate, cos = Math.Cos(w), alpha = Math.Sin(w) / (2 * q), a0 = 1 + alpha;
+            return new Section((1 + cos) / 2 / a0, -(1 + cos) / a0, (1 + cos) / 2 / a0, -2 * cos / a0, (1 - alpha) / a0);
+        }
+
+        public double Process(double x)
+        {
+            double y = b0 * x + z1;
+            z1 = b1 * x - a1 * y + z2;
+            z2 = b2 * x - a2 * y;
+            return y;
+        }
+    }
+}

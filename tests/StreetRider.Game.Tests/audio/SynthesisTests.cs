@@ -85,7 +85,8 @@ public class SynthesisTests
             foreach (float s in samples) { peak = Math.Max(peak, Math.Abs(s)); sum += s * (double)s; mean += s; }
             double rms = Math.Sqrt(sum / samples.Length);
             Assert.True(peak <= 0.9f, $"{clip.name} peaks at {peak}");
-            Assert.True(rms is >= 0.08 and <= 0.18, $"{clip.name} has RMS {rms}");
+            // made at 0.1 to 0.18 and stored at the level content/sound.json gives each kind (half to full)
+            Assert.True(rms is >= 0.045 and <= 0.18, $"{clip.name} has RMS {rms}");
             Assert.True(Math.Abs(mean / samples.Length) < 0.01, $"{clip.name} carries a DC offset");
             Assert.Equal(clip.channels == 2 ? 22050 : 44100, clip.frequency);
         }
