@@ -233,6 +233,9 @@ public class SfxTests : AudioTestBase
 
         MusicManager street = SoundBoard.BuildStreetMusic();
         Assert.Equal(3, street.musics.Count);
+        // the street's pieces follow one another; the menus' loop stays on its track
+        Assert.True(street.moveOnBetweenTracks);
+        Assert.False(SoundBoard.BuildMenuMusic().moveOnBetweenTracks);
         street.PlayRandom();
         Assert.True(street.IsPlaying(street.currentMusicIndex));
     }
