@@ -17,10 +17,10 @@ internal sealed class StreetArrangement
         var phrases = new List<ScoreNote>[tune.Phrases.Length];
         for (int p = 0; p < phrases.Length; p++)
         {
-            phrases[p] = ScoreNote.Parse(tune.Phrases[p], tune.StepsPerBar);
-            int steps = StreetTune.BarsPerPhrase * tune.StepsPerBar;
-            if (phrases[p].Count == 0 || phrases[p][^1].Start + phrases[p][^1].Length > steps)
+            // the parser holds every bar to the meter; a phrase must also hold the right number of bars
+            if (tune.Phrases[p].Split('|').Length != StreetTune.BarsPerPhrase)
                 throw new FormatException(tune.Name + " phrase " + p + " is not " + StreetTune.BarsPerPhrase + " bars long");
+            phrases[p] = ScoreNote.Parse(tune.Phrases[p], tune.StepsPerBar);
         }
         Drums = new DafPattern.Hit[]?[tune.Bars];
         var rng = new SynthRandom(tune.Seed + 7);
