@@ -13,7 +13,7 @@ public static class AudioBench
     {
         // once to compile, then timed
         SoundBank.Render(SynthSound.MenuMusic);
-        foreach (SynthSound loop in new[] { SynthSound.MenuMusic, SynthSound.MenuMusicMourning, SynthSound.StreetMusic, SynthSound.StreetMusicHomayun })
+        foreach (SynthSound loop in new[] { SynthSound.MenuMusic, SynthSound.MenuMusicMourning, SynthSound.StreetMusic, SynthSound.StreetMusicHomayun, SynthSound.StreetMusicChahargah })
         {
             var watch = Stopwatch.StartNew();
             SoundBank.Render(loop);
@@ -21,7 +21,10 @@ public static class AudioBench
         }
         var all = Stopwatch.StartNew();
         SoundBank.WarmUp();
-        Console.WriteLine($"synthesis: the whole bank (warm-up, {System.Environment.ProcessorCount} cores) took {all.Elapsed.TotalMilliseconds:F0} ms");
+        double first = all.Elapsed.TotalMilliseconds;
+        SoundBank.WarmUpStreetPieces();
+        Console.WriteLine($"synthesis: what the menus and effects need (warm-up, {System.Environment.ProcessorCount} cores) took {first:F0} ms; " +
+                          $"the street's other pieces after it {all.Elapsed.TotalMilliseconds - first:F0} ms more; the whole bank {all.Elapsed.TotalMilliseconds:F0} ms");
         long bytes = 0, musicBytes = 0;
         foreach (SynthSound s in Enum.GetValues<SynthSound>())
         {
@@ -34,6 +37,30 @@ public static class AudioBench
             foreach (BabbleStyle style in Enum.GetValues<BabbleStyle>())
                 for (int v = 0; v < SoundBank.VariantCount(style); v++) bytes += SoundBank.Babble(r, style, v).sampleCount * (long)sizeof(short);
         Console.WriteLine($"synthesis: the bank holds {bytes / 1e6:F1} MB of 16-bit samples, {musicBytes / 1e6:F1} MB of them music");
+        foreach (SynthSound s in Enum.GetValues<SynthSound>()) Describe(SoundBank.Get(s));
+    }
+
+    // each clip's spectrum and, for the long ones, how even its level is from one four-second stretch to the next
+    private static void Describe(AudioClip clip)
+    {
+        var meter = new SoundMeter(clip.frequency);
+        meter.Add(clip);
+        float[] d = clip.ToSamples();
+        int window = 4 * clip.frequency * clip.channels;
+        double quietest = double.MaxValue, loudest = double.MinValue;
+        for (int start = 0; start + window <= d.Length; start += window)
+        {
+            double sum = 0;
+            for (int i = start; i < start + window; i++) sum += d[i] * (double)d[i];
+            double db = SoundMeter.Decibels(Math.Sqrt(sum / window));
+            quietest = Math.Min(quietest, db);
+            loudest = Math.Max(loudest, db);
+        }
+        string stretches = d.Length >= 2 * window ? $"; 4-second stretches from {quietest:F1} to {loudest:F1} dBFS" : "";
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"synthesis: {clip.name,-22} {clip.length,5:F1} s, {clip.channels} ch at {clip.frequency} Hz, {clip.sampleCount * 2 / 1e6,4:F1} MB; " +
+            $"RMS {meter.RmsDb:F1} dBFS, above 8 kHz {100 * meter.ShareAbove(8000):F1} %, below 100 Hz {100 * meter.ShareBelow(100):F1} %, " +
+            $"150 Hz-2 kHz {100 * meter.ShareBetween(150, 2000):F1} %, centroid {meter.Centroid:F0} Hz{stretches}"));
     }
 
     /// <summary>

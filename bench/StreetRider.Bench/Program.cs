@@ -8,7 +8,7 @@ namespace StreetRider.Bench;
 /// <summary>
 /// Measurements the project tracks: allocations per frame of the headless loop in a steady
 /// state, the main-thread cost of profile setters, and the ride (allocations, frame time, difficulty). Run in Release:
-/// dotnet run -c Release --project bench/StreetRider.Bench -- [frame-allocs|profile-setters|ride-allocs|ride-frame|difficulty [rides]|soak|synthesis|audio-clipping [seconds] [seed] [wav]|text-order|idle-allocs SCENE [frames]|kill-runs [kills] [game dll]|conservation [actions] [kills]|fuzz [inputs per reader]|all]
+/// dotnet run -c Release --project bench/StreetRider.Bench -- [frame-allocs|profile-setters|ride-allocs|ride-frame|difficulty [rides]|soak|synthesis|audio-clipping [seconds] [seed] [wav]|mix [seconds] [seed] [wav]|text-order|idle-allocs SCENE [frames]|kill-runs [kills] [game dll]|conservation [actions] [kills]|fuzz [inputs per reader]|all]
 /// </summary>
 public static class Program
 {
@@ -29,6 +29,8 @@ public static class Program
                 AudioBench.Clipping(args.Length > 1 ? float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 80f,
                     args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1, args.Length > 3 ? args[3] : null);
                 break;
+            case "mix": return MixBench.Run(args.Length > 1 ? float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 120f,
+                args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1, args.Length > 3 ? args[3] : null);
             case "text-order": TextOrderBench.Run(); break;
             case "idle-allocs" when args.Length > 1:
                 return IdleBench.Allocations(args[1], args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 10_000);
@@ -41,7 +43,7 @@ public static class Program
             case "fuzz": return FuzzBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 100_000);
             case "all": FrameAllocations(); ProfileSetters(); RideBench.Allocations(); RideBench.FrameTime(); RideBench.Difficulty(); break;
             default:
-                Console.Error.WriteLine("usage: StreetRider.Bench [frame-allocs|profile-setters|ride-allocs|ride-frame|difficulty [rides]|soak|synthesis|audio-clipping [seconds] [seed] [wav]|text-order|idle-allocs SCENE [frames]|kill-runs [kills] [game dll]|conservation [actions] [kills]|fuzz [inputs per reader]|all]");
+                Console.Error.WriteLine("usage: StreetRider.Bench [frame-allocs|profile-setters|ride-allocs|ride-frame|difficulty [rides]|soak|synthesis|audio-clipping [seconds] [seed] [wav]|mix [seconds] [seed] [wav]|text-order|idle-allocs SCENE [frames]|kill-runs [kills] [game dll]|conservation [actions] [kills]|fuzz [inputs per reader]|all]");
                 return 2;
         }
         return 0;

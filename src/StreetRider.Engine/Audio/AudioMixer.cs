@@ -234,6 +234,32 @@ public sealed class AudioMixer
         Limit(output);
     }
 
+    /// <summary>
+    /// Mixes exactly as <see cref="Mix(Span{float})"/> into <paramref name="output"/>, and also hands back what the
+    /// music voices and the effect voices each put on the bus (before the bus gain and the limiter), for meters.
+    /// </summary>
+    public void Mix(Span<float> output, Span<float> music, Span<float> effects)
+    {
+        if ((output.Length & 1) != 0) throw new ArgumentException("stereo output needs an even length", nameof(output));
+        if (music.Length != output.Length || effects.Length != output.Length)
+            throw new ArgumentException("the group buffers must be as long as the output");
+        output.Clear();
+        music.Clear();
+        effects.Clear();
+        if (AudioListener.pause) return;
+        int frames = output.Length / OutputChannels;
+        float musicLevel = AudioListener.LevelOf(AudioGroup.Music), effectsLevel = AudioListener.LevelOf(AudioGroup.Effects);
+        for (int i = 0; i < voices.Length; i++)
+        {
+            ref Voice v = ref voices[i];
+            if (v.Clip == null || v.Paused) continue;
+            if (v.Group == AudioGroup.Music) Render(ref v, music, frames, musicLevel);
+            else Render(ref v, effects, frames, effectsLevel);
+        }
+        for (int i = 0; i < output.Length; i++) output[i] = music[i] + effects[i];
+        Limit(output);
+    }
+
     // The gain comes from the envelope, which is never below the frame's own peak, and the knee's curve
     // stays under the ceiling; so no frame can leave ±Ceiling, and below the knee the bus passes unchanged.
     private void Limit(Span<float> output)

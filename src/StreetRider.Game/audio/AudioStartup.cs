@@ -11,7 +11,7 @@ using StreetRider.Game.Core;
 /// </summary>
 public sealed class AudioStartup : MonoBehaviour
 {
-    private Task? warmUp;
+    private Task? warmUp, streetPieces;
 
     public bool IsReady { get; private set; }
 
@@ -20,10 +20,18 @@ public sealed class AudioStartup : MonoBehaviour
     protected override void Awake()
     {
         warmUp = Task.Run(SoundBank.WarmUp);
+        // the street's longer pieces follow on the same worker, after what the menus need
+        streetPieces = warmUp.ContinueWith(_ =>
+        {
+            try { SoundBank.WarmUpStreetPieces(); }
+            catch (InvalidOperationException e) { Debug.LogError("street music synthesis failed: " + e.Message); }
+            catch (ArgumentException e) { Debug.LogError("street music synthesis failed: " + e.Message); }
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        }, TaskScheduler.Default);
         // the street and the HUD take their sounds from the bank: on a real clock they are put together once
         // it is full (a fixed clock's frames take no time, so there they would only wait for nothing)
         if (GameBootstrap.Options?.WaitForSounds != true) return;
-        synthesised = () => warmUp.IsCompleted;
+        synthesised = () => streetPieces.IsCompleted;
         SceneAssembly.AddGate(synthesised);
     }
 

@@ -32,6 +32,12 @@ public class MusicManager : MonoBehaviour
     public int currentMusicIndex;
     public bool muteForTest;
 
+    /// <summary>
+    /// When set, a track played to loop is not looped: as it nears its end it fades into another track, drawn from
+    /// the game's seeded random stream among all but the one ending, so no track plays twice in a row.
+    /// </summary>
+    public bool moveOnBetweenTracks;
+
     private bool reportedBadTrack;
 
     public float MusicVolume
@@ -226,6 +232,8 @@ public class MusicManager : MonoBehaviour
             }
         }
 
+        if (moveOnBetweenTracks) MoveOnNearTheEnd();
+
         if (!isVolumeChanging) return;
         volTime += Time.deltaTime;
         if (volTime / volDuration >= 1f)
@@ -236,6 +244,23 @@ public class MusicManager : MonoBehaviour
         else controlVolume = volStart + volTime / volDuration * volDiff;
         for (int i = 0; i < count; i++)
             if (musicsInfo[i].isPlaying && musics[i].isPlaying) musics[i].volume = controlVolume * volume * musicVolume;
+    }
+
+    // the next track starts its fade-in as the ending one starts its fade-out, so the two cross over fadeDuration
+    private void MoveOnNearTheEnd()
+    {
+        if (musics.Count < 2 || !IsTrack(currentMusicIndex)) return;
+        MusicInfo info = musicsInfo[currentMusicIndex];
+        AudioSource track = musics[currentMusicIndex];
+        if (info.isGoingToStop || !(info.isPlaying || info.isGoingToPlay) || !track.isPlaying || !track.loop) return;
+        AudioClip? clip = track.clip;
+        // a track shorter than two fades simply loops
+        if (clip is null || clip.length <= 2f * fadeDuration) return;
+        if (track.time < clip.length - fadeDuration) return;
+        int next = GameRandom.Range(0, musics.Count - 1);
+        if (next >= currentMusicIndex) next++;
+        Stop();
+        Play(next, true);
     }
 
     private float FadeProgress(float time) => fadeDuration > 0f ? time / fadeDuration : 1f;

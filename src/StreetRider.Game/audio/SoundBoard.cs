@@ -2,6 +2,7 @@
 namespace StreetRider.Game.Audio;
 
 using StreetRider.Game.Audio.Synthesis;
+using StreetRider.Game.Core.Content;
 
 /// <summary>
 /// Assembles the effects board and the two music players from the synthesised sounds: which clip,
@@ -32,14 +33,36 @@ public static class SoundBoard
     }
 
     /// <summary>The menu music player: track 0 the menu loop, track 1 the themed variant's.</summary>
-    public static MusicManager BuildMenuMusic(Transform? parent = null) =>
-        BuildMusic("MenuMusic", parent, SoundBank.Get(SynthSound.MenuMusic), SoundBank.Get(SynthSound.MenuMusicMourning));
+    public static MusicManager BuildMenuMusic(Transform? parent = null)
+    {
+        SoundContent.MusicEntry content = MusicContent();
+        return BuildMusic("MenuMusic", parent, content.fadeDuration, content.menuLevel,
+            SoundBank.Get(SynthSound.MenuMusic), SoundBank.Get(SynthSound.MenuMusicMourning));
+    }
 
-    /// <summary>The street music player: the ride's tracks.</summary>
-    public static MusicManager BuildStreetMusic(Transform? parent = null) =>
-        BuildMusic("StreetMusic", parent, SoundBank.Get(SynthSound.StreetMusic), SoundBank.Get(SynthSound.StreetMusicHomayun));
+    /// <summary>The street music player: the ride's pieces, one after another in a seeded order, none twice in a row.</summary>
+    public static MusicManager BuildStreetMusic(Transform? parent = null)
+    {
+        var tracks = new AudioClip[SoundBank.StreetPieces.Length];
+        for (int i = 0; i < tracks.Length; i++) tracks[i] = SoundBank.Get(SoundBank.StreetPieces[i]);
+        SoundContent.MusicEntry content = MusicContent();
+        MusicManager music = BuildMusic("StreetMusic", parent, content.fadeDuration, content.streetLevel, tracks);
+        music.moveOnBetweenTracks = true;
+        return music;
+    }
 
-    private static MusicManager BuildMusic(string name, Transform? parent, params AudioClip[] tracks)
+    // a broken file is reported and the music still plays, at full level with a one-second fade
+    private static SoundContent.MusicEntry MusicContent()
+    {
+        try { return GameContent.Load<SoundContent>(SoundContent.File).music; }
+        catch (ContentException e)
+        {
+            Debug.LogError(e.Message + " (the music plays at full level)");
+            return new SoundContent.MusicEntry { fadeDuration = 1f, menuLevel = 1f, streetLevel = 1f };
+        }
+    }
+
+    private static MusicManager BuildMusic(string name, Transform? parent, float fadeDuration, float level, params AudioClip[] tracks)
     {
         var go = new GameObject(name);
         go.SetActive(false);
@@ -51,8 +74,8 @@ public static class SoundBoard
             source.clip = clip;
             manager.musics.Add(source);
         }
-        manager.fadeDuration = 1f;
-        manager.volume = 0.8f;
+        manager.fadeDuration = fadeDuration;
+        manager.volume = level;
         go.SetActive(true);
         // after the wake-up, which forgets "musicv": the player's level holds for every music manager
         manager.SetMusicLevel(AudioLevels.MusicLevel);

@@ -56,6 +56,7 @@ public static class ContentCatalogue
         (OnlineContent.File, () => GameContent.Load<OnlineContent>(OnlineContent.File)),
         (Ui.Promotion.PromotionContent.File, () => GameContent.Load<Ui.Promotion.PromotionContent>(Ui.Promotion.PromotionContent.File)),
         (LeaderboardContent.File, () => GameContent.Load<LeaderboardContent>(LeaderboardContent.File)),
+        (Audio.SoundContent.File, () => GameContent.Load<Audio.SoundContent>(Audio.SoundContent.File)),
     ];
 
     /// <summary>Loads every file; the broken ones, in catalogue order.</summary>

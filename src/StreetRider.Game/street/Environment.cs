@@ -78,7 +78,8 @@ public sealed class Environment : MonoBehaviour
     {
         if (music is null || music.musics.Count == 0) return;
         music.Stop();
-        musicIndex = (musicIndex + 1) % music.musics.Count;
+        // the street music moves on between its tracks by itself: the next one follows the track playing now
+        musicIndex = (music.currentMusicIndex + 1) % music.musics.Count;
         music.Play(musicIndex, true);
     }
 

@@ -45,6 +45,35 @@ public class AudioMixerTests
     }
 
     [Theory]
+    // under the knee: the output is the groups' sum over the headroom
+    [InlineData(0.2f, 0.3f, 0.5f)]
+    // a loud moment: the limiter presses the output, the groups still tell what each gave the bus
+    [InlineData(0.9f, 0.8f, 0.5f)]
+    public void AMeteredMixIsTheSameMixAndHandsBackWhatMusicAndEffectsEachGave(float musicLevel, float effectsLevel, float effectsListener)
+    {
+        AudioListener.effectsVolume = effectsListener;
+        var metered = new AudioMixer();
+        var plain = new AudioMixer();
+        foreach (AudioMixer m in new[] { metered, plain })
+        {
+            m.Play(Constant(musicLevel, 4000), 1f, 1f, loop: false, group: AudioGroup.Music);
+            m.Play(Constant(effectsLevel, 4000), 1f, 1f, loop: false, group: AudioGroup.Effects);
+        }
+        var output = new float[2048];
+        var music = new float[2048];
+        var effects = new float[2048];
+        var expected = new float[2048];
+        metered.Mix(output, music, effects);
+        plain.Mix(expected);
+
+        Assert.Equal(expected, output);
+        // the groups are the voices' own sum, before the headroom and the limiter
+        Assert.All(music, s => Assert.Equal(musicLevel, s, 3));
+        Assert.All(effects, s => Assert.Equal(effectsLevel * effectsListener, s, 3));
+        Assert.Throws<ArgumentException>(() => metered.Mix(output, music, new float[16]));
+    }
+
+    [Theory]
     [InlineData(1f, 1f, 0.5f)]
     [InlineData(0.5f, 1f, 0.25f)]
     [InlineData(1f, 0.5f, 0.25f)]

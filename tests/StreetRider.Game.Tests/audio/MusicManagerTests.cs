@@ -22,6 +22,94 @@ public class MusicManagerTests : AudioTestBase
         return manager;
     }
 
+    private static MusicManager Chain(float trackSeconds, int tracks = 3)
+    {
+        MusicManager m = Manager(tracks);
+        foreach (AudioSource source in m.musics) source.clip = Tone(source.clip!.name, trackSeconds);
+        m.moveOnBetweenTracks = true;
+        return m;
+    }
+
+    // the tracks in the order they were played, frame by frame at 60 Hz, with the seconds each one started at
+    private static List<(int Track, float At)> Follow(MusicManager m, float seconds)
+    {
+        var order = new List<(int, float)> { (m.currentMusicIndex, 0f) };
+        int frames = (int)(seconds * 60);
+        for (int f = 1; f <= frames; f++)
+        {
+            Frames(1, 1f / 60f);
+            if (m.currentMusicIndex != order[^1].Item1) order.Add((m.currentMusicIndex, f / 60f));
+            Assert.True(m.musics.Any(t => t.isPlaying), $"no track plays {f / 60f:F2} s in");
+        }
+        return order;
+    }
+
+    [Fact]
+    public void AMovingPlayerCrossesIntoAnotherTrackAFadeBeforeEachEndsAndNeverRepeatsOne()
+    {
+        MusicManager m = Chain(10f);
+        m.Play(1);
+        List<(int Track, float At)> order = Follow(m, 95f);
+
+        // a 10 s track hands over a fade (1 s) before its end: at 9, 18, 27 ... seconds
+        Assert.Equal(11, order.Count);
+        for (int i = 1; i < order.Count; i++)
+        {
+            Assert.NotEqual(order[i - 1].Track, order[i].Track);
+            Assert.Equal(9f * i, order[i].At, 1);
+        }
+        Assert.Equal(3, order.Select(o => o.Track).Distinct().Count());
+    }
+
+    [Fact]
+    public void DuringTheHandOverTheEndingTrackFadesOutWhileTheNextFadesIn()
+    {
+        MusicManager m = Chain(10f);
+        m.Play(0);
+        Frames(9 * 60 + 1, 1f / 60f);
+        int next = m.currentMusicIndex;
+        Assert.NotEqual(0, next);
+        Frames(30, 1f / 60f);
+        // half way through the one-second cross: both sound, near half level each
+        Assert.True(m.musics[0].isPlaying && m.musics[next].isPlaying);
+        Assert.InRange(m.musics[0].volume, 0.4f, 0.6f);
+        Assert.InRange(m.musics[next].volume, 0.4f, 0.6f);
+        Frames(40, 1f / 60f);
+        Assert.False(m.musics[0].isPlaying);
+        Assert.Equal(1f, m.musics[next].volume, 3);
+    }
+
+    [Fact]
+    public void TheOrderFollowsTheGamesSeed()
+    {
+        GameRandom.InitState(77);
+        MusicManager first = Chain(5f);
+        first.Play(0);
+        var a = Follow(first, 60f).Select(o => o.Track).ToList();
+        EngineHost.Reset();
+        GameRandom.InitState(77);
+        MusicManager second = Chain(5f);
+        second.Play(0);
+        var b = Follow(second, 60f).Select(o => o.Track).ToList();
+        Assert.Equal(a, b);
+        Assert.True(a.Count > 10);
+    }
+
+    [Theory]
+    // a player that does not move on (the menus') loops its track
+    [InlineData(false, 10f)]
+    // a track no longer than two fades loops too, rather than hand over all the time
+    [InlineData(true, 2f)]
+    public void ATrackThatDoesNotHandOverLoops(bool moveOn, float trackSeconds)
+    {
+        MusicManager m = Chain(trackSeconds);
+        m.moveOnBetweenTracks = moveOn;
+        m.Play(2);
+        List<(int Track, float At)> order = Follow(m, 25f);
+        Assert.Single(order);
+        Assert.True(m.IsPlaying(2));
+    }
+
     [Theory]
     [InlineData(30, 1f)]
     [InlineData(120, 1f)]

@@ -232,7 +232,10 @@ public class SfxTests : AudioTestBase
         Assert.True(AudioSystem.Mixer.IsPlaying(Game.Audio.Synthesis.SoundBank.Get(Game.Audio.Synthesis.SynthSound.Crash)));
 
         MusicManager street = SoundBoard.BuildStreetMusic();
-        Assert.Equal(2, street.musics.Count);
+        Assert.Equal(3, street.musics.Count);
+        // the street's pieces follow one another; the menus' loop stays on its track
+        Assert.True(street.moveOnBetweenTracks);
+        Assert.False(SoundBoard.BuildMenuMusic().moveOnBetweenTracks);
         street.PlayRandom();
         Assert.True(street.IsPlaying(street.currentMusicIndex));
     }

@@ -59,15 +59,19 @@ public class SynthesisTests
         }
     }
 
-    [Fact]
-    public void MusicLoopsLastFifteenToThirtySeconds()
+    [Theory]
+    [InlineData(SynthSound.MenuMusic, 15f, 30f)]
+    [InlineData(SynthSound.MenuMusicMourning, 15f, 30f)]
+    // a ride's pieces last a minute or more each, so the street music does not come round again within a ride
+    [InlineData(SynthSound.StreetMusic, 60f, 75f)]
+    [InlineData(SynthSound.StreetMusicHomayun, 60f, 75f)]
+    [InlineData(SynthSound.StreetMusicChahargah, 60f, 75f)]
+    public void MusicIsStereoAtHalfTheEffectsRateAndLastsItsLength(SynthSound music, float shortest, float longest)
     {
-        foreach (SynthSound s in new[] { SynthSound.MenuMusic, SynthSound.MenuMusicMourning, SynthSound.StreetMusic, SynthSound.StreetMusicHomayun })
-        {
-            AudioClip clip = SoundBank.Get(s);
-            Assert.InRange(clip.length, 15f, 30f);
-            Assert.Equal(2, clip.channels);
-        }
+        AudioClip clip = SoundBank.Get(music);
+        Assert.InRange(clip.length, shortest, longest);
+        Assert.Equal(2, clip.channels);
+        Assert.Equal(22050, clip.frequency);
     }
 
     [Fact]
@@ -81,9 +85,10 @@ public class SynthesisTests
             foreach (float s in samples) { peak = Math.Max(peak, Math.Abs(s)); sum += s * (double)s; mean += s; }
             double rms = Math.Sqrt(sum / samples.Length);
             Assert.True(peak <= 0.9f, $"{clip.name} peaks at {peak}");
-            Assert.True(rms is >= 0.08 and <= 0.18, $"{clip.name} has RMS {rms}");
+            // made at 0.1 to 0.18 and stored at the level content/sound.json gives each kind (half to full)
+            Assert.True(rms is >= 0.045 and <= 0.18, $"{clip.name} has RMS {rms}");
             Assert.True(Math.Abs(mean / samples.Length) < 0.01, $"{clip.name} carries a DC offset");
-            Assert.Equal(AudioMixer.DefaultSampleRate, clip.frequency);
+            Assert.Equal(clip.channels == 2 ? 22050 : 44100, clip.frequency);
         }
     }
 

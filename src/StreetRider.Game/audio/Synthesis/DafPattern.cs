@@ -10,14 +10,23 @@ internal static class DafPattern
     public static void Play(float[] stereoLoop, Hit[] normalBar, Hit[] fillBar, int bars, int fillEvery,
         double stepSeconds, int stepsPerBar, float gain, int seed)
     {
+        var pattern = new Hit[]?[bars];
+        for (int bar = 0; bar < bars; bar++)
+            pattern[bar] = fillEvery > 0 && bar % fillEvery == fillEvery - 1 ? fillBar : normalBar;
+        Play(stereoLoop, pattern, stepSeconds, stepsPerBar, gain, seed);
+    }
+
+    /// <summary>Plays one pattern per bar; a bar without one is silent.</summary>
+    public static void Play(float[] stereoLoop, Hit[]?[] bars, double stepSeconds, int stepsPerBar, float gain, int seed)
+    {
         var rng = new SynthRandom(seed);
         // a few takes of each stroke so that repeats are not identical
         var dums = new[] { FrameDrum.Dum(seed + 1), FrameDrum.Dum(seed + 2), FrameDrum.Dum(seed + 3) };
         var taks = new[] { FrameDrum.Tak(seed + 4), FrameDrum.Tak(seed + 5), FrameDrum.Tak(seed + 6) };
         var ghosts = new[] { FrameDrum.Ghost(seed + 7), FrameDrum.Ghost(seed + 8) };
-        for (int bar = 0; bar < bars; bar++)
+        for (int bar = 0; bar < bars.Length; bar++)
         {
-            Hit[] pattern = fillEvery > 0 && bar % fillEvery == fillEvery - 1 ? fillBar : normalBar;
+            if (bars[bar] is not { } pattern) continue;
             foreach (Hit hit in pattern)
             {
                 double t = (bar * stepsPerBar + hit.HalfStep * 0.5) * stepSeconds + rng.Range(-0.003f, 0.003f);

@@ -131,8 +131,9 @@ internal static class EffectSynth
         for (int n = 0; n < o.Length; n++)
         {
             float t = (float)n / Signal.Rate;
-            o[n] = MathF.Sin(2f * MathF.PI * (80f + 120f * MathF.Exp(-t / 0.015f)) * t) * MathF.Exp(-t / 0.06f)
-                 + bp.Process(rng.Signed()) * 1.5f * MathF.Exp(-t / 0.012f);
+            // the body's thump high enough for a small speaker to carry it, and the slap of the knuckles
+            o[n] = MathF.Sin(2f * MathF.PI * (115f + 140f * MathF.Exp(-t / 0.015f)) * t) * MathF.Exp(-t / 0.06f)
+                 + bp.Process(rng.Signed()) * 1.8f * MathF.Exp(-t / 0.012f);
         }
         return Finish(o, 0.16f);
     }

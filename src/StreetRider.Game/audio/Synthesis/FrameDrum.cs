@@ -62,11 +62,14 @@ internal static class FrameDrum
         return o;
     }
 
-    // The metal rings inside the frame hit one another a few times after each stroke.
+    // The metal rings inside the frame hit one another a few times after each stroke. Their jingle sits
+    // between 3.5 and 7 kHz: bright enough to read as metal, not so high that it hisses over the tune.
     private static void AddRings(float[] o, ref SynthRandom rng, float amount, float length)
     {
-        var hp = Biquad.HighPass(Signal.Rate, 5200f);
-        var peak = Biquad.Peak(Signal.Rate, 8500f, 2f, 6f);
+        var hp = Biquad.HighPass(Signal.Rate, 3600f);
+        var shimmer = Biquad.Peak(Signal.Rate, 5200f, 1.6f, 4f);
+        var top = Biquad.LowPass(Signal.Rate, 6800f);
+        var top2 = Biquad.LowPass(Signal.Rate, 6800f);
         int hits = 5;
         var env = new float[o.Length];
         for (int h = 0; h < hits; h++)
@@ -78,6 +81,6 @@ internal static class FrameDrum
                 env[n] += a * MathF.Exp(-(n - start) / (float)Signal.Rate / tau);
         }
         for (int n = 0; n < o.Length; n++)
-            o[n] += peak.Process(hp.Process(rng.Signed())) * env[n];
+            o[n] += top2.Process(top.Process(shimmer.Process(hp.Process(rng.Signed())))) * env[n];
     }
 }

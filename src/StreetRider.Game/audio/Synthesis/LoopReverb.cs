@@ -10,11 +10,15 @@ internal static class LoopReverb
     private const int StereoSpread = 23;
     private const double PreRollSeconds = 2.5;
 
+    // the delays are written for 44.1 kHz and scaled to the rate at work, so the room keeps its size
     private sealed class Channel(int spread)
     {
-        private readonly float[] c0 = new float[1116 + spread], c1 = new float[1188 + spread],
-            c2 = new float[1277 + spread], c3 = new float[1356 + spread];
-        private readonly float[] a0 = new float[556 + spread], a1 = new float[441 + spread];
+        private readonly float[] c0 = Line(1116 + spread), c1 = Line(1188 + spread),
+            c2 = Line(1277 + spread), c3 = Line(1356 + spread);
+        private readonly float[] a0 = Line(556 + spread), a1 = Line(441 + spread);
+
+        private static float[] Line(int framesAt44k) => new float[Math.Max(1, framesAt44k * Signal.Rate / Signal.EffectsRate)];
+
         private int i0, i1, i2, i3, j0, j1;
         private float s0, s1, s2, s3;
 
@@ -45,13 +49,12 @@ internal static class LoopReverb
             left.Process(input, roomSize, damping);
             right.Process(input, roomSize, damping);
         }
-        var output = new float[stereo.Length];
+        // in place: each frame's room sound depends only on the dry frames up to it
         for (int n = 0; n < frames; n++)
         {
             float input = (stereo[n * 2] + stereo[n * 2 + 1]) * 0.015f;
-            output[n * 2] = left.Process(input, roomSize, damping);
-            output[n * 2 + 1] = right.Process(input, roomSize, damping);
+            stereo[n * 2] += left.Process(input, roomSize, damping) * wet;
+            stereo[n * 2 + 1] += right.Process(input, roomSize, damping) * wet;
         }
-        for (int i = 0; i < stereo.Length; i++) stereo[i] += output[i] * wet;
     }
 }

@@ -46,6 +46,7 @@ internal static class MenuMusic
 
     private static float[] Render(Tune tune)
     {
+        using var rate = Signal.AtRate(Signal.MusicRate);
         double loopSeconds = Bars * StepsPerBar * tune.Step;
         int loopFrames = Signal.Frames(loopSeconds);
         var mix = new float[loopFrames * 2];

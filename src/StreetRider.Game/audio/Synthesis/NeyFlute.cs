@@ -3,11 +3,21 @@ namespace StreetRider.Game.Audio.Synthesis;
 /// <summary>Breathy end-blown reed flute (ney): soft harmonics, breath noise, slow vibrato, grace notes.</summary>
 internal static class NeyFlute
 {
+    /// <summary>Frames a note of <paramref name="seconds"/> rings for, its breath's release included.</summary>
+    public static int FramesFor(double seconds) => Signal.Frames(seconds + 0.18);
+
     public static float[] Render(double frequency, double seconds, int seed, double graceFrequency = 0)
     {
+        var o = new float[FramesFor(seconds)];
+        Render(o, frequency, seconds, seed, graceFrequency);
+        return o;
+    }
+
+    /// <summary>Plays the note into the first <see cref="FramesFor"/> frames of <paramref name="o"/>.</summary>
+    public static void Render(Span<float> o, double frequency, double seconds, int seed, double graceFrequency = 0)
+    {
         var rng = new SynthRandom(seed);
-        int frames = Signal.Frames(seconds + 0.18);
-        var o = new float[frames];
+        int frames = FramesFor(seconds);
         var breath = Biquad.BandPass(Signal.Rate, (float)(frequency * 2.0), 1.5f);
         var air = Biquad.HighPass(Signal.Rate, 3500f);
         double phase = 0;
@@ -49,6 +59,5 @@ internal static class NeyFlute
             float noise = breath.Process(rng.Signed()) * (0.25f + 0.5f * chiff) + air.Process(rng.Signed()) * 0.05f;
             o[n] = (tone * 0.8f + noise) * env;
         }
-        return o;
     }
 }

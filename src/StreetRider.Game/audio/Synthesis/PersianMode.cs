@@ -8,6 +8,7 @@ internal sealed class PersianMode
 {
     public static readonly PersianMode Shur = new("Shur", [0, 150, 300, 500, 700, 800, 1000]);
     public static readonly PersianMode Homayun = new("Homayun", [0, 150, 400, 500, 700, 800, 1000]);
+    public static readonly PersianMode Chahargah = new("Chahargah", [0, 150, 400, 500, 700, 850, 1100]);
 
     private readonly double[] cents;
 

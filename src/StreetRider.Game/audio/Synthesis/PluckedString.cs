@@ -12,8 +12,16 @@ internal static class PluckedString
     public static float[] Render(double frequency, double seconds, float decaySeconds, float brightness,
         float pickPosition, int seed)
     {
-        int frames = Signal.Frames(seconds);
-        var output = new float[frames];
+        var output = new float[Signal.Frames(seconds)];
+        Render(output, frequency, decaySeconds, brightness, pickPosition, seed);
+        return output;
+    }
+
+    /// <summary>Plays the string into <paramref name="output"/> for its whole length (a long piece's many notes reuse one buffer).</summary>
+    public static void Render(Span<float> output, double frequency, float decaySeconds, float brightness,
+        float pickPosition, int seed)
+    {
+        int frames = output.Length;
         double period = Signal.Rate / frequency;
         double d = period - 0.5;
         int delay = Math.Max(2, (int)Math.Floor(d - 0.1));
@@ -63,6 +71,5 @@ internal static class PluckedString
             output[n] += hp.Process(rng.Signed()) * 0.35f * brightness * (1f - (float)n / tick);
 
         Signal.FadeEdges(output, 8, Math.Min(frames / 3, Signal.Frames(0.04)));
-        return output;
     }
 }

@@ -3,7 +3,31 @@ namespace StreetRider.Game.Audio.Synthesis;
 /// <summary>Buffer helpers shared by the synthesisers.</summary>
 internal static class Signal
 {
-    public const int Rate = AudioMixer.DefaultSampleRate;
+    public const int EffectsRate = AudioMixer.DefaultSampleRate;
+
+    /// <summary>
+    /// The music's rate: half the effects'. A loop of a minute holds half the memory, takes half the time to make,
+    /// and a daf's rings and a plectrum's tick cannot hiss above 11 kHz.
+    /// </summary>
+    public const int MusicRate = AudioMixer.DefaultSampleRate / 2;
+
+    [ThreadStatic] private static int rate;
+
+    /// <summary>The rate the synthesisers on this thread work at: the effects' unless a <see cref="AtRate"/> scope says otherwise.</summary>
+    public static int Rate => rate == 0 ? EffectsRate : rate;
+
+    /// <summary>Makes everything synthesised on this thread work at <paramref name="sampleRate"/> until the scope is disposed.</summary>
+    public static RateScope AtRate(int sampleRate)
+    {
+        int before = rate;
+        rate = sampleRate;
+        return new RateScope(before);
+    }
+
+    public readonly struct RateScope(int before) : IDisposable
+    {
+        public void Dispose() => rate = before;
+    }
 
     public static int Frames(double seconds) => (int)Math.Round(seconds * Rate);
 
@@ -24,7 +48,7 @@ internal static class Signal
     }
 
     /// <summary>Adds a mono sound into a mono loop, wrapping.</summary>
-    public static void AddWrapped(float[] monoLoop, float[] sound, int startFrame, float gain)
+    public static void AddWrapped(float[] monoLoop, ReadOnlySpan<float> sound, int startFrame, float gain)
     {
         int n = monoLoop.Length;
         int f = ((startFrame % n) + n) % n;
@@ -81,7 +105,7 @@ internal static class Signal
     public static float Saturate(float x) => MathF.Tanh(x);
 
     /// <summary>Short linear fades at both ends so a one-shot never starts or ends on a step.</summary>
-    public static void FadeEdges(float[] data, int fadeInFrames, int fadeOutFrames)
+    public static void FadeEdges(Span<float> data, int fadeInFrames, int fadeOutFrames)
     {
         int n = data.Length;
         for (int i = 0; i < fadeInFrames && i < n; i++) data[i] *= (float)i / fadeInFrames;
@@ -107,9 +131,9 @@ internal static class Signal
         return 0.5f * (Saw(phase, increment) - Saw(p2, increment));
     }
 
-    public static AudioClip MonoClip(string name, float[] data) => AudioClip.Create(name, data, 1, Rate);
+    public static AudioClip MonoClip(string name, float[] data) => AudioClip.Create(name, data, 1, EffectsRate);
 
-    public static AudioClip StereoClip(string name, float[] data) => AudioClip.Create(name, data, 2, Rate);
+    public static AudioClip StereoClip(string name, float[] data, int sampleRate) => AudioClip.Create(name, data, 2, sampleRate);
 
     public static double Semitones(double semis) => Math.Pow(2.0, semis / 12.0);
 }

@@ -1,72 +1,53 @@
 namespace StreetRider.Game.Audio.Synthesis;
 
 /// <summary>
-/// The ride's loop: a quick 6/8 dance, tar lead over a plucked bass and a driving daf. Written in degrees,
-/// so the same tune gives a second track in another mode.
+/// The ride's pieces, each a minute or more: a tar lead (or a ney, or both) over a plucked bass and a daf, laid
+/// out by <see cref="StreetArrangement"/> from the tune's phrases. Made at the music's rate; every loop joins its
+/// end to its start (notes and the room ring on over the seam).
 /// </summary>
 internal static class StreetMusic
 {
-    private const double Step = 0.2;
-    private const int StepsPerBar = 6;
-    private const int Bars = 16;
-
-    private const string Lead =
-        "0/1 1/1 2/1 3/2 2/1 | 1/1 2/1 1/1 0/3 | 2/1 3/1 4/1 5/1 4/1 3/1 | 2/1 1/1 0/1 -1/1 0/2 |" +
-        "4/2 5/1 4/1 3/1 2/1 | 3/1 2/1 1/1 2/3t | 1/1 2/1 1/1 0/1 -1/1 0/1 | 0/4t r/2 |" +
-        "4/1 6/1 7/1 7/2g 6/1 | 5/1 6/1 5/1 4/3t | 4/1 5/1 4/1 3/1 2/1 3/1 | 4/3 2/3 |" +
-        "0/1 1/1 2/1 3/2 2/1 | 1/1 2/1 1/1 0/3g | 2/1 1/1 0/1 -1/1 -2/1 -1/1 | 0/4t r/2";
-
-    private static readonly int[] BassRoots = [0, 0, 3, 0, 4, 3, 0, 0, 4, 5, 4, 4, 0, 0, -1, 0];
-
-    private static readonly DafPattern.Hit[] Groove =
-    [
-        new(0, DafPattern.Stroke.Dum, 1f), new(3, DafPattern.Stroke.Ghost, 0.5f), new(4, DafPattern.Stroke.Tak, 0.75f),
-        new(6, DafPattern.Stroke.Dum, 0.85f), new(8, DafPattern.Stroke.Tak, 0.8f), new(9, DafPattern.Stroke.Ghost, 0.45f),
-        new(10, DafPattern.Stroke.Tak, 0.55f), new(11, DafPattern.Stroke.Ghost, 0.4f),
-    ];
-
-    private static readonly DafPattern.Hit[] Fill =
-    [
-        new(0, DafPattern.Stroke.Dum, 1f), new(4, DafPattern.Stroke.Tak, 0.75f), new(6, DafPattern.Stroke.Dum, 0.9f),
-        new(8, DafPattern.Stroke.Tak, 0.6f), new(9, DafPattern.Stroke.Tak, 0.65f), new(10, DafPattern.Stroke.Tak, 0.75f),
-        new(11, DafPattern.Stroke.Tak, 0.9f),
-    ];
-
-    public static float[] Render() => Render(PersianMode.Shur, 196.0, 0);
-
-    public static float[] Render(PersianMode mode, double tonic, int seed)
+    public static float[] Render(StreetTune tune)
     {
-        int loopFrames = Signal.Frames(Bars * StepsPerBar * Step);
+        using var rate = Signal.AtRate(Signal.MusicRate);
+        var parts = new StreetArrangement(tune);
+        int loopFrames = Signal.Frames(tune.Seconds);
         var mix = new float[loopFrames * 2];
 
-        var lead = TarPlayer.RenderLine(ScoreNote.Parse(Lead, StepsPerBar), mode, tonic, Step, loopFrames,
-            new TarPlayer.Voicing(Decay: 1.6f, Brightness: 0.85f, Gain: 1f, Ring: 0.7f), seed: 11 + seed);
+        var lead = TarPlayer.RenderLine(parts.Tar, tune.Mode, tune.Tonic, tune.Step, loopFrames,
+            new TarPlayer.Voicing(Decay: 1.6f, Brightness: 0.8f, Gain: 1f, Ring: 0.7f), seed: tune.Seed + 11);
         Signal.AddWrapped(mix, lead, 0, 0.9f, -0.18f);
 
-        var bass = TarPlayer.RenderLine(BassLine(), mode, tonic / 2, Step, loopFrames,
-            new TarPlayer.Voicing(Decay: 2.2f, Brightness: 0.45f, Gain: 1f, Ring: 0.3f), seed: 12 + seed);
-        Signal.AddWrapped(mix, bass, 0, 0.75f, 0.05f);
+        var bass = TarPlayer.RenderLine(parts.Bass, tune.Mode, tune.Tonic / 2, tune.Step, loopFrames,
+            new TarPlayer.Voicing(Decay: 2.2f, Brightness: 0.45f, Gain: 1f, Ring: 0.3f), seed: tune.Seed + 12);
+        Signal.AddWrapped(mix, bass, 0, 0.7f, 0.05f);
 
-        var drums = new float[loopFrames * 2];
-        DafPattern.Play(drums, Groove, Fill, Bars, 4, Step, StepsPerBar, 1f, seed: 13 + seed);
-        for (int i = 0; i < mix.Length; i++) mix[i] += drums[i] * 0.55f;
+        AddNey(mix, parts.Ney, tune, 0.55f, 0.15f, tune.Seed + 14);
+        AddNey(mix, parts.NeyDouble, tune, 0.3f, 0.3f, tune.Seed + 15);
+
+        DafPattern.Play(mix, parts.Drums, tune.Step, tune.StepsPerBar, 0.5f, seed: tune.Seed + 13);
 
         LoopReverb.Apply(mix, wet: 0.22f, roomSize: 0.78f, damping: 0.35f);
         Signal.Normalize(mix, targetRms: 0.13f, ceiling: 0.7f);
         return mix;
     }
 
-    private static List<ScoreNote> BassLine()
+    // the ney sounds an octave above the tar's written line
+    private static void AddNey(float[] stereo, List<ScoreNote> notes, StreetTune tune, float gain, float pan, int seed)
     {
-        var notes = new List<ScoreNote>();
-        for (int bar = 0; bar < Bars; bar++)
+        if (notes.Count == 0) return;
+        var ney = new float[stereo.Length / 2];
+        var rng = new SynthRandom(seed);
+        foreach (ScoreNote n in notes)
         {
-            int root = BassRoots[bar] - 7;
-            int at = bar * StepsPerBar;
-            notes.Add(new ScoreNote(at, 3, root, false, false));
-            notes.Add(new ScoreNote(at + 3, 2, root + 4, false, false));
-            notes.Add(new ScoreNote(at + 5, 1, root, false, false));
+            double f = tune.Mode.Frequency(tune.Tonic * 2, n.Degree);
+            double grace = n.Grace ? tune.Mode.Frequency(tune.Tonic * 2, n.Degree + 1) : 0;
+            int frames = NeyFlute.FramesFor(n.Length * tune.Step);
+            float[] buffer = System.Buffers.ArrayPool<float>.Shared.Rent(frames);
+            NeyFlute.Render(buffer, f, n.Length * tune.Step, (int)rng.Next(), grace);
+            Signal.AddWrapped(ney, buffer.AsSpan(0, frames), Signal.Frames(n.Start * tune.Step), 1f);
+            System.Buffers.ArrayPool<float>.Shared.Return(buffer);
         }
-        return notes;
+        Signal.AddWrapped(stereo, ney, 0, gain, pan);
     }
 }

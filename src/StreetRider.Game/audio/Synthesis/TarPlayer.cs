@@ -53,11 +53,16 @@ internal static class TarPlayer
     {
         float bright = Math.Clamp(voicing.Brightness * (0.8f + 0.3f * velocity), 0f, 1f);
         int seedA = (int)rng.Next(), seedB = (int)rng.Next();
-        float[] a = PluckedString.Render(frequency, seconds, voicing.Decay, bright, 0.12f, seedA);
-        float[] b = PluckedString.Render(frequency * 1.0019, seconds, voicing.Decay * 0.9f, bright, 0.14f, seedB);
         float g = voicing.Gain * velocity * 0.5f;
-        Signal.AddWrapped(loop, a, start, g);
-        Signal.AddWrapped(loop, b, start + Signal.Frames(rng.Range(0.001f, 0.005f)), g);
+        int frames = Signal.Frames(seconds);
+        // one borrowed buffer for both strings: a minute-long line strikes hundreds of notes
+        float[] buffer = System.Buffers.ArrayPool<float>.Shared.Rent(frames);
+        Span<float> note = buffer.AsSpan(0, frames);
+        PluckedString.Render(note, frequency, voicing.Decay, bright, 0.12f, seedA);
+        Signal.AddWrapped(loop, note, start, g);
+        PluckedString.Render(note, frequency * 1.0019, voicing.Decay * 0.9f, bright, 0.14f, seedB);
+        Signal.AddWrapped(loop, note, start + Signal.Frames(rng.Range(0.001f, 0.005f)), g);
+        System.Buffers.ArrayPool<float>.Shared.Return(buffer);
     }
 
     // The filters first run over the end of the loop so the state at the seam is the settled one.
@@ -69,9 +74,7 @@ internal static class TarPlayer
         var top = Biquad.LowPass(Signal.Rate, 7500f);
         for (int n = Math.Max(0, loop.Length - Signal.Frames(0.3)); n < loop.Length; n++)
             top.Process(twang.Process(nasal.Process(low.Process(loop[n]))));
-        var output = new float[loop.Length];
         for (int n = 0; n < loop.Length; n++)
-            output[n] = top.Process(twang.Process(nasal.Process(low.Process(loop[n]))));
-        Array.Copy(output, loop, loop.Length);
+            loop[n] = top.Process(twang.Process(nasal.Process(low.Process(loop[n]))));
     }
 }
