@@ -8,7 +8,7 @@ namespace StreetRider.Bench;
 /// <summary>
 /// Measurements the project tracks: allocations per frame of the headless loop in a steady
 /// state, the main-thread cost of profile setters, and the ride (allocations, frame time, difficulty). Run in Release:
-/// dotnet run -c Release --project bench/StreetRider.Bench -- [frame-allocs|profile-setters|ride-allocs|ride-frame|difficulty [rides]|soak|synthesis|audio-clipping [seconds] [seed] [wav]|mix [seconds] [seed] [wav]|text-order|idle-allocs SCENE [frames]|kill-runs [kills] [game dll]|conservation [actions] [kills]|fuzz [inputs per reader]|all]
+/// dotnet run -c Release --project bench/StreetRider.Bench -- [frame-allocs|profile-setters|ride-allocs|ride-frame|ride-after-sleep|difficulty [rides]|soak|synthesis|audio-clipping [seconds] [seed] [wav]|mix [seconds] [seed] [wav]|text-order|idle-allocs SCENE [frames]|kill-runs [kills] [game dll]|conservation [actions] [kills]|fuzz [inputs per reader]|all]
 /// </summary>
 public static class Program
 {
@@ -22,6 +22,7 @@ public static class Program
             case "profile-setters": ProfileSetters(); break;
             case "ride-allocs": RideBench.Allocations(); break;
             case "ride-frame": RideBench.FrameTime(); break;
+            case "ride-after-sleep": RideBench.AfterSleep(); break;
             case "difficulty": RideBench.Difficulty(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20); break;
             case "soak": return SoakBench.Run();
             case "synthesis": AudioBench.Synthesis(); break;
@@ -43,7 +44,7 @@ public static class Program
             case "fuzz": return FuzzBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 100_000);
             case "all": FrameAllocations(); ProfileSetters(); RideBench.Allocations(); RideBench.FrameTime(); RideBench.Difficulty(); break;
             default:
-                Console.Error.WriteLine("usage: StreetRider.Bench [frame-allocs|profile-setters|ride-allocs|ride-frame|difficulty [rides]|soak|synthesis|audio-clipping [seconds] [seed] [wav]|mix [seconds] [seed] [wav]|text-order|idle-allocs SCENE [frames]|kill-runs [kills] [game dll]|conservation [actions] [kills]|fuzz [inputs per reader]|all]");
+                Console.Error.WriteLine("usage: StreetRider.Bench [frame-allocs|profile-setters|ride-allocs|ride-frame|ride-after-sleep|difficulty [rides]|soak|synthesis|audio-clipping [seconds] [seed] [wav]|mix [seconds] [seed] [wav]|text-order|idle-allocs SCENE [frames]|kill-runs [kills] [game dll]|conservation [actions] [kills]|fuzz [inputs per reader]|all]");
                 return 2;
         }
         return 0;

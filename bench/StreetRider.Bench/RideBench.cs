@@ -100,6 +100,36 @@ public static class RideBench
         HeadlessRide.ResetGame();
     }
 
+    /// <summary>
+    /// The same simulated ride frames run back to back and each after a sleep as long as a capped frame's wait,
+    /// in alternating blocks: how much slower the game's own work is just for following a sleep on this machine.
+    /// </summary>
+    public static void AfterSleep()
+    {
+        if (!StartSteadyRide(11)) return;
+        for (int i = 0; i < 3000; i++) GameLoop.Tick(HeadlessRide.Frame);
+        const int blocks = 20, framesPerBlock = 300;
+        double awake = 0, slept = 0;
+        var watch = new Stopwatch();
+        for (int b = 0; b < blocks; b++)
+        {
+            bool sleeping = b % 2 == 1;
+            for (int i = 0; i < framesPerBlock; i++)
+            {
+                if (sleeping) Thread.Sleep(14);
+                watch.Restart();
+                GameLoop.Tick(HeadlessRide.Frame);
+                watch.Stop();
+                if (sleeping) slept += watch.Elapsed.TotalMilliseconds; else awake += watch.Elapsed.TotalMilliseconds;
+            }
+        }
+        int each = blocks / 2 * framesPerBlock;
+        Console.WriteLine($"ride-after-sleep: {each} ride frames each way, alternating blocks of {framesPerBlock}: back to back {awake / each:F4} ms, " +
+                          $"after a 14 ms sleep {slept / each:F4} ms per simulated frame ({slept / awake:F2} times)");
+        GameplayController.editorGodMode = false;
+        HeadlessRide.ResetGame();
+    }
+
     /// <summary>Survival over 20 seeded rides: the demo rider, and a rider who never changes lane.</summary>
     public static void Difficulty(int rides = 20)
     {
