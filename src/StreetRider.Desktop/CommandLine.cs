@@ -16,6 +16,7 @@ public static class CommandLine
           --headless           no window and no sound; a fixed 60 Hz clock (needs --frames)
           --frames N           run N frames, then exit
           --screenshot FILE    write frame N (--frames, default 1) as a PNG to FILE and exit
+          --also-at F1,F2,...  with --screenshot: also write frames F1, F2, ... (before N) to FILE-F1.png, ...
           --timing             print the time from process start to the first drawn frame
           --autoplay           go straight to a ride and let a bot ride it
           --seed N             seed the game's random numbers (repeatable rides)
@@ -39,6 +40,7 @@ public static class CommandLine
         error = null;
         bool help = false, versionSelect = false, headless = false, timing = false, autoplay = false;
         string? dataDir = null, scene = null, screenshot = null, server = null;
+        int[] alsoAt = [];
         int frames = 0, renderBench = 0;
         bool framesGiven = false, renderBenchRide = false, moharram = false;
         bool frameReport = false, untilGameOver = false, uncapped = false;
@@ -143,6 +145,20 @@ public static class CommandLine
                 case "--screenshot":
                     if (!TakeValue(args, ref i, out screenshot, out error)) return null;
                     break;
+                case "--also-at":
+                    if (!TakeValue(args, ref i, out string? list, out error)) return null;
+                    var parsed = new List<int>();
+                    foreach (string part in list!.Split(','))
+                    {
+                        if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out int at) || at < 1)
+                        {
+                            error = $"--also-at needs frame numbers of at least 1 separated by commas, not \"{list}\"";
+                            return null;
+                        }
+                        parsed.Add(at);
+                    }
+                    alsoAt = parsed.Order().Distinct().ToArray();
+                    break;
                 case "--frames":
                     if (!TakeValue(args, ref i, out string? text, out error)) return null;
                     if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1)
@@ -176,6 +192,11 @@ public static class CommandLine
             return null;
         }
         if (screenshot != null && !framesGiven) frames = 1;
+        if (alsoAt.Length > 0 && (screenshot == null || alsoAt[^1] >= frames))
+        {
+            error = "--also-at needs --screenshot and frames before the last one (--frames)";
+            return null;
+        }
 
         return new CommandLineOptions
         {
@@ -185,6 +206,7 @@ public static class CommandLine
             Headless = headless,
             Frames = frames,
             ScreenshotFile = screenshot,
+            AlsoScreenshotAt = alsoAt,
             Timing = timing,
             Autoplay = autoplay,
             RenderBenchQuads = renderBench,

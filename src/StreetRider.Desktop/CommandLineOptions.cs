@@ -11,6 +11,9 @@ public sealed class CommandLineOptions
     /// <summary>Number of frames to run before exiting; 0 runs until the game quits.</summary>
     public int Frames { get; init; }
     public string? ScreenshotFile { get; init; }
+
+    /// <summary>Earlier frames also written, each to the screenshot's name with "-FRAME" before ".png".</summary>
+    public int[] AlsoScreenshotAt { get; init; } = [];
     public bool Timing { get; init; }
     public bool Autoplay { get; init; }
     /// <summary>Seed of the game's random numbers (repeatable rides for screenshots and checks).</summary>

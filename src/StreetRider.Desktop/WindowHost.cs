@@ -91,6 +91,8 @@ public sealed class WindowHost
 
             frame++;
             if (options.ScreenshotFile != null && frame == options.Frames) renderer.RequestScreenshot(options.ScreenshotFile);
+            else if (options.ScreenshotFile != null && Array.IndexOf(options.AlsoScreenshotAt, frame) >= 0)
+                renderer.RequestScreenshot(Path.ChangeExtension(options.ScreenshotFile, null) + "-" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png");
             report?.TickStarting();
             GameLoop.Tick(fixedClock ? HeadlessHost.Step : Raylib.GetFrameTime());
             report?.TickDone();

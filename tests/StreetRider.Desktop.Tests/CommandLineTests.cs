@@ -70,6 +70,14 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void EarlierScreenshotsAreTakenInOrderOnce()
+    {
+        CommandLineOptions? o = CommandLine.TryParse(["--screenshot", "a.png", "--frames", "900", "--also-at", "600,300,600"], out _);
+        Assert.Equal([300, 600], o!.AlsoScreenshotAt);
+        Assert.Empty(CommandLine.TryParse(["--screenshot", "a.png"], out _)!.AlsoScreenshotAt);
+    }
+
+    [Fact]
     public void HelpWinsOverEverythingElse()
     {
         CommandLineOptions? o = CommandLine.TryParse(["--frames", "3", "--help"], out _);
@@ -97,6 +105,10 @@ public class CommandLineTests
     [InlineData("--window-size needs WIDTHxHEIGHT between 320x180 and 7680x4320, not \"1920\"", "--window-size", "1920")]
     [InlineData("--window-size needs WIDTHxHEIGHT between 320x180 and 7680x4320, not \"10x10\"", "--window-size", "10x10")]
     [InlineData("--screenshot needs a window; it cannot be combined with --headless", "--headless", "--frames", "2", "--screenshot", "x.png")]
+    [InlineData("--also-at needs frame numbers of at least 1 separated by commas, not \"5,x\"", "--screenshot", "a.png", "--frames", "9", "--also-at", "5,x")]
+    [InlineData("--also-at needs frame numbers of at least 1 separated by commas, not \"0\"", "--screenshot", "a.png", "--frames", "9", "--also-at", "0")]
+    [InlineData("--also-at needs --screenshot and frames before the last one (--frames)", "--frames", "9", "--also-at", "5")]
+    [InlineData("--also-at needs --screenshot and frames before the last one (--frames)", "--screenshot", "a.png", "--frames", "9", "--also-at", "3,9")]
     public void BadArgumentsAreRefusedWithAReason(string expected, params string[] args)
     {
         CommandLineOptions? o = CommandLine.TryParse(args, out string? error);

@@ -428,7 +428,6 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             string full = Path.GetFullPath(file);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             if (!Raylib.ExportImage(image, full)) ScreenshotError = $"could not write the screenshot {full}";
-            else ScreenshotError = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
