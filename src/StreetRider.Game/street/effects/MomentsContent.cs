@@ -12,6 +12,7 @@ public sealed class MomentsContent
     public FallenRider fallenRider = new();
     public RideIn rideIn = new();
     public Record record = new();
+    public NearMiss nearMiss = new();
 
     public sealed class CrashShake
     {
@@ -76,6 +77,16 @@ public sealed class MomentsContent
         public int stars;
     }
 
+    public sealed class NearMiss
+    {
+        /// <summary>Where the badge shows, from the bike's front end: [right, up] in world units.</summary>
+        public float[] offset = [1f, 1f];
+        /// <summary>Sparks of the burst, how far they fly (reference pixels) and for how long.</summary>
+        public int sparks;
+        public float sparkReach;
+        public float burstSeconds;
+    }
+
     public const int MaxBits = 40;
 
     public void Validate(List<string> problems)
@@ -112,6 +123,11 @@ public sealed class MomentsContent
         if (!Enum.TryParse<Audio.SFX.SoundEffects>(record.sound, out var jingle) || jingle == Audio.SFX.SoundEffects.LastItem)
             problems.Add(at + "record.sound: must name a sound effect (for example QuestComplete)");
         if (!(record.seconds > 0f && record.seconds <= 6f)) problems.Add(at + "record.seconds: must be above 0 and at most 6");
+        if (nearMiss.offset is not { Length: 2 } o || !(o[0] >= -3f && o[0] <= 3f) || !(o[1] >= 0f && o[1] <= 4f))
+            problems.Add(at + "nearMiss.offset: must be [right, up], right -3 to 3 and up 0 to 4 world units");
+        if (nearMiss.sparks is < 0 or > 24) problems.Add(at + "nearMiss.sparks: must be 0 to 24");
+        if (!(nearMiss.sparkReach >= 0f && nearMiss.sparkReach <= 400f)) problems.Add(at + "nearMiss.sparkReach: must be 0 to 400 pixels");
+        if (!(nearMiss.burstSeconds > 0f && nearMiss.burstSeconds <= 2f)) problems.Add(at + "nearMiss.burstSeconds: must be above 0 and at most 2");
         if (record.stars is < 0 or > 24) problems.Add(at + "record.stars: must be 0 to 24");
     }
 }

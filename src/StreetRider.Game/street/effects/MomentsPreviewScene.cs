@@ -86,6 +86,11 @@ public sealed class MomentsPreviewDriver : MonoBehaviour
                     yield return new WaitForSeconds(0.5f);
                     UIManager.Instance?.secondChanceWindow?.Close_Click();
                     Debug.Log("moments preview: declined in frame " + Time.frameCount);
+                    // past the discount offer, on to the game-over screen
+                    yield return new WaitForSeconds(1f);
+                    if (UIManager.Instance?.offerMenu is { IsActive: true } offer) offer.NoButton_Click();
+                    while (UIManager.Instance?.gameOverMenu is not { IsActive: true }) yield return null;
+                    Debug.Log("moments preview: game over in frame " + Time.frameCount);
                 }
                 break;
             case Show.NearMiss:
@@ -95,6 +100,11 @@ public sealed class MomentsPreviewDriver : MonoBehaviour
                     Debug.Log("moments preview: near miss in frame " + Time.frameCount);
                     yield return new WaitForSeconds(1.5f);
                 }
+                break;
+            case Show.Record:
+                var moment = FindObjectOfType<RecordMoment>();
+                while (moment is { Celebrated: false }) yield return null;
+                Debug.Log("moments preview: record in frame " + Time.frameCount + ", camera size " + (env.cameraManager?.cam?.orthographicSize ?? 0f) + ", holder scale " + (moment?.transform.lossyScale.X ?? 0f) + ", screen " + Screen.width + "x" + Screen.height);
                 break;
         }
     }

@@ -75,7 +75,7 @@ public static class StreetEffectsBuilder
         var holder = new GameObject("RecordMoment");
         holder.transform.SetParent(cam.transform, false);
         // across the top of the view, below the boards in its corners
-        holder.transform.localPosition = new Vector3(0f, cam.orthographicSize * 0.42f, 10f);
+        holder.transform.localPosition = new Vector3(0f, cam.orthographicSize * 0.36f, 10f);
         var moment = holder.AddComponent<RecordMoment>();
         moment.values = values;
         moment.jingle = Enum.TryParse<SFX.SoundEffects>(values.sound, out var sound) ? sound : SFX.SoundEffects.QuestComplete;
@@ -85,7 +85,7 @@ public static class StreetEffectsBuilder
         var plate = new GameObject("Plate");
         plate.transform.SetParent(holder.transform, false);
         var art = plate.AddComponent<SpriteRenderer>();
-        art.sprite = Sprite.Create(ArtFolder + "record_plate.svg", 560, 130);
+        art.sprite = Sprite.Create(ArtFolder + "record_plate.svg", 760, 130);
         art.sortingLayerName = SortingLayers.Effects;
         art.sortingOrder = RecordOrder;
         moment.plate = plate;
@@ -95,8 +95,8 @@ public static class StreetEffectsBuilder
         text.transform.SetParent(plate.transform, false);
         text.transform.localPosition = new Vector3(0f, 0.05f, 0f);
         text.font = "bold";
-        text.fontSize = 0.4f;
-        text.size = new Vector2(3.9f, 0.62f);
+        text.fontSize = 0.42f;
+        text.size = new Vector2(6.2f, 0.66f);
         text.alignment = TextAnchor.MiddleCenter;
         text.color = Color.FromHex("#2b2230");
         text.sortingLayerName = SortingLayers.Effects;
