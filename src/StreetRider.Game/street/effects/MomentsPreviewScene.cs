@@ -12,12 +12,13 @@ using StreetRider.Game.Ui.Menus;
 /// <summary>
 /// Development scenes that ride a real round into a moment worth looking at: "MomentsCrashLaneN" (a crash
 /// on lane N, then the second chance), "MomentsGameOverLaneN" (the same crash, the offer declined),
-/// "MomentsNearMiss" (near-miss badges over the passing street) and "MomentsRecord" (a short record to beat).
+/// "MomentsNearMiss" and "MomentsNearMissSidewalk" (near-miss badges over the road and over the shop fronts) and
+/// "MomentsRecord" (a short record to beat).
 /// </summary>
 public static class MomentsPreviewScene
 {
     public const string CrashPrefix = "MomentsCrashLane", GameOverPrefix = "MomentsGameOverLane";
-    public const string NearMiss = "MomentsNearMiss", Record = "MomentsRecord";
+    public const string NearMiss = "MomentsNearMiss", NearMissSidewalk = "MomentsNearMissSidewalk", Record = "MomentsRecord";
 
     public static void Register()
     {
@@ -28,6 +29,7 @@ public static class MomentsPreviewScene
             SceneRegistry.AddDevelopmentScene(GameOverPrefix + l, () => Build(MomentsPreviewDriver.Show.GameOver, l));
         }
         SceneRegistry.AddDevelopmentScene(NearMiss, () => Build(MomentsPreviewDriver.Show.NearMiss, 3));
+        SceneRegistry.AddDevelopmentScene(NearMissSidewalk, () => Build(MomentsPreviewDriver.Show.NearMiss, 1));
         SceneRegistry.AddDevelopmentScene(Record, () => Build(MomentsPreviewDriver.Show.Record, 3));
     }
 
@@ -104,7 +106,7 @@ public sealed class MomentsPreviewDriver : MonoBehaviour
             case Show.Record:
                 var moment = FindObjectOfType<RecordMoment>();
                 while (moment is { Celebrated: false }) yield return null;
-                Debug.Log("moments preview: record in frame " + Time.frameCount + ", camera size " + (env.cameraManager?.cam?.orthographicSize ?? 0f) + ", holder scale " + (moment?.transform.lossyScale.X ?? 0f) + ", screen " + Screen.width + "x" + Screen.height);
+                Debug.Log("moments preview: record in frame " + Time.frameCount);
                 break;
         }
     }

@@ -72,6 +72,29 @@ public sealed class RiderInViewTests : MenusRideHost
         Assert.InRange(frames, 90, 400);
     }
 
+    [Fact]
+    public void After_a_paid_rescue_on_the_nearest_lane_the_rider_is_back_on_his_lane_and_the_camera_where_it_was()
+    {
+        StartQuietRide(seed: 11);
+        Hero.Lane = 4;
+        Seconds(1f);
+        float rootY = Hero.myTransform.position.Y;
+        float rigY = Street.cameraManager!.parentTransform!.position.Y;
+        Hero.Crash(ObstacleType.Taxi);
+        var window = Manager.secondChanceWindow!;
+        Assert.True(RunUntil(() => window.IsActive, 4f));
+        Assert.True(Hero.myTransform.position.Y > rootY, "he was lifted onto the road to be seen");
+        StreetRider.Game.Core.Money.Wallet.Current.Add(window.price * 2, false);
+        window.Accept_Click();
+        Assert.True(RunUntil(() => Hero.IsAlive, 3f), "the rescue put him back on the bike");
+        Assert.Equal(rootY, Hero.myTransform.position.Y);
+        Seconds(0.5f);
+        Assert.Equal(4, Hero.Lane);
+        Assert.Equal(rootY, Hero.myTransform.position.Y);
+        Assert.Equal(rigY, Street.cameraManager.parentTransform.position.Y);
+        Assert.Equal("", Outside(Hero));
+    }
+
     public enum Fall { IntoACar, KickedOff }
 
     [Theory]
