@@ -408,11 +408,12 @@ public sealed partial class HeroController
         OnDied?.Invoke(PoemSubjects.RedNeck);
     }
 
-    /// <summary>The crash's shake, flash and flying bits, from where the bike went down.</summary>
+    /// <summary>The crash's shake, flash and flying bits.</summary>
     private void ShowCrash()
     {
         if (CrashEffects.Instance is not { } effects) return;
-        Vector3 at = bike != null ? bike.transform.position : myTransform.position;
+        // the bits fly from the front, where the bike hit
+        Vector3 at = bike?.endPointTransform?.position ?? (bike != null ? bike.transform.position : myTransform.position);
         float ground = wheelBottomPoints is { Length: > 0 } && wheelBottomPoints[0] is { } wheel ? wheel.position.Y : at.Y;
         effects.Play(at, ground, lane);
     }

@@ -38,7 +38,7 @@ public sealed class CrashEffects : MonoBehaviour
         if (instance == this) instance = null;
     }
 
-    /// <summary>Shows a crash of the bike standing at <paramref name="bikeAt"/> on <paramref name="lane"/>, its wheels on <paramref name="groundY"/>.</summary>
+    /// <summary>Shows a crash whose bits fly from <paramref name="bikeAt"/> on <paramref name="lane"/>, the wheels standing on <paramref name="groundY"/>.</summary>
     public void Play(Vector3 bikeAt, float groundY, int lane)
     {
         Played++;
@@ -54,7 +54,7 @@ public sealed class CrashEffects : MonoBehaviour
             float angle = (90f + GameRandom.Range(-bits.spreadDegrees, bits.spreadDegrees)) * MathF.PI / 180f;
             float speed = GameRandom.Range(bits.speedMin, bits.speedMax);
             var velocity = new Vector2(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed);
-            var start = bikeAt + new Vector3(GameRandom.Range(-0.4f, 0.5f), GameRandom.Range(0.2f, 0.7f), 0f);
+            var start = bikeAt + new Vector3(GameRandom.Range(-0.5f, 0.2f), GameRandom.Range(0.15f, 0.6f), 0f);
             // each bit comes to rest at its own depth on the lane, so they do not land in one line
             float rest = groundY + GameRandom.Range(-0.12f, 0.08f);
             pool[i].Throw(start, velocity, GameRandom.Range(-bits.spin, bits.spin), rest, layer, bits);

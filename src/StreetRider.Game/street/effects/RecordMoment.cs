@@ -16,12 +16,17 @@ public sealed class RecordMoment : MonoBehaviour
     public SpriteRenderer[] stars = [];
     public MomentsContent.Record values = new();
     public SFX.SoundEffects jingle = SFX.SoundEffects.QuestComplete;
+    public Camera? cam;
+    /// <summary>The plate's width in world units at its own size; it is drawn at most this share of the view's width.</summary>
+    public float plateWidth = 7.6f;
+    public const float MostOfTheViewWidth = 0.56f;
     /// <summary>Writes the line for a record of so many metres (display form).</summary>
     public Func<int, string>? formatLine;
 
     private int record = -1;
     private bool celebrated;
     private float shownAt;
+    private float fit = 1f;
     private readonly List<Vector2> starVelocity = new();
 
     /// <summary>The best distance this ride has to beat; -1 when there is none worth a celebration.</summary>
@@ -57,6 +62,8 @@ public sealed class RecordMoment : MonoBehaviour
         if (celebrated) return;
         celebrated = true;
         shownAt = Time.time;
+        // narrow windows bring the corner boards closer: the plate keeps clear of them
+        if (cam != null) fit = MathF.Min(1f, MostOfTheViewWidth * 2f * cam.orthographicSize * cam.aspect / plateWidth);
         SFX.Instance?.Play(jingle);
         if (plate != null) plate.SetActive(true);
         for (int i = 0; i < stars.Length; i++)
@@ -82,7 +89,7 @@ public sealed class RecordMoment : MonoBehaviour
         }
         // pops up past its size and settles, then fades in its last quarter second
         float pop = t < 0.12f ? t / 0.12f * 1.15f : t < 0.24f ? 1.15f - (t - 0.12f) / 0.12f * 0.15f : 1f;
-        plate.transform.localScale = new Vector3(pop, pop, 1f);
+        plate.transform.localScale = new Vector3(pop * fit, pop * fit, 1f);
         float fade = Math.Clamp((values.seconds - t) / 0.25f, 0f, 1f);
         if (line != null) line.color = new Color(line.color.r, line.color.g, line.color.b, fade);
         float dt = Time.deltaTime;

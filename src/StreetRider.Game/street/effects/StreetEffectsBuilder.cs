@@ -9,7 +9,8 @@ using StreetRider.Game.Ui;
 public static class StreetEffectsBuilder
 {
     public const string ArtFolder = "sprites/effects/";
-    private const int FlashOrder = 900, BitOrder = 60, RecordOrder = 800;
+    // the bits fly in front of the rider and his bike, behind his shield
+    private const int FlashOrder = 900, BitOrder = 150, RecordOrder = 800;
 
     public static void Build(Transform parent, Environment env, MomentsContent moments)
     {
@@ -78,6 +79,7 @@ public static class StreetEffectsBuilder
         holder.transform.localPosition = new Vector3(0f, cam.orthographicSize * 0.36f, 10f);
         var moment = holder.AddComponent<RecordMoment>();
         moment.values = values;
+        moment.cam = cam;
         moment.jingle = Enum.TryParse<SFX.SoundEffects>(values.sound, out var sound) ? sound : SFX.SoundEffects.QuestComplete;
         string format = values.text;
         moment.formatLine = record => UiFactory.Shape(format.Replace("{0}", MathHelper.GetStringWithComma(record), StringComparison.Ordinal));
