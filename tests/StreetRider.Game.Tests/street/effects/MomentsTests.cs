@@ -118,6 +118,19 @@ public sealed class MomentsTests : MenusRideHost
     }
 
     [Theory]
+    [InlineData(51, "51")]
+    [InlineData(999, "999")]
+    [InlineData(1000, "1,000")]
+    [InlineData(123456, "123,456")]
+    public void The_best_distance_sign_writes_the_record_with_thousands_separators(int best, string shown)
+    {
+        StartQuietRide(profile: p => p.BestDistance = best);
+        var sign = Street.highscoreSigns[0]!;
+        Assert.True(sign.gameObject.activeSelf);
+        Assert.Equal(shown, sign.scoreText!.text);
+    }
+
+    [Theory]
     [InlineData(ScoreType.Laayi)]
     [InlineData(ScoreType.Mooyi)]
     public void A_near_miss_badge_bursts_with_its_coins_over_the_rider_and_the_burst_ends(ScoreType type)
