@@ -95,7 +95,7 @@ public sealed class RiderInViewTests : MenusRideHost
         Assert.Equal("", Outside(Hero));
     }
 
-    public enum Fall { IntoACar, KickedOff }
+    public enum Fall { IntoACar, KickedOff, OutOfAWheelie }
 
     [Theory]
     [InlineData(1, Fall.IntoACar)]
@@ -104,12 +104,21 @@ public sealed class RiderInViewTests : MenusRideHost
     [InlineData(4, Fall.IntoACar)]
     [InlineData(1, Fall.KickedOff)]
     [InlineData(4, Fall.KickedOff)]
+    [InlineData(4, Fall.OutOfAWheelie)]
+    [InlineData(1, Fall.OutOfAWheelie)]
     public void A_fallen_rider_stays_in_view_through_the_second_chance_and_the_game_over(int lane, Fall fall)
     {
         StartQuietRide(seed: 7 + lane);
         Hero.Lane = lane;
         Seconds(1f);
         Assert.Equal(lane, Hero.Lane);
+        if (fall == Fall.OutOfAWheelie)
+        {
+            // the wheelie's zoom-out has lifted the camera when he goes down
+            HeadlessRide.Round!.Wheelie();
+            Seconds(0.6f);
+            Assert.True(Hero.IsDoingWheelie);
+        }
         if (fall == Fall.KickedOff) Hero.CrashByKick();
         else Hero.Crash(lane == 1 ? ObstacleType.Barrel : ObstacleType.Taxi);
         Assert.False(Hero.IsAlive);
