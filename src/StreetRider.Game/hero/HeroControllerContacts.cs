@@ -11,6 +11,7 @@ using StreetRider.Game.Progression.Quests;
 using StreetRider.Game.Store;
 using StreetRider.Game.Street;
 using StreetRider.Game.Street.Coins;
+using StreetRider.Game.Street.Effects;
 using StreetRider.Game.Ui.Hud;
 using StreetRider.Game.Ui.Menus;
 
@@ -346,6 +347,7 @@ public sealed partial class HeroController
         Die();
         hero?.Crash();
         bike?.Crash();
+        ShowCrash();
         var subject = SubjectOf(type);
         float distance = RideFigures.Current.Distance;
         var quests = QuestManager.Instance;
@@ -400,7 +402,20 @@ public sealed partial class HeroController
             bike?.CrashInPlace();
             isBikeUpsideDown = false;
         }
+        // knocked off, the bike still hits the road
+        SFX.Instance?.Play(SFX.SoundEffects.Crash);
+        ShowCrash();
         OnDied?.Invoke(PoemSubjects.RedNeck);
+    }
+
+    /// <summary>The crash's shake, flash and flying bits.</summary>
+    private void ShowCrash()
+    {
+        if (CrashEffects.Instance is not { } effects) return;
+        // the bits fly from the front, where the bike hit
+        Vector3 at = bike?.endPointTransform?.position ?? (bike != null ? bike.transform.position : myTransform.position);
+        float ground = wheelBottomPoints is { Length: > 0 } && wheelBottomPoints[0] is { } wheel ? wheel.position.Y : at.Y;
+        effects.Play(at, ground, lane);
     }
 
     private void Die()

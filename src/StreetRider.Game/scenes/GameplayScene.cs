@@ -34,6 +34,7 @@ public static class GameplayScene
         for (int i = 0; i < controller.companionTemplates.Length; i++) controller.companionTemplates[i] = HeroTemplates.Companion(i);
         controller.brakeCurve = content.BrakeCurve();
         controller.headStartMeters = content.headStartMeters;
+        controller.rideIn = content.moments.rideIn;
         controller.hornManager = HornManager.Build(root.transform, BuildOverFrames);
 
         if (GameBootstrap.Options?.Autoplay == true) AddAutoplay(root, content.autoplay);

@@ -456,6 +456,7 @@ public static class HudScene
         var animator = place.gameObject.AddComponent<Animator>();
         animator.runtimeAnimatorController = HudAnimations.Popup("Badge", 0.7f, effect._AnimEnded, effect._GiveCoins, rise: 40f, alsoFade: "Badge/Text");
         hud.scoreEffect = effect;
+        ScoreEffectBurstBuilder.Build(effect, place, GameplayScene.LoadContent().moments.nearMiss);
     }
 
     private static SecondChanceWindow BuildSecondChance(Transform root, HudContent.SecondChanceValues words)

@@ -63,7 +63,8 @@ public static class TownScene
                 env.highscoreSigns = [HighscoreSignBuilder.Build(parent, env.lanes[0])];
                 env.music = SoundBoard.BuildStreetMusic(parent);
                 env.sfx = SFX.Instance;
-            });
+            },
+            () => Street.Effects.StreetEffectsBuilder.Build(parent, env, ride.moments));
         return env;
     }
 

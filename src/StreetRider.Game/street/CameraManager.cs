@@ -41,6 +41,17 @@ public sealed class CameraManager : MonoBehaviour
     public float originalYMin;
     public bool inited;
 
+    // A shake is laid on top of the glided position and taken off again before the next glide step,
+    // so it never leaks into a glide's start or end.
+    private float shakeAmplitude, shakeSeconds, shakeFrequency, shakeTime;
+    private bool shaking;
+    private Vector3 appliedShake;
+
+    /// <summary>Whether a shake is running.</summary>
+    public bool IsShaking => shaking;
+    /// <summary>The shake's part of the camera's local position this frame.</summary>
+    public Vector3 ShakeOffset => appliedShake;
+
     /// <summary>Whether everything the camera draws is blurred (behind the pause menu).</summary>
     public bool Blur
     {
@@ -92,11 +103,11 @@ public sealed class CameraManager : MonoBehaviour
     public void Move(Vector3 localPosition, float duration)
     {
         if (cameraTransform is null) return;
-        var current = cameraTransform.localPosition;
+        var current = cameraTransform.localPosition - appliedShake;
         if (duration <= 0f)
         {
             moving = false;
-            cameraTransform.localPosition = new Vector3(localPosition.X, localPosition.Y, current.Z);
+            cameraTransform.localPosition = new Vector3(localPosition.X, localPosition.Y, current.Z) + appliedShake;
             return;
         }
         startPos = current;
@@ -128,7 +139,51 @@ public sealed class CameraManager : MonoBehaviour
     public void SetStartPosition()
     {
         if (cameraTransform is null) return;
-        cameraTransform.localPosition = new Vector3(0f, 6f, cameraTransform.localPosition.Z);
+        cameraTransform.localPosition = new Vector3(0f, 6f, cameraTransform.localPosition.Z) + appliedShake;
+    }
+
+    /// <summary>
+    /// Shakes the camera: swings of <paramref name="amplitude"/> world units that die away over
+    /// <paramref name="seconds"/> of game time; a new shake replaces one still running.
+    /// </summary>
+    public void Shake(float amplitude, float seconds, float frequency)
+    {
+        if (!(amplitude > 0f) || !(seconds > 0f) || !(frequency > 0f)) return;
+        shakeAmplitude = amplitude;
+        shakeSeconds = seconds;
+        shakeFrequency = frequency;
+        shakeTime = 0f;
+        shaking = true;
+    }
+
+    /// <summary>The shake's offset <paramref name="time"/> seconds in: two swings out of step, dying away to nothing.</summary>
+    public static Vector3 ShakeAt(float time, float amplitude, float seconds, float frequency)
+    {
+        if (!(time < seconds) || time < 0f) return Vector3.Zero;
+        float left = 1f - time / seconds;
+        float a = amplitude * left * left;
+        float phase = 2f * MathF.PI * frequency * time;
+        return new Vector3(a * MathF.Sin(phase), 0.6f * a * MathF.Sin(1.37f * phase + 1.1f), 0f);
+    }
+
+    private void TakeShakeOff()
+    {
+        if (cameraTransform is null || appliedShake == Vector3.Zero) return;
+        cameraTransform.localPosition -= appliedShake;
+        appliedShake = Vector3.Zero;
+    }
+
+    private void PutShakeOn(float dt)
+    {
+        if (!shaking || cameraTransform is null) return;
+        shakeTime += dt;
+        if (shakeTime >= shakeSeconds)
+        {
+            shaking = false;
+            return;
+        }
+        appliedShake = ShakeAt(shakeTime, shakeAmplitude, shakeSeconds, shakeFrequency);
+        cameraTransform.localPosition += appliedShake;
     }
 
     // One glide waits at a time (timers rather than routines: wheelies start and end all ride long);
@@ -162,6 +217,7 @@ public sealed class CameraManager : MonoBehaviour
 
     protected override void Update()
     {
+        TakeShakeOff();
         StartPendingGlide();
         float dt = Time.deltaTime;
         if (zooming && cam is not null)
@@ -188,6 +244,7 @@ public sealed class CameraManager : MonoBehaviour
             cameraTransform.localPosition = p;
             if (done) moving = false;
         }
+        PutShakeOn(dt);
     }
 
     /// <summary>Cubic ease in and out of the linear progress t.</summary>

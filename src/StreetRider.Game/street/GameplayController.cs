@@ -22,6 +22,8 @@ public sealed partial class GameplayController : MonoBehaviour
     public const float pixelToUnits = 100f;
     private const float HornRushPause = 5f;
     private const int HornsBeforePause = 2;
+    /// <summary>The ride-in's view while the street appears, and the closer one the rider rides into.</summary>
+    private const float RideInZoom = 0.6f, RideInClosestZoom = 0.5f;
 
     public static GameplayController? Instance { get; private set; }
     public static bool editorGodMode, gameplayGodMode;
@@ -32,6 +34,7 @@ public sealed partial class GameplayController : MonoBehaviour
     public Template[] companionTemplates = [];
     public AnimationCurve brakeCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
     public int[] headStartMeters = [];
+    public Effects.MomentsContent.RideIn rideIn = new();
 
     public Vector3 heroOffset;
     public int bikeIndex;
@@ -111,8 +114,11 @@ public sealed partial class GameplayController : MonoBehaviour
         Vector3 camPos = cameraManager.transform.position;
         Vector3 heroPos = hero.myTransform.position;
         heroOffset = new Vector3(bounds.width / 4f, camPos.Y - heroPos.Y, camPos.Z - heroPos.Z);
-        cameraManager.Zoom(0.6f, 0f);
-        cameraManager.Move(new Vector3(0.5f - heroOffset.X, heroOffset.Y - 0.5f, 0f), 0f);
+        cameraManager.Zoom(RideInZoom, 0f);
+        // the close view is framed on the rider himself, so he is in sight from the ride-in's first frame
+        Vector3 rigPos = cameraManager.parentTransform?.position ?? Vector3.Zero;
+        Vector3 closeView = Effects.RideInFraming.CameraLocal(rigPos, heroPos.Y, heroOffset, rideIn);
+        cameraManager.Move(closeView, 0f);
 
         bikeIndex = StoreDB.Instance?.SelectedBikeIndex ?? 0;
         if (bikeIndex < 0 || bikeIndex >= bikeTemplates.Length)
@@ -141,7 +147,10 @@ public sealed partial class GameplayController : MonoBehaviour
         // delayed voice lines are dropped once the hero is dead
         if (SFX.Instance is { } sfx) sfx.isHeroAlive = IsHeroAlive;
 
-        hero.myTransform.position = new Vector3(bounds.xMin - 3f, heroPos.Y, heroPos.Z);
+        float rearBehind = hero.bike?.startPointTransform is { } rear ? heroPos.X - rear.position.X : 1f;
+        float closestHalfWidth = cameraManager.defaultSize * RideInClosestZoom * (cameraManager.cam?.aspect ?? 16f / 9f);
+        float startX = Effects.RideInFraming.StartX(rigPos, closeView, closestHalfWidth, rearBehind, rideIn);
+        hero.myTransform.position = new Vector3(startX, heroPos.Y, heroPos.Z);
         UI.Instance?.blackScreen?.Deactivate();
         environmentReady = true;
         if (offersOutPending) OffersMenu_Out();
@@ -173,7 +182,7 @@ public sealed partial class GameplayController : MonoBehaviour
         offersOutPending = false;
         var env = Environment.Instance!;
         var hero = env.heroController!;
-        env.cameraManager?.Zoom(0.5f, 0.25f);
+        env.cameraManager?.Zoom(RideInClosestZoom, 0.25f);
         env.PlayMusic();
 
         companionIndex = StoreDB.Instance?.SelectedCompanionIndex ?? -1;

@@ -1,5 +1,7 @@
 namespace StreetRider.Game.Street;
 
+using StreetRider.Game.Toolkit.Maths;
+
 /// <summary>A sign on the street at the distance of the player's best run, with the name and the record.</summary>
 public sealed class HighscoreSign : MonoBehaviour
 {
@@ -10,7 +12,7 @@ public sealed class HighscoreSign : MonoBehaviour
     public void Activate(string userName, int score)
     {
         if (nameText is not null) nameText.text = userName ?? "";
-        if (scoreText is not null) scoreText.text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (scoreText is not null) scoreText.text = MathHelper.GetStringWithComma(score);
         gameObject.SetActive(true);
     }
 

@@ -2,7 +2,7 @@ namespace StreetRider.Game.Street;
 
 using StreetRider.Game.Core.Content;
 
-/// <summary>content/ride.json: the round's own tunables (brake curve, head starts), the street coins and the autoplay rider.</summary>
+/// <summary>content/ride.json: the round's own tunables (brake curve, head starts), the street coins, the autoplay rider and the ride's moments.</summary>
 public sealed class RideContent : IContent
 {
     /// <summary>Brake strength over the normalised braking time, as (time, value) pairs.</summary>
@@ -12,6 +12,7 @@ public sealed class RideContent : IContent
 
     public Coins coins = new();
     public Autoplay autoplay = new();
+    public Effects.MomentsContent moments = new();
 
     public sealed class Coins
     {
@@ -73,5 +74,6 @@ public sealed class RideContent : IContent
         if (!(coins.minTime > 0f) || coins.maxTime < coins.minTime) problems.Add("coins: minTime must be positive and not above maxTime");
         if (coins.showCoinsCount < 1) problems.Add("coins.showCoinsCount: must be at least 1");
         if (!(autoplay.lookAheadSeconds > 0f)) problems.Add("autoplay.lookAheadSeconds: must be positive");
+        moments.Validate(problems);
     }
 }

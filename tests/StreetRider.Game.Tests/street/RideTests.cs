@@ -80,7 +80,7 @@ public sealed class RideTests : GameHost
         GameBootstrap.Start(new GameStartOptions { DataDirectory = dataDir, RandomSeed = 3, InMemoryPreferences = true, Autoplay = true });
         Assert.True(RunUntil(() => GameplayController.Instance is { followingHeroState: CameraFollowingHeroState.WaitForHero }));
         Assert.True(Hero.IsDoingWheelie);
-        Assert.True(HeroX < CameraInfo.CameraBounds.xMin, "he comes in from the left of the view");
+        Assert.True(HeroX < Street.cameraManager!.cam!.transform.position.X, "he rides in from the left half of the close view");
         Assert.True(RunUntil(() => Round.followingHeroState == CameraFollowingHeroState.Follow));
         float caught = Time.time;
         Assert.True(RunUntil(() => Round.isCounting, 3f));
