@@ -30,6 +30,12 @@ public sealed class LoadingMascot : MonoBehaviour
     {
         time = 0f;
         index = 0;
+        FitColours();
+    }
+
+    // the builder gives the pictures after the component woke (and may change them): one colour each
+    private void FitColours()
+    {
         if (colors.Length != images.Length) colors = new Color[images.Length];
         Array.Fill(colors, allColor);
     }
@@ -37,6 +43,7 @@ public sealed class LoadingMascot : MonoBehaviour
     protected override void Update()
     {
         if (!Usable) return;
+        if (colors.Length != images.Length) FitColours();
         time += Time.unscaledDeltaTime;
         flow = time / duration;
         prev = index - 1 < 0 ? images.Length - 1 : index - 1;

@@ -138,15 +138,20 @@ public class SceneFlowTests : GameHost
         Assert.All(mascots.colors, c => Assert.Equal(mascots.allColor, c));
     }
 
-    [Fact]
-    public void TheMascotHighlightMovesOnOncePerDuration()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]   // as the loader builds it: the pictures come after the row woke
+    public void TheMascotHighlightMovesOnOncePerDuration(bool wokenAgain)
     {
         var go = new GameObject("m");
         var mascots = go.AddComponent<LoadingMascot>();
         mascots.images = [Sprite.Create("a", 1, 1), Sprite.Create("b", 1, 1), Sprite.Create("c", 1, 1)];
         mascots.duration = 0.5f;
-        go.SetActive(false);
-        go.SetActive(true);
+        if (wokenAgain)
+        {
+            go.SetActive(false);
+            go.SetActive(true);
+        }
         Seconds(0.25f);
         Assert.Equal(0, mascots.index);
         Assert.True(mascots.colors[0].a > mascots.allColor.a);
