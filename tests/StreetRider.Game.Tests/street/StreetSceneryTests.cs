@@ -11,9 +11,9 @@ public sealed class StreetSceneryTests : StreetEngineTest
     public void The_street_content_loads_and_the_scenery_has_every_layer()
     {
         var parts = StreetScenery.Build(new GameObject("Street").transform, moharram: false);
-        Assert.Equal(8, parts.layers.Length);
+        Assert.Equal(7, parts.layers.Length);
         Assert.NotNull(parts.shops);
-        Assert.Equal(Content.shops.Length, parts.shops!.elements.Length);
+        Assert.Equal(Content.shops.Length, parts.shops!.fronts.Length);
         Assert.NotNull(parts.bg2GO);
         Assert.Empty(errors);
     }
@@ -22,7 +22,8 @@ public sealed class StreetSceneryTests : StreetEngineTest
     public void The_themed_street_uses_the_twin_art_and_its_overlays()
     {
         var parts = StreetScenery.Build(new GameObject("Street").transform, moharram: true);
-        var sprites = parts.root.GetComponentsInChildren<SpriteRenderer>();
+        // fronts and props not yet on the street are parked, not missing
+        var sprites = parts.root.GetComponentsInChildren<SpriteRenderer>(true);
         int overlays = 0;
         foreach (var sr in sprites)
         {
@@ -39,7 +40,7 @@ public sealed class StreetSceneryTests : StreetEngineTest
     public void Every_piece_of_the_normal_street_has_its_art()
     {
         var parts = StreetScenery.Build(new GameObject("Street").transform, moharram: false);
-        foreach (var sr in parts.root.GetComponentsInChildren<SpriteRenderer>())
+        foreach (var sr in parts.root.GetComponentsInChildren<SpriteRenderer>(true))
             Assert.True(File.Exists(Path.Combine(AssetsRoot, sr.sprite!.assetId)), "missing art " + sr.sprite.assetId);
     }
 
