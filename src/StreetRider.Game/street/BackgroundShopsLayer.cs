@@ -45,6 +45,7 @@ public sealed class BackgroundShopsLayer : BackgroundLayer
     private int[] lastPlacedSerial = [];
     private int serial;
     private float lastPoint, origin = float.NaN, lastPropRight;
+    private int lastPropKind = -1;
     private static readonly float[] PropNudges = [0f, -0.3f, 0.3f, -0.6f, 0.6f];
 
     /// <summary>The fronts laid so far, and the district each was laid for (for tests and tools).</summary>
@@ -202,7 +203,10 @@ public sealed class BackgroundShopsLayer : BackgroundLayer
         float layerX = LayerX, feetWorld = (myTransform ?? transform).position.Y + propsFeetY;
         for (int attempt = 0; attempt < 3; attempt++)
         {
-            int copy = FreeCopy(district.props[random.Next(district.props.Length)]);
+            int kind = district.props[random.Next(district.props.Length)];
+            // two of a kind side by side look copied
+            if (kind == lastPropKind && district.props.Length > 1) continue;
+            int copy = FreeCopy(kind);
             if (copy < 0) continue;
             var prop = props[copy];
             float half = prop.width * 0.5f;
@@ -217,6 +221,7 @@ public sealed class BackgroundShopsLayer : BackgroundLayer
                 prop.gameObject.SetActive(true);
                 prop.transform.localPosition = new Vector3(x, propsFeetY, 0f);
                 lastPropRight = x + half;
+                lastPropKind = kind;
                 return copy;
             }
         }
