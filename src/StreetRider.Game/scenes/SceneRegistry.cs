@@ -47,6 +47,7 @@ public static class SceneRegistry
         BikesScene.Register();
         StorePreviewScenes.Register();
         StreetTestScene.Register();
+        LongRidePreview.Register();
         TownScene.Register();
         TrafficPreviewScene.Register();
         PeoplePreviewScene.Register();
