@@ -48,9 +48,6 @@ public sealed class BackgroundShopsLayer : BackgroundLayer
     private int lastPropKind = -1;
     private static readonly float[] PropNudges = [0f, -0.3f, 0.3f, -0.6f, 0.6f];
 
-    /// <summary>The fronts laid so far, and the district each was laid for (for tests and tools).</summary>
-    public int PlacedCount => serial;
-
     protected override void Start() => LayOut();
 
     /// <summary>Lays the row afresh from the view's left edge; the districts go on from where they were.</summary>
