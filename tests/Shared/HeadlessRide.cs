@@ -34,11 +34,12 @@ public sealed class HeadlessRide
     /// With <paramref name="preferencesFile"/> the store is kept in the data folder's file, as a real run keeps it.
     /// </summary>
     public bool Start(int seed, bool changeLanes = true, float maxSeconds = 20f, bool tutorialDone = false, Action? beforeRide = null,
-        bool preferencesFile = false, OnlineEndpoint? online = null)
+        bool preferencesFile = false, OnlineEndpoint? online = null, bool moharram = false)
     {
         GameBootstrap.Start(new GameStartOptions
         {
             DataDirectory = DataDirectory, RandomSeed = seed, InMemoryPreferences = !preferencesFile, Autoplay = true, Online = online,
+            Moharram = moharram,
         });
         // a player past the first rounds rides without the lane-change tutorial
         if ((tutorialDone || beforeRide is not null) && !RunUntil(() => Statistics.Instance is not null && StoreDB.Instance is not null, maxSeconds)) return false;

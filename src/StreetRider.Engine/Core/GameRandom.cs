@@ -3,9 +3,21 @@ namespace StreetRider.Engine;
 /// <summary>The game's one source of chance. Seeded, so tests and replays can fix it.</summary>
 public static class GameRandom
 {
+    private const int LooksSalt = 0x5ce7e;
     private static System.Random rng = new(Environment.TickCount);
+    private static System.Random looks = new(Environment.TickCount ^ LooksSalt);
 
-    public static void InitState(int seed) => rng = new System.Random(seed);
+    public static void InitState(int seed)
+    {
+        rng = new System.Random(seed);
+        looks = new System.Random(seed ^ LooksSalt);
+    }
+
+    /// <summary>
+    /// A seed from a second stream of the same seed, for chance that only changes the look (which shop
+    /// front comes next): drawing it never shifts the draws that decide the play.
+    /// </summary>
+    public static int LooksSeed() => looks.Next();
 
     /// <summary>An integer in [minInclusive, maxExclusive); min when the range is empty.</summary>
     public static int Range(int minInclusive, int maxExclusive) =>

@@ -48,6 +48,7 @@ public static class SceneRegistry
         StorePreviewScenes.Register();
         StreetTestScene.Register();
         Street.Effects.MomentsPreviewScene.Register();
+        LongRidePreview.Register();
         TownScene.Register();
         TrafficPreviewScene.Register();
         PeoplePreviewScene.Register();

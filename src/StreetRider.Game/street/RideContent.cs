@@ -26,6 +26,10 @@ public sealed class RideContent : IContent
         public float maxTime;
         public int showCoinsCount;
         public float extent;
+        /// <summary>Room (units) kept between a coin's picture and a car or obstacle on its lane: closer, the coin is not drawn.</summary>
+        public float carClearance;
+        /// <summary>A row is laid in another lane when a car on its lane stands within this far behind it (units): that car would drive over it.</summary>
+        public float carReach;
     }
 
     public sealed class Autoplay
@@ -67,6 +71,8 @@ public sealed class RideContent : IContent
             if (coins.counts[i] is < 1 or > MaxCoinPool) problems.Add($"coins.counts[{i}]: must be 1 to {MaxCoinPool}");
         for (int i = 0; i < coins.values.Length; i++)
             if (coins.values[i] is < 1 or > MaxCoinValue) problems.Add($"coins.values[{i}]: must be 1 to {MaxCoinValue}");
+        if (!(coins.carClearance >= 0f && coins.carClearance <= 2f)) problems.Add("coins.carClearance: must be 0 to 2");
+        if (!(coins.carReach >= 0f && coins.carReach <= 50f)) problems.Add("coins.carReach: must be 0 to 50");
         if (coins.minCount < 1 || coins.maxCount <= coins.minCount) problems.Add("coins: minCount must be at least 1 and below maxCount");
         else if (coins.maxCount > MaxCoinPool) problems.Add($"coins.maxCount: must be at most {MaxCoinPool}");
         if (coins.showCoinsCount > MaxCoinPool) problems.Add($"coins.showCoinsCount: must be at most {MaxCoinPool}");

@@ -13,13 +13,13 @@ internal static class ShopSignboards
     /// <summary>Order in the buildings layer: over the front (0), under the mourning overlays (5).</summary>
     internal const int SignOrder = 3;
 
-    internal static void Add(Transform shopPiece, StreetContent.Shop shop, StreetContent.Signboards signs, bool moharram, ref int nameIndex)
+    internal static void Add(Transform shopPiece, StreetContent.Shop shop, StreetContent.Signboards signs, bool moharram)
     {
         var color = Color.FromHex(moharram ? signs.themedColor : signs.color);
-        foreach (var plate in shop.plates)
+        for (int i = 0; i < shop.plates.Length && i < shop.signs.Length; i++)
         {
-            string name = signs.names[nameIndex % signs.names.Length];
-            nameIndex++;
+            var plate = shop.plates[i];
+            string name = shop.signs[i];
             var sign = new GameObject("Sign");
             sign.transform.SetParent(shopPiece, false);
             // Plates are given in the sprite's pixels from its top left; the piece's pivot is its bottom left.

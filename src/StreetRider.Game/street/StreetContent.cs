@@ -35,11 +35,25 @@ public sealed class StreetContent : IContent
 
     public float shopsParallax;
     public float shopsFeetY;
+    /// <summary>Every front the row can draw (shops, houses, stretches of park); the districts name them by art.</summary>
     public Shop[] shops = [];
 
-    public float propsParallax;
+    /// <summary>The props' feet (world y): on the back of the sidewalk, in front of the fronts.</summary>
     public float propsFeetY;
+    /// <summary>Every prop the row can stand, each made in a few copies.</summary>
     public Prop[] props = [];
+    /// <summary>Props of the themed street only (flags), added to every district there.</summary>
+    public string[] themedProps = [];
+
+    /// <summary>The stretches the street runs through, the first one from the start.</summary>
+    public District[] districts = [];
+    /// <summary>A district comes back no sooner than this many units (metres) after the street left it.</summary>
+    public float districtRepeatDistance;
+    /// <summary>A front comes again only after this many other fronts.</summary>
+    public int frontRepeatWithin;
+    /// <summary>The row is laid this far past the view's right edge, and a front is parked this far behind its left edge (units).</summary>
+    public float rowLookAhead;
+    public float rowRecycleMargin;
 
     public Signboards signboards = new();
 
@@ -74,6 +88,8 @@ public sealed class StreetContent : IContent
         public float height;
         /// <summary>Sign plates in sprite pixels from the top-left: x, y, width, height.</summary>
         public float[][] plates = [];
+        /// <summary>The names written on the plates, one per plate in the same order (logical order; shaped for display).</summary>
+        public string[] signs = [];
     }
 
     public sealed class Prop
@@ -81,15 +97,29 @@ public sealed class StreetContent : IContent
         public string art = "";
         public float width;
         public float height;
-        /// <summary>Street length left free after the prop, in world units.</summary>
-        public float spaceAfter;
+        /// <summary>How many of it the street makes (at most that many stand on the row at once).</summary>
+        public int copies;
+    }
+
+    public sealed class District
+    {
+        public string name = "";
+        /// <summary>Art names of the fronts (entries of shops) and the props (entries of props) of this district.</summary>
+        public string[] fronts = [];
+        public string[] props = [];
+        /// <summary>Range of a stretch's length in units (metres).</summary>
+        public float minLength;
+        public float maxLength;
+        /// <summary>Range of the free ground between two fronts (units): an alley, a yard.</summary>
+        public float gapMin;
+        public float gapMax;
+        /// <summary>Chance of a prop in each gap and before each front.</summary>
+        public float propChance;
     }
 
     public sealed class Signboards
     {
         public bool show;
-        /// <summary>Shop names in logical order, given to the plates in turn.</summary>
-        public string[] names = [];
         public float fontSize;
         public string color = "";
         public string themedColor = "";
@@ -130,14 +160,20 @@ public sealed class StreetContent : IContent
             if (!(s.width > 0f) || !(s.height > 0f)) problems.Add($"shops[{i}]: width and height must be positive");
             foreach (var p in s.plates)
                 if (p is null || p.Length != 4 || !(p[2] > 0f) || !(p[3] > 0f)) { problems.Add($"shops[{i}].plates: each plate is [x, y, width, height] with a positive size"); break; }
+            if (s.signs.Length != s.plates.Length) problems.Add($"shops[{i}].signs: must give one name for each plate");
+            foreach (var name in s.signs)
+                if (string.IsNullOrWhiteSpace(name)) { problems.Add($"shops[{i}].signs: a name must not be empty"); break; }
         }
         for (int i = 0; i < props.Length; i++)
         {
             var p = props[i];
             CheckArt($"props[{i}].art", p.art, problems);
             if (!(p.width > 0f) || !(p.height > 0f)) problems.Add($"props[{i}]: width and height must be positive");
-            if (p.spaceAfter < 0f) problems.Add($"props[{i}].spaceAfter: must not be negative");
+            if (p.copies is < 1 or > 8) problems.Add($"props[{i}].copies: must be 1 to 8");
         }
+        foreach (var t in themedProps)
+            if (FindProp(t) < 0) { problems.Add($"themedProps: \"{t}\" is not an art of props"); break; }
+        CheckDistricts(problems);
         if (!(signboards.fontSize > 0f)) problems.Add("signboards.fontSize: must be positive");
         if (!Color.TryParseHex(signboards.color, out _)) problems.Add("signboards.color: must be #rrggbb or #rrggbbaa");
         if (!Color.TryParseHex(signboards.themedColor, out _)) problems.Add("signboards.themedColor: must be #rrggbb or #rrggbbaa");
@@ -151,6 +187,39 @@ public sealed class StreetContent : IContent
         if (wheelTrackCount is < 1 or > 200) problems.Add("wheelTrackCount: must be 1 to 200");
         if (previewSpeed < 0f) problems.Add("previewSpeed: must not be negative");
         if (!(previewThemeSeconds > 0f)) problems.Add("previewThemeSeconds: must be positive");
+    }
+
+    public int FindShop(string art) => Array.FindIndex(shops, s => s.art == art);
+    public int FindProp(string art) => Array.FindIndex(props, p => p.art == art);
+
+    private void CheckDistricts(List<string> problems)
+    {
+        if (districts.Length == 0) { problems.Add("districts: must list at least one district"); return; }
+        if (!(districtRepeatDistance >= 0f && districtRepeatDistance <= 10000f)) problems.Add("districtRepeatDistance: must be 0 to 10000");
+        if (frontRepeatWithin is < 0 or > 20) problems.Add("frontRepeatWithin: must be 0 to 20");
+        if (frontRepeatWithin >= shops.Length && shops.Length > 0) problems.Add("frontRepeatWithin: must be less than the number of shops");
+        if (!(rowLookAhead >= 0.5f && rowLookAhead <= 20f)) problems.Add("rowLookAhead: must be 0.5 to 20");
+        if (!(rowRecycleMargin >= 0f && rowRecycleMargin <= 20f)) problems.Add("rowRecycleMargin: must be 0 to 20");
+        float shortest = float.MaxValue;
+        for (int i = 0; i < districts.Length; i++)
+        {
+            var d = districts[i];
+            string f = $"districts[{i}]";
+            if (string.IsNullOrWhiteSpace(d.name)) problems.Add(f + ".name: must be given");
+            if (d.fronts.Length == 0) problems.Add(f + ".fronts: must list at least one front");
+            foreach (var art in d.fronts)
+                if (FindShop(art) < 0) { problems.Add($"{f}.fronts: \"{art}\" is not an art of shops"); break; }
+            foreach (var art in d.props)
+                if (FindProp(art) < 0) { problems.Add($"{f}.props: \"{art}\" is not an art of props"); break; }
+            if (!(d.minLength >= 10f && d.maxLength >= d.minLength && d.maxLength <= 10000f)) problems.Add(f + ": minLength must be 10 or more and maxLength not below it (at most 10000)");
+            if (!(d.gapMin >= 0f && d.gapMax >= d.gapMin && d.gapMax <= 10f)) problems.Add(f + ": gapMin must not be negative and gapMax not below it (at most 10)");
+            if (!(d.propChance >= 0f && d.propChance <= 1f)) problems.Add(f + ".propChance: must be 0 to 1");
+            shortest = Math.Min(shortest, d.minLength);
+        }
+        // The next district is drawn among those not left within districtRepeatDistance: with three or more
+        // districts whose two shortest stretches reach that far there is always one to draw.
+        if (districts.Length >= 3 && 2f * shortest < districtRepeatDistance)
+            problems.Add("districts: two of the shortest stretches together must reach districtRepeatDistance, or a district would come back too soon");
     }
 
     /// <summary>The lane positions as the street's objects use them (lane L at index L − 1).</summary>

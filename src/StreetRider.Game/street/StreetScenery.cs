@@ -8,7 +8,7 @@ public sealed record StreetSceneryParts(GameObject root, BackgroundLayer[] layer
 
 /// <summary>
 /// Assembles the street's scenery from the art in sprites/street/ and content/street.json: sky, far city,
-/// the shop row, the props on the back of the sidewalk, then the ground bands from far to near: sidewalk
+/// the row of fronts with the props on the back of the sidewalk, then the ground bands from far to near: sidewalk
 /// (lane 1), curb and gutter, road (lanes 2..4), near curb and pavement. The themed street uses the
 /// _moharram art and its extra dressing.
 /// </summary>
@@ -40,12 +40,11 @@ public static class StreetScenery
         var far = BuildEqualLayer(root.transform, "FarCity", content.farCity, content.farCityTiles, content.firstTileX,
             content.farCityParallax, SortingLayers.Far, moharram, top: false);
         var shops = BuildShops(root.transform, content, moharram);
-        var props = BuildProps(root.transform, content, moharram);
         var walk = BuildEqualLayer(root.transform, "Sidewalk", content.sidewalk, content.groundTiles, content.firstTileX, 0f, SortingLayers.Street, moharram, top: true);
         var curb = BuildEqualLayer(root.transform, "Curb", content.curb, content.groundTiles, content.firstTileX, 0f, SortingLayers.Street, moharram, top: true);
         var road = BuildEqualLayer(root.transform, "Road", content.road, content.groundTiles, content.firstTileX, 0f, SortingLayers.Street, moharram, top: true);
         var near = BuildEqualLayer(root.transform, "NearCurb", content.nearCurb, content.groundTiles, content.firstTileX, 0f, SortingLayers.Street, moharram, top: true);
-        BackgroundLayer[] layers = [sky, far, shops, props, walk, curb, road, near];
+        BackgroundLayer[] layers = [sky, far, shops, walk, curb, road, near];
         return new StreetSceneryParts(root, layers, shops, far.gameObject);
     }
 
@@ -123,21 +122,82 @@ public static class StreetScenery
         go.transform.SetParent(parent, false);
         var layer = go.AddComponent<BackgroundShopsLayer>();
         layer.moveAmount = content.shopsParallax;
-        var elements = new BackgroundElement[content.shops.Length];
-        int nameIndex = 0;
+        layer.frontsFeetY = content.shopsFeetY;
+        layer.propsFeetY = content.propsFeetY;
+        layer.repeatWithin = content.frontRepeatWithin;
+        layer.lookAhead = content.rowLookAhead;
+        layer.recycleMargin = content.rowRecycleMargin;
+        // the row's own chance, drawn once from the game's: a seeded ride lays the same street
+        layer.random = new System.Random(GameRandom.LooksSeed());
+
+        var fronts = new ShopFront[content.shops.Length];
         for (int i = 0; i < content.shops.Length; i++)
         {
             var shop = content.shops[i];
             var t = Piece(go.transform, shop.art, SpriteFor(shop.art, moharram, shop.width, shop.height, 0f, 0f), SortingLayers.Buildings, 0);
             t.localPosition = new Vector3(0f, content.shopsFeetY, 0f);
-            var element = t.gameObject.AddComponent<BackgroundElement>();
-            element.streetSurface = new Rect(0f, 0f, shop.width / PixelsPerUnit, shop.height / PixelsPerUnit);
-            elements[i] = element;
+            var front = t.gameObject.AddComponent<ShopFront>();
+            front.width = shop.width / PixelsPerUnit;
+            front.plates = new Rect[shop.plates.Length];
+            for (int k = 0; k < shop.plates.Length; k++)
+            {
+                // plates are given from the sprite's top left; the front stands at its bottom left
+                var p = shop.plates[k];
+                front.plates[k] = new Rect(p[0] / PixelsPerUnit, (shop.height - p[1] - p[3]) / PixelsPerUnit, p[2] / PixelsPerUnit, p[3] / PixelsPerUnit);
+            }
+            fronts[i] = front;
             if (moharram) AddOverlays(t, content, i);
-            if (content.signboards.show && content.signboards.names.Length > 0 && shop.plates.Length > 0)
-                ShopSignboards.Add(t, shop, content.signboards, moharram, ref nameIndex);
+            if (content.signboards.show && shop.plates.Length > 0)
+                ShopSignboards.Add(t, shop, content.signboards, moharram);
+            t.gameObject.SetActive(false);
         }
-        layer.elements = elements;
+        layer.fronts = fronts;
+
+        var props = new List<StreetProp>();
+        for (int k = 0; k < content.props.Length; k++)
+        {
+            var prop = content.props[k];
+            // a themed prop has only its themed drawing
+            bool themedOnly = Array.IndexOf(content.themedProps, prop.art) >= 0;
+            if (themedOnly && !moharram) continue;
+            var sprite = SpriteFor(prop.art, moharram, prop.width, prop.height, 0.5f, 0f);
+            for (int c = 0; c < prop.copies; c++)
+            {
+                var t = Piece(go.transform, prop.art + "_" + c, sprite, SortingLayers.Buildings, 10);
+                t.localPosition = new Vector3(0f, content.propsFeetY, 0f);
+                var p = t.gameObject.AddComponent<StreetProp>();
+                p.width = prop.width / PixelsPerUnit;
+                p.height = prop.height / PixelsPerUnit;
+                p.kind = k;
+                t.gameObject.SetActive(false);
+                props.Add(p);
+            }
+        }
+        layer.props = props.ToArray();
+
+        var districts = new BackgroundShopsLayer.District[content.districts.Length];
+        var lengths = new (float, float)[content.districts.Length];
+        for (int i = 0; i < districts.Length; i++)
+        {
+            var d = content.districts[i];
+            var kinds = new List<int>();
+            foreach (var art in d.props) kinds.Add(content.FindProp(art));
+            if (moharram) foreach (var art in content.themedProps) kinds.Add(content.FindProp(art));
+            kinds.RemoveAll(k => k < 0);
+            districts[i] = new BackgroundShopsLayer.District
+            {
+                name = d.name,
+                fronts = Array.FindAll(Array.ConvertAll(d.fronts, content.FindShop), f => f >= 0),
+                props = kinds.ToArray(),
+                gapMin = d.gapMin,
+                gapMax = d.gapMax,
+                propChance = d.propChance,
+            };
+            lengths[i] = (d.minLength, d.maxLength);
+        }
+        layer.districts = districts;
+        if (districts.Length > 0)
+            layer.plan = new DistrictPlan(lengths, content.districtRepeatDistance, 0, new System.Random(layer.random.Next()));
         return layer;
     }
 
@@ -151,28 +211,6 @@ public static class StreetScenery
             var t = Piece(shopPiece, o.art, SpriteFor(o.art, false, o.width, o.height, 0f, 1f), SortingLayers.Buildings, 5);
             t.localPosition = new Vector3(o.x / PixelsPerUnit, (shop.height - o.y) / PixelsPerUnit, 0f);
         }
-    }
-
-    private static BackgroundUnequalLayer BuildProps(Transform parent, StreetContent content, bool moharram)
-    {
-        var go = new GameObject("Props");
-        go.transform.SetParent(parent, false);
-        var layer = go.AddComponent<BackgroundUnequalLayer>();
-        layer.moveAmount = content.propsParallax;
-        var elements = new BackgroundElement[content.props.Length];
-        for (int i = 0; i < content.props.Length; i++)
-        {
-            var prop = content.props[i];
-            var t = Piece(go.transform, prop.art + "_" + i, SpriteFor(prop.art, moharram, prop.width, prop.height, 0.5f, 0f), SortingLayers.Buildings, 10);
-            t.localPosition = new Vector3(0f, content.propsFeetY, 0f);
-            var element = t.gameObject.AddComponent<BackgroundElement>();
-            float w = prop.width / PixelsPerUnit;
-            // The prop stands at its bottom centre; its stretch of street runs from its left edge over the free space after it.
-            element.streetSurface = new Rect(-w * 0.5f, 0f, w + prop.spaceAfter, prop.height / PixelsPerUnit);
-            elements[i] = element;
-        }
-        layer.elements = elements;
-        return layer;
     }
 
     private static Transform Piece(Transform parent, string name, Sprite sprite, string sortingLayer, int order)

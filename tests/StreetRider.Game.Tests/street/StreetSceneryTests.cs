@@ -11,9 +11,9 @@ public sealed class StreetSceneryTests : StreetEngineTest
     public void The_street_content_loads_and_the_scenery_has_every_layer()
     {
         var parts = StreetScenery.Build(new GameObject("Street").transform, moharram: false);
-        Assert.Equal(8, parts.layers.Length);
+        Assert.Equal(7, parts.layers.Length);
         Assert.NotNull(parts.shops);
-        Assert.Equal(Content.shops.Length, parts.shops!.elements.Length);
+        Assert.Equal(Content.shops.Length, parts.shops!.fronts.Length);
         Assert.NotNull(parts.bg2GO);
         Assert.Empty(errors);
     }
@@ -22,7 +22,8 @@ public sealed class StreetSceneryTests : StreetEngineTest
     public void The_themed_street_uses_the_twin_art_and_its_overlays()
     {
         var parts = StreetScenery.Build(new GameObject("Street").transform, moharram: true);
-        var sprites = parts.root.GetComponentsInChildren<SpriteRenderer>();
+        // fronts and props not yet on the street are parked, not missing
+        var sprites = parts.root.GetComponentsInChildren<SpriteRenderer>(true);
         int overlays = 0;
         foreach (var sr in sprites)
         {
@@ -39,7 +40,7 @@ public sealed class StreetSceneryTests : StreetEngineTest
     public void Every_piece_of_the_normal_street_has_its_art()
     {
         var parts = StreetScenery.Build(new GameObject("Street").transform, moharram: false);
-        foreach (var sr in parts.root.GetComponentsInChildren<SpriteRenderer>())
+        foreach (var sr in parts.root.GetComponentsInChildren<SpriteRenderer>(true))
             Assert.True(File.Exists(Path.Combine(AssetsRoot, sr.sprite!.assetId)), "missing art " + sr.sprite.assetId);
     }
 
@@ -133,5 +134,72 @@ public sealed class StreetSceneryTests : StreetEngineTest
         Assert.True(drawn <= bareDrawing, $"drawing the street allocates {drawn} bytes over 300 frames, a bare camera {bareDrawing}");
         Assert.True(((NullRenderer)Renderer.Current).SpritesDrawn > 10, "the street should be drawn");
         Assert.Empty(errors);
+    }
+
+    /// <summary>Rides the camera <paramref name="metres"/> along a street built with <paramref name="seed"/>; returns each front as it was laid (its left x and index).</summary>
+    private List<(float left, int index, float width)> FrontsAlong(int seed, float metres, bool moharram = false)
+    {
+        GameRandom.InitState(seed);
+        rig.position = Vector3.Zero;
+        var parts = StreetScenery.Build(new GameObject("Street").transform, moharram);
+        var row = parts.shops!;
+        var layers = parts.layers;
+        var laid = new List<(float, int, float)>();
+        var seenAt = new float[row.fronts.Length];
+        Array.Fill(seenAt, float.NaN);
+        float x = 0f;
+        while (x < metres)
+        {
+            float before = rig.position.X;
+            x += 12f * Frame;
+            rig.position = new Vector3(x, 0f, 0f);
+            var move = new Vector3(rig.position.X - before, 0f, 0f);
+            foreach (var l in layers) l.Move(move);
+            GameLoop.Tick(Frame);
+            foreach (var f in row.fronts)
+            {
+                if (!f.gameObject.activeInHierarchy || f.Left == seenAt[f.index]) continue;
+                seenAt[f.index] = f.Left;
+                laid.Add((f.Left, f.index, f.width));
+            }
+        }
+        Object.Destroy(parts.root);
+        GameLoop.Tick(Frame);
+        laid.Sort();
+        return laid;
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void The_row_lays_fronts_edge_to_edge_or_with_a_gap_and_none_again_within_four(int seed, bool moharram)
+    {
+        var laid = FrontsAlong(seed, 1500f, moharram);
+        Assert.True(laid.Count > 200, $"only {laid.Count} fronts in 1.5 km");
+        for (int i = 1; i < laid.Count; i++)
+        {
+            float gap = laid[i].left - laid[i - 1].width - laid[i - 1].left;
+            Assert.InRange(gap, -0.001f, 1.6f);
+            for (int back = 1; back <= 4 && back <= i; back++)
+                Assert.True(laid[i].index != laid[i - back].index, $"front {laid[i].index} came again {back} fronts later at x {laid[i].left:0}");
+        }
+        // the street at 1,000 m is not the street at 100 m
+        var near = laid.Where(f => f.left is > 50f and < 150f).Select(f => f.index).ToHashSet();
+        var far = laid.Where(f => f.left is > 950f and < 1050f).Select(f => f.index).ToHashSet();
+        Assert.NotEmpty(near);
+        Assert.NotEmpty(far);
+        Assert.False(near.SetEquals(far), "the same fronts at 100 m and at 1,000 m");
+        Assert.True(laid.Select(f => f.index).Distinct().Count() >= 16, "fewer than 16 different fronts in 1.5 km");
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void The_same_seed_lays_the_same_street()
+    {
+        var first = FrontsAlong(9, 400f);
+        var again = FrontsAlong(9, 400f);
+        var other = FrontsAlong(10, 400f);
+        Assert.Equal(first.Select(f => f.index), again.Select(f => f.index));
+        Assert.NotEqual(first.Select(f => f.index), other.Select(f => f.index));
     }
 }

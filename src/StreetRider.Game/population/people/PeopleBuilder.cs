@@ -2,6 +2,7 @@ namespace StreetRider.Game.Population.People;
 
 using StreetRider.Game.Core;
 using StreetRider.Game.Core.Content;
+using StreetRider.Game.Hero;
 using StreetRider.Game.Street;
 
 /// <summary>
@@ -76,7 +77,8 @@ public static class PeopleBuilder
         p.speed = person.speed;
         p.leftX = person.leftX;
         p.rightX = person.rightX;
-        p.scales = new List<float>(person.scales);
+        // a list of its own wins; otherwise the figure stands beside the rider
+        p.scales = new List<float>(person.scales.Length > 2 ? person.scales : LaneScales(content.figureScale, person.sizeFactor, person.scales));
 
         var walk = new Sprite[person.walk.Length];
         for (int k = 0; k < walk.Length; k++) walk[k] = FigureSprite(person.walk[k], person);
@@ -110,6 +112,21 @@ public static class PeopleBuilder
         go.AddComponent<LaneLayer>();
         go.SetActive(false);
         return p;
+    }
+
+    /// <summary>
+    /// The scale per lane of a figure that stands beside the rider: the rider's own lane scales times
+    /// <paramref name="figureScale"/>, so both grow alike from lane to lane. Without a figure scale, or
+    /// without the rider's values, <paramref name="fallback"/>.
+    /// </summary>
+    public static float[] LaneScales(float figureScale, float sizeFactor, float[] fallback)
+    {
+        if (!(figureScale > 0f)) return fallback;
+        var rider = HeroTemplates.Content?.controller;
+        if (rider is null || rider.laneScales is not { Length: 4 } lanes || !(rider.scale > 0f)) return fallback;
+        var scales = new float[4];
+        for (int i = 0; i < 4; i++) scales[i] = lanes[i] * rider.scale * figureScale * sizeFactor;
+        return scales;
     }
 
     private static ProjectileCane BuildCane(Transform parent, PeopleContent.Cane content, Color tint)

@@ -17,6 +17,12 @@ public sealed class PeopleContent : IContent
     public float walkBob;
     /// <summary>Tint of every pedestrian in the evening light of the themed street.</summary>
     public string moharramTint = "";
+    /// <summary>
+    /// How tall people are drawn beside the seated rider: a pedestrian without a scale list of its own
+    /// stands at the rider's lane scale times this (times its <see cref="Person.sizeFactor"/>), so people
+    /// and rider grow together lane by lane. 0 leaves the lists (or the default lane scales) in charge.
+    /// </summary>
+    public float figureScale;
     public Person[] people = [];
     public Cane cane = new();
 
@@ -37,6 +43,8 @@ public sealed class PeopleContent : IContent
         public float rightX;
         /// <summary>Scale per lane (lane 1 first); two entries or fewer mean the default lane scales.</summary>
         public float[] scales = [];
+        /// <summary>This figure's size against the others under <see cref="figureScale"/> (a stooping old man stands a little taller in his art than he is drawn).</summary>
+        [ContentOptional] public float sizeFactor = 1f;
     }
 
     public sealed class Cane
@@ -59,6 +67,7 @@ public sealed class PeopleContent : IContent
         if (!(walkFrameSeconds > 0f) || !float.IsFinite(walkFrameSeconds)) problems.Add("walkFrameSeconds: must be positive");
         if (!(walkBob >= 0f) || !float.IsFinite(walkBob)) problems.Add("walkBob: must not be negative");
         if (!Color.TryParseHex(moharramTint, out _)) problems.Add("moharramTint: must be #rrggbb or #rrggbbaa");
+        if (!(figureScale >= 0f && figureScale <= MaxScale)) problems.Add($"figureScale: must be 0 (off) to {MaxScale}");
         if (people.Length == 0) problems.Add("people: must list at least one pedestrian");
         for (int i = 0; i < people.Length; i++)
         {
@@ -73,6 +82,7 @@ public sealed class PeopleContent : IContent
             if (!(p.width > 0f) || !(p.height > 0f)) problems.Add(f + ": width and height must be positive");
             if (!(p.speed > 0f && p.speed <= MaxSpeed)) problems.Add($"{f}.speed: must be above 0 and at most {MaxSpeed}");
             if (!(p.leftX < p.rightX) || !float.IsFinite(p.leftX) || !float.IsFinite(p.rightX)) problems.Add(f + ": leftX must be below rightX");
+            if (!(p.sizeFactor > 0f && p.sizeFactor <= MaxScale)) problems.Add($"{f}.sizeFactor: must be above 0 and at most {MaxScale}");
             foreach (float s in p.scales)
                 if (!(s > 0f && s <= MaxScale)) { problems.Add($"{f}.scales: every scale must be above 0 and at most {MaxScale}"); break; }
         }

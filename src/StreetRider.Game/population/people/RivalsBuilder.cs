@@ -44,7 +44,7 @@ internal static class RivalsBuilder
         bully.laneAnimator = animator;
         bully.leftX = v.leftX;
         bully.rightX = v.rightX;
-        bully.laneScales = (float[])v.scales.Clone();
+        bully.laneScales = (float[])PeopleBuilder.LaneScales(v.figureScale, 1f, v.scales).Clone();
         bully.hitDistance = v.hitDistance;
         bully.runAwayDistance = v.runAwayDistance;
         bully.delayAfterWheelie = v.delayAfterWheelie;
@@ -76,7 +76,7 @@ internal static class RivalsBuilder
         var thief = go.AddComponent<Thief>();
         thief.thiefObject = go;
         thief.animator = animator;
-        thief.scales = (float[])v.scales.Clone();
+        thief.scales = (float[])PeopleBuilder.LaneScales(v.figureScale, 1f, v.scales).Clone();
         thief.fleeDistance = v.fleeDistance;
         thief.fallingDuration = v.fallingDuration;
         go.SetActive(false);

@@ -34,8 +34,10 @@ public sealed class RivalsContent : IContent
         public string ride = "", wheel = "", fallen = "";
         public float width, height, fallenWidth;
         public float leftX, rightX;
-        /// <summary>Scale per lane, lane 1 first.</summary>
+        /// <summary>Scale per lane, lane 1 first: used as given when there is no figure scale.</summary>
         public float[] scales = [];
+        /// <summary>Drawn at the rider's lane scales times this, like the pedestrians (0: the list above).</summary>
+        public float figureScale;
         public float hitDistance;
         public float runAwayDistance;
         public float delayAfterWheelie;
@@ -56,6 +58,8 @@ public sealed class RivalsContent : IContent
         public float runFrameSeconds;
         /// <summary>Scale for lanes 1 to 4.</summary>
         public float[] scales = [];
+        /// <summary>Drawn at the rider's lane scales times this, like the pedestrians (0: the list above).</summary>
+        public float figureScale;
         /// <summary>How far beyond the view's right edge he has got away.</summary>
         public float fleeDistance;
         /// <summary>Seconds he slides on after being caught.</summary>
@@ -89,6 +93,7 @@ public sealed class RivalsContent : IContent
             if (!(bully.leftX < bully.rightX) || !float.IsFinite(bully.leftX) || !float.IsFinite(bully.rightX))
                 problems.Add("bully: leftX must be below rightX");
             Scales("bully.scales", bully.scales, problems);
+            FigureScale("bully.figureScale", bully.figureScale, problems);
             if (!(bully.hitDistance >= 0f) || !float.IsFinite(bully.hitDistance)) problems.Add("bully.hitDistance: must not be negative");
             if (!(bully.runAwayDistance > 5f) || !float.IsFinite(bully.runAwayDistance)) problems.Add("bully.runAwayDistance: must be above 5");
             if (!(bully.delayAfterWheelie >= 0f) || !float.IsFinite(bully.delayAfterWheelie)) problems.Add("bully.delayAfterWheelie: must not be negative");
@@ -109,6 +114,7 @@ public sealed class RivalsContent : IContent
             Positive("thief.height", thief.height, problems);
             Positive("thief.runFrameSeconds", thief.runFrameSeconds, problems);
             Scales("thief.scales", thief.scales, problems);
+            FigureScale("thief.figureScale", thief.figureScale, problems);
             if (!(thief.fleeDistance >= 0f) || !float.IsFinite(thief.fleeDistance)) problems.Add("thief.fleeDistance: must not be negative");
             Positive("thief.fallingDuration", thief.fallingDuration, problems);
         }
@@ -117,6 +123,11 @@ public sealed class RivalsContent : IContent
     private static void Positive(string field, float value, List<string> problems)
     {
         if (!(value > 0f) || !float.IsFinite(value)) problems.Add(field + ": must be positive");
+    }
+
+    private static void FigureScale(string field, float value, List<string> problems)
+    {
+        if (!(value >= 0f && value <= PeopleContent.MaxScale)) problems.Add($"{field}: must be 0 (off) to {PeopleContent.MaxScale}");
     }
 
     private static void Scales(string field, float[]? scales, List<string> problems)

@@ -11,11 +11,14 @@ public sealed class Coin : EnvironmentObject
 
     public int value = 1;
     public SpriteRenderer? coinSprite;
+    public SpriteRenderer? shadowSprite;
     public Transform? particlesTransform;
     public bool isAlreadyTaken;
 
     private float takenAt;
     private Vector3 coinScale = Vector3.One;
+    private float halfWidth;
+    private bool underCar;
 
     public bool IsAlreadyTaken => isAlreadyTaken;
 
@@ -28,6 +31,8 @@ public sealed class Coin : EnvironmentObject
     public override void Activating()
     {
         if (coinSprite is not null) coinSprite.enabled = true;
+        if (shadowSprite is not null) shadowSprite.enabled = true;
+        underCar = false;
         particlesTransform?.gameObject.SetActive(false);
         isAlreadyTaken = false;
         GetComponent<LaneLayer>()?.Apply(lane);
@@ -54,6 +59,20 @@ public sealed class Coin : EnvironmentObject
         takenAt = Time.time;
     }
 
+    /// <summary>A car or obstacle that reaches the coin on its lane hides it: a coin is never drawn over a car.</summary>
+    private void HideUnderTraffic()
+    {
+        var manager = Environment.Instance?.coinManager;
+        // the picture is given after the coin is made, so its width is learnt on the first look
+        if (halfWidth <= 0f && coinSprite!.sprite is { } picture) halfWidth = picture.worldSize.X * 0.5f * MathF.Abs(coinScale.X);
+        float x = myTransform.position.X;
+        bool covered = CoinManager.IsLaneBusy(lane, x - halfWidth, x + halfWidth, manager?.carClearance ?? 0f);
+        if (covered == underCar) return;
+        underCar = covered;
+        coinSprite!.enabled = !covered;
+        if (shadowSprite is not null) shadowSprite.enabled = !covered;
+    }
+
     protected override void Update()
     {
         if (isAlreadyTaken)
@@ -72,6 +91,7 @@ public sealed class Coin : EnvironmentObject
         }
         else if (coinSprite is not null)
         {
+            HideUnderTraffic();
             // a turning coin: its width follows the cosine of the turn
             float w = MathF.Cos(Time.time * SpinSpeed + myTransform.position.X);
             coinSprite.transform.localScale = new Vector3(coinScale.X * (0.25f + 0.75f * MathF.Abs(w)), coinScale.Y, coinScale.Z);

@@ -27,6 +27,8 @@ public sealed class CoinManager : ManagerBase
     public ShowCoin? showCoinSample;
     public int showCoinsCount;
     public AudioSource?[] coinSounds = [];
+    /// <summary>Room kept between a coin and a car or obstacle on its lane, and how far behind a row a car makes its lane busy (units).</summary>
+    public float carClearance, carReach;
 
     public Coin[][] coins = [];
     public ShowCoin[] showCoins = [];
@@ -113,8 +115,43 @@ public sealed class CoinManager : ManagerBase
             count = GameRandom.Range(minCount, Math.Max(minCount + 1, maxCount));
         }
         int lane = GameRandom.Range(1, 4);
-        StartRow(kind, count, lane, CameraInfo.CameraBounds.xMax + 1f);
+        float startX = CameraInfo.CameraBounds.xMax + 1f;
+        lane = LaneClearOfTraffic(lane, startX - carReach, startX + CoinSpacing * (count - 1));
+        StartRow(kind, count, lane, startX);
         nextCoinTime = Time.time + GameRandom.Range(minTime, maxTime);
+    }
+
+    /// <summary>
+    /// The drawn lane, or the next of lanes 1..3 with no car or obstacle between <paramref name="fromX"/>
+    /// and <paramref name="toX"/>, so that no car stands on the row or drives onto it soon after. With
+    /// traffic on every lane the drawn one stays; a coin a car reaches hides under it.
+    /// </summary>
+    public int LaneClearOfTraffic(int lane, float fromX, float toX)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            int candidate = (lane - 1 + i) % 3 + 1;
+            if (!IsLaneBusy(candidate, fromX, toX, carClearance)) return candidate;
+        }
+        return lane;
+    }
+
+    /// <summary>Whether an obstacle on the street (car, ambulance, sidewalk obstacle) on <paramref name="lane"/> reaches into [fromX − margin, toX + margin].</summary>
+    public static bool IsLaneBusy(int lane, float fromX, float toX, float margin)
+    {
+        var env = Environment.Instance;
+        if (env is null) return false;
+        var list = env.activeObstacles;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            if (o.Lane != lane) continue;
+            float x = o.myTransform.position.X, s = o.myTransform.localScale.X;
+            float a = x + o.leftX * s, b = x + o.rightX * s;
+            if (a > b) (a, b) = (b, a);
+            if (a - margin <= toX && b + margin >= fromX) return true;
+        }
+        return false;
     }
 
     /// <summary>Lays a row: positions fixed now, coins showing up one by one.</summary>

@@ -45,6 +45,8 @@ public static class CoinsBuilder
         manager.maxCount = content.maxCount;
         manager.minTime = content.minTime;
         manager.maxTime = content.maxTime;
+        manager.carClearance = content.carClearance;
+        manager.carReach = content.carReach;
 
         manager.showCoinTemplate = new Template("ShowCoin", MakeShowCoin);
         var showSample = MakeShowCoin();
@@ -73,7 +75,8 @@ public static class CoinsBuilder
         coin.leftX = -extent;
         coin.rightX = extent;
         var shadowGo = Child(go.transform, "Shadow", shadow, 0, new Vector3(0f, -Coin.HeightAboveLane, 0f));
-        shadowGo.GetComponent<SpriteRenderer>()!.color = new Color(1f, 1f, 1f, 0.8f);
+        coin.shadowSprite = shadowGo.GetComponent<SpriteRenderer>();
+        coin.shadowSprite!.color = new Color(1f, 1f, 1f, 0.8f);
         coin.coinSprite = Child(go.transform, "Picture", picture, 5, Vector3.Zero).GetComponent<SpriteRenderer>();
         var burst = Child(go.transform, "Sparkle", sparkle, 6, Vector3.Zero);
         coin.particlesTransform = burst.transform;

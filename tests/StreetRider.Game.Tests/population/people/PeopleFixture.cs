@@ -94,6 +94,8 @@ public abstract class PeopleFixture : StreetEngineTest
     {
         var content = ShippedContent.Fresh<PeopleContent>(PeopleBuilder.ContentFile);
         content.people = people;
+        // these tests give each figure's scales themselves
+        content.figureScale = 0f;
         spawner = PeopleBuilder.Build(env.transform, false, content, out cane);
         // plain pedestrians only: the bully and the thief have tests of their own
         spawner.bullyComeChance = 0f;
