@@ -22,11 +22,14 @@ public sealed class SpeechBubble : MonoBehaviour
     private float above;
     private float width;
     private float until = -1f;
+    // the bubble keeps its size on the screen while the camera zooms
+    private float zoom = 1f;
 
     public Transform? Speaker => speaker;
     public bool IsShowing => until >= 0f;
     public float Until => until;
-    public float Width => width;
+    /// <summary>The body's width in world units, as drawn at the camera's zoom now.</summary>
+    public float Width => width * zoom;
     public string Line => line?.text ?? "";
 
     /// <summary>The world rectangle of the body (without the tail) where it stands now.</summary>
@@ -35,7 +38,7 @@ public sealed class SpeechBubble : MonoBehaviour
         get
         {
             var p = transform.position;
-            return new Rect(p.X - width * 0.5f, p.Y, width, look.height);
+            return new Rect(p.X - width * zoom * 0.5f, p.Y, width * zoom, look.height * zoom);
         }
     }
 
@@ -46,7 +49,7 @@ public sealed class SpeechBubble : MonoBehaviour
         {
             var p = transform.position;
             float x = tail is null ? p.X : tail.transform.position.X;
-            return new Vector2(x, p.Y - TailTipShare * look.height);
+            return new Vector2(x, p.Y - TailTipShare * look.height * zoom);
         }
     }
 
@@ -106,20 +109,22 @@ public sealed class SpeechBubble : MonoBehaviour
         if (speaker is null) return;
         var s = speaker.position;
         float tipX = s.X, tipY = s.Y + above * MathF.Abs(speaker.lossyScale.Y);
-        float tipBelow = TailTipShare * look.height;
-        float x = tipX, y = tipY + tipBelow;
         var view = CameraInfo.CameraBounds;
+        zoom = look.viewHalfHeight > 0f && view.height > 0f ? view.height * 0.5f / look.viewHalfHeight : 1f;
+        float tipBelow = TailTipShare * look.height * zoom;
+        float x = tipX, y = tipY + tipBelow;
         if (view.width > 0f && view.height > 0f)
         {
-            float m = look.viewMargin, half = width * 0.5f;
+            float m = look.viewMargin * zoom, half = width * zoom * 0.5f;
             x = Clamp(x, view.xMin + m + half, view.xMax - m - half);
-            y = Clamp(y, view.yMin + m + tipBelow, view.yMax - m - look.height);
+            y = Clamp(y, view.yMin + m + tipBelow, view.yMax - m - look.height * zoom);
         }
         transform.position = new Vector3(x, y, 0f);
+        transform.localScale = new Vector3(zoom, zoom, 1f);
         if (tail is not null)
         {
             float reach = MathF.Max(0f, width * 0.5f - look.CapWidth() - TailWidthShare * look.height * 0.5f);
-            tail.transform.localPosition = new Vector3(Math.Clamp(tipX - x, -reach, reach), TailTopShare * look.height, 0f);
+            tail.transform.localPosition = new Vector3(Math.Clamp((tipX - x) / zoom, -reach, reach), TailTopShare * look.height, 0f);
         }
     }
 

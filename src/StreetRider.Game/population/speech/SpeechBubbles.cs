@@ -63,6 +63,13 @@ public sealed class SpeechBubbles : MonoBehaviour, IPrewarm
         Listen(SFX.Instance);
     }
 
+    // the effects board is made once the sounds are synthesised, which may be after the street starts
+    protected override void Update()
+    {
+        var board = SFX.Instance;
+        if (!ReferenceEquals(board, listening)) Listen(board);
+    }
+
     protected override void OnDestroy()
     {
         Listen(null);

@@ -16,7 +16,12 @@ public sealed class SpeechContent : IContent
     {
         /// <summary>Bubbles made when the street starts: no more show at once.</summary>
         public int pool;
-        /// <summary>The body's height in world units; the art keeps its proportions (its caps are half as wide).</summary>
+        /// <summary>
+        /// The sizes below are world units at this half-height of the view; as the camera zooms the bubble is
+        /// scaled with it, so it keeps its size on the screen.
+        /// </summary>
+        public float viewHalfHeight;
+        /// <summary>The body's height; the art keeps its proportions (its caps are half as wide).</summary>
         public float height;
 
         /// <summary>The width of each rounded end, which never stretches.</summary>
@@ -45,6 +50,7 @@ public sealed class SpeechContent : IContent
         else
         {
             if (bubble.pool < 1 || bubble.pool > 16) problems.Add("bubble.pool: must lie in 1..16");
+            Positive("bubble.viewHalfHeight", bubble.viewHalfHeight, problems);
             Positive("bubble.height", bubble.height, problems);
             Positive("bubble.fontSize", bubble.fontSize, problems);
             Positive("bubble.charWidth", bubble.charWidth, problems);

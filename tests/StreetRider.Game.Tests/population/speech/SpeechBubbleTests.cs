@@ -239,6 +239,39 @@ public sealed class SpeechBubbleTests : SpeechFixture
         Assert.Equal(aim, bubble.TailTip.X, 0.2f);
     }
 
+    public static TheoryData<float> Zooms => new() { 2.4f, 3.6f, 5.4f };
+
+    [Theory]
+    [MemberData(nameof(Zooms))]
+    public void A_bubble_keeps_its_size_on_the_screen_while_the_camera_zooms(float halfHeight)
+    {
+        cam.orthographicSize = halfHeight;
+        info.GenerateInfo();
+        var view = CameraInfo.CameraBounds;
+        var speaker = new GameObject("speaker").transform;
+        speaker.position = new Vector3(view.center.X, view.center.Y - 1f, 0f);
+
+        var bubble = bubbles.Say(SpeechKind.FrightenedKid, speaker, 1f)!;
+        Frames(1);
+
+        // shares of the view's height, as at the half-height the sizes are given for
+        Assert.Equal(speech.bubble.height / (2f * speech.bubble.viewHalfHeight), bubble.Body.height / view.height, 4);
+        Assert.Equal(bubble.Width, bubble.Body.width, 4);
+        Assert.InRange(bubble.Width / view.height, speech.bubble.minWidth / (2f * speech.bubble.viewHalfHeight) - 1e-4f,
+            speech.bubble.maxWidth / (2f * speech.bubble.viewHalfHeight) + 1e-4f);
+    }
+
+    [Fact]
+    public void Bubbles_made_before_the_sound_board_show_its_voices_once_it_is_there()
+    {
+        bubbles.Listen(null);
+        var man = Pedestrian(PeoleType.Man, HeroX + 2f, 1);
+        Frames(1);
+        man.Interact();
+        Frames(1);
+        Assert.NotNull(BubbleOver(man.myTransform));
+    }
+
     [Fact]
     public void Speakers_beyond_the_pool_take_over_the_bubble_that_would_end_first_and_a_speaker_keeps_one_bubble()
     {
