@@ -17,8 +17,11 @@ public sealed class SpeechBubbles : MonoBehaviour, IPrewarm
 
     public SpeechContent content = new();
     public SpeechBubble[] bubbles = [];
-    /// <summary>Who speaks the hero's lines when nobody else was named for them.</summary>
+    /// <summary>Who speaks the hero's lines when the rider has no head to speak from yet (the rig's place on the street).</summary>
     public Transform? hero;
+    /// <summary>The hero's lines stand over his head, wherever a move or a fall takes it.</summary>
+    public const string HeroHead = "b_hip/b_waist/b_neck";
+    private Transform? heroHead;
 
     private string[][] shaped = [];
     private int[][] lengths = [];
@@ -127,7 +130,10 @@ public sealed class SpeechBubbles : MonoBehaviour, IPrewarm
     {
         if (voice is SFX.SoundEffects.Companion1 or SFX.SoundEffects.Companion2 or SFX.SoundEffects.Companion3 or SFX.SoundEffects.FallingCompanion)
             return Environment.Instance?.heroController?.companion is { IsDestroyed: false } companion ? companion.transform : null;
-        return effect.IsHeroDialogue ? hero : null;
+        if (!effect.IsHeroDialogue) return null;
+        if (heroHead is null || heroHead.IsDestroyed)
+            heroHead = Environment.Instance?.heroController?.hero is { IsDestroyed: false } rider ? rider.transform.Find(HeroHead) : null;
+        return heroHead ?? hero;
     }
 
     /// <summary>How long the voice the effect started last plays; 0 when it cannot tell.</summary>

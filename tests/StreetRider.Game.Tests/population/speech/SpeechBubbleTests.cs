@@ -154,6 +154,28 @@ public sealed class SpeechBubbleTests : SpeechFixture
     }
 
     [Fact]
+    public void The_heros_lines_stand_over_his_head_even_when_a_move_lifts_it()
+    {
+        var bike = StreetRider.Game.Tests.Hero.HeroFixture.Bike(0);
+        var rider = StreetRider.Game.Tests.Hero.HeroFixture.Rider();
+        rider.SetBike(bike);
+        bike.transform.position = hero.myTransform.position;
+        hero.hero = rider;
+        var neck = rider.transform.Find(SpeechBubbles.HeroHead)!;
+        Frames(2);
+        float seated = neck.position.Y;
+        rider.DoMove(4);
+        Seconds(1f);
+        Assert.True(neck.position.Y > seated + 0.5f, "standing on the seat lifts the head");
+
+        sfx.Play(SFX.SoundEffects.ApologyToMen);
+        Frames(1);
+        var bubble = BubbleOver(neck)!;
+        Assert.Equal(neck.position.X, bubble.TailTip.X, 2);
+        Assert.Equal(neck.position.Y + speech.kinds[SpeechKind.ApologyMan].above * neck.lossyScale.Y, bubble.TailTip.Y, 2);
+    }
+
+    [Fact]
     public void A_delayed_line_whose_hero_has_died_meanwhile_shows_no_bubble()
     {
         var man = Pedestrian(PeoleType.Man, HeroX + 2f, 1);
