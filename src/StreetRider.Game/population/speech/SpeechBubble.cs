@@ -17,11 +17,14 @@ public sealed class SpeechBubble : MonoBehaviour
     public SpriteRenderer? left, middle, right, tail;
     public TextRenderer? line;
     public SpeechContent.BubbleLook look = new();
+    /// <summary>The street's other bubbles: a newer one stands clear above an older one it would cover.</summary>
+    public SpeechBubble[] others = [];
 
     private Transform? speaker;
     private float above;
     private float width;
     private float until = -1f;
+    private float shownAt;
     // the bubble keeps its size on the screen while the camera zooms
     private float zoom = 1f;
 
@@ -56,6 +59,8 @@ public sealed class SpeechBubble : MonoBehaviour
     /// <summary>Shows <paramref name="shapedLine"/> over <paramref name="who"/> until <paramref name="seconds"/> of game time have passed.</summary>
     public void Show(string shapedLine, int characters, Transform who, float aboveSpeaker, float seconds)
     {
+        // a speaker who talks on keeps the place his bubble had among the others
+        if (until < 0f || speaker != who) shownAt = Time.time + 1e-4f * Array.IndexOf(others, this);
         speaker = who;
         above = aboveSpeaker;
         until = Time.time + seconds;
@@ -119,6 +124,7 @@ public sealed class SpeechBubble : MonoBehaviour
             x = Clamp(x, view.xMin + m + half, view.xMax - m - half);
             y = Clamp(y, view.yMin + m + tipBelow, view.yMax - m - look.height * zoom);
         }
+        y = ClearOfOlder(x, y, width * zoom, look.height * zoom, view);
         transform.position = new Vector3(x, y, 0f);
         transform.localScale = new Vector3(zoom, zoom, 1f);
         if (tail is not null)
@@ -126,6 +132,31 @@ public sealed class SpeechBubble : MonoBehaviour
             float reach = MathF.Max(0f, width * 0.5f - look.CapWidth() - TailWidthShare * look.height * 0.5f);
             tail.transform.localPosition = new Vector3(Math.Clamp((tipX - x) / zoom, -reach, reach), TailTopShare * look.height, 0f);
         }
+    }
+
+    /// <summary>Lifts the body above every older bubble it would overlap, while the view has room above.</summary>
+    private float ClearOfOlder(float x, float y, float w, float h, Rect view)
+    {
+        float gap = look.viewMargin * zoom;
+        for (int pass = 0; pass < others.Length; pass++)
+        {
+            bool moved = false;
+            for (int i = 0; i < others.Length; i++)
+            {
+                var o = others[i];
+                if (o is null || o == this || !o.IsShowing || o.shownAt >= shownAt) continue;
+                var b = o.Body;
+                bool across = x - w * 0.5f < b.xMax + gap && x + w * 0.5f > b.xMin - gap;
+                bool up = y < b.yMax + gap && y + h > b.yMin - gap;
+                if (!across || !up) continue;
+                float lifted = b.yMax + gap;
+                if (view.height > 0f && lifted + h > view.yMax - look.viewMargin * zoom) continue;
+                y = lifted;
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        return y;
     }
 
     // a view narrower than the bubble keeps it centred rather than flipping the bounds

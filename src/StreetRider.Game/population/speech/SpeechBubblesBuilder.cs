@@ -35,6 +35,7 @@ public static class SpeechBubblesBuilder
         int count = Math.Max(0, pool ?? look.pool);
         manager.bubbles = new SpeechBubble[count];
         for (int i = 0; i < count; i++) manager.bubbles[i] = BuildBubble(root.transform, i, look, ink);
+        for (int i = 0; i < count; i++) manager.bubbles[i].others = manager.bubbles;
         return manager;
     }
 

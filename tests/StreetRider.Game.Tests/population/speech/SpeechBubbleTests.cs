@@ -294,6 +294,29 @@ public sealed class SpeechBubbleTests : SpeechFixture
         Assert.NotNull(BubbleOver(man.myTransform));
     }
 
+    public static TheoryData<float> Gaps => new() { 0f, 0.6f, 1.5f };
+
+    [Theory]
+    [MemberData(nameof(Gaps))]
+    public void Speakers_side_by_side_keep_their_bubbles_clear_of_each_other_the_newer_above(float apart)
+    {
+        var view = CameraInfo.CameraBounds;
+        var older = new GameObject("older").transform;
+        var newer = new GameObject("newer").transform;
+        older.position = new Vector3(view.center.X, LanePositions[0].Y, 0f);
+        newer.position = new Vector3(view.center.X + apart, LanePositions[0].Y - 0.3f, 0f);
+
+        var first = bubbles.Say(SpeechKind.FrightenedWoman, older, 2f)!;
+        Frames(1);
+        var second = bubbles.Say(SpeechKind.FrightenedWoman, newer, 2f)!;
+        Frames(2);
+
+        Assert.False(first.Body.Overlaps(second.Body), "the bubbles cover each other");
+        Assert.True(second.Body.yMin >= first.Body.yMax);
+        // the older one stays where its speaker put it
+        Assert.Equal(older.position.Y + speech.kinds[SpeechKind.FrightenedWoman].above, first.TailTip.Y, 3);
+    }
+
     [Fact]
     public void Speakers_beyond_the_pool_take_over_the_bubble_that_would_end_first_and_a_speaker_keeps_one_bubble()
     {
