@@ -24,6 +24,9 @@ public class SFX : MonoBehaviour
     // no line yet: the first one is never held back
     public float lastHeroDialogueTime = float.NegativeInfinity;
 
+    /// <summary>An effect has really started (a held-back line never does); the speech bubbles show voices by it.</summary>
+    public event Action<SoundEffects, SoundEffect>? started;
+
     /// <summary>Whether the hero is alive; a delayed effect is dropped once he is not. Set by the ride.</summary>
     public Func<bool>? isHeroAlive;
 
@@ -55,6 +58,7 @@ public class SFX : MonoBehaviour
             lastHeroDialogueTime = Time.time;
         }
         effect.Play();
+        started?.Invoke(sound, effect);
     }
 
     public void PlayIn(SoundEffects sound, float delay)
@@ -67,25 +71,26 @@ public class SFX : MonoBehaviour
             lastHeroDialogueTime = Time.time + delay;
         }
         if (delayedCount == delayed.Length) Array.Resize(ref delayed, delayed.Length * 2);
-        delayed[delayedCount++] = (effect, Time.time + delay);
+        delayed[delayedCount++] = (effect, Time.time + delay, sound);
     }
 
     // Delayed effects wait in a list played from Update (no routine per effect: pedestrians and companions
     // call for them all ride long).
-    private (SoundEffect effect, float at)[] delayed = new (SoundEffect, float)[8];
+    private (SoundEffect effect, float at, SoundEffects sound)[] delayed = new (SoundEffect, float, SoundEffects)[8];
     private int delayedCount;
 
     protected override void Update()
     {
         for (int i = 0; i < delayedCount; i++)
         {
-            var (effect, at) = delayed[i];
+            var (effect, at, sound) = delayed[i];
             if (Time.time < at) continue;
             delayed[i--] = delayed[--delayedCount];
             delayed[delayedCount] = default;
             if (isHeroAlive is not null && !isHeroAlive()) continue;
             if (effect.IsHeroDialogue) lastHeroDialogue = effect;
             effect.Play();
+            started?.Invoke(sound, effect);
         }
     }
 

@@ -5,10 +5,12 @@ namespace StreetRider.Game.Hero;
 /// (each animator keeps its own state). Clips turn bones only, never a root, so attaching and
 /// detaching the objects is not undone by the animation.
 /// </summary>
-internal static class RigAnimations
+internal static partial class RigAnimations
 {
     private const string Hip = "b_hip", Waist = "b_hip/b_waist", Neck = "b_hip/b_waist/b_neck",
-        ShoulderR = "b_hip/b_waist/b_shoulderR", ShoulderL = "b_hip/b_waist/b_shoulderL";
+        ShoulderR = "b_hip/b_waist/b_shoulderR", ShoulderL = "b_hip/b_waist/b_shoulderL",
+        ElbowR = ShoulderR + "/b_elbowR", ElbowL = ShoulderL + "/b_elbowL",
+        ThighR = "b_hip/b_thighR", ThighL = "b_hip/b_thighL", KneeR = ThighR + "/b_kneeR", KneeL = ThighL + "/b_kneeL";
     internal const string BikeTilt = "Tilt", CompanionBody = "Body";
 
     private static AnimatorController? hero, bike, companion;
@@ -17,8 +19,13 @@ internal static class RigAnimations
     public static AnimatorController Bike => bike ??= BuildBike();
     public static AnimatorController Companion => companion ??= BuildCompanion();
 
-    /// <summary>A pose of the rider: hip offset and turn, and the turns of waist, neck and both shoulders (degrees, counter-clockwise).</summary>
-    private readonly record struct RiderPose(float hipX = 0, float hipY = 0, float hip = 0, float waist = 0, float neck = 0, float shoulderR = 0, float shoulderL = 0);
+    /// <summary>
+    /// A pose of the rider: the hip's offset (units) and turn, and the turns of waist, neck, shoulders, elbows,
+    /// thighs and knees (degrees, counter-clockwise). The near side is R, the far side L.
+    /// </summary>
+    private readonly record struct RiderPose(float hipX = 0, float hipY = 0, float hip = 0, float waist = 0, float neck = 0,
+        float shoulderR = 0, float shoulderL = 0, float elbowR = 0, float elbowL = 0,
+        float thighR = 0, float thighL = 0, float kneeR = 0, float kneeL = 0);
 
     private static AnimationClip RiderClip(string name, bool loop, params (float t, RiderPose p)[] keys)
     {
@@ -30,6 +37,12 @@ internal static class RigAnimations
         clip.SetCurve(Neck, AnimatedProperty.RotationZ, Keys(keys, static p => p.neck));
         clip.SetCurve(ShoulderR, AnimatedProperty.RotationZ, Keys(keys, static p => p.shoulderR));
         clip.SetCurve(ShoulderL, AnimatedProperty.RotationZ, Keys(keys, static p => p.shoulderL));
+        clip.SetCurve(ElbowR, AnimatedProperty.RotationZ, Keys(keys, static p => p.elbowR));
+        clip.SetCurve(ElbowL, AnimatedProperty.RotationZ, Keys(keys, static p => p.elbowL));
+        clip.SetCurve(ThighR, AnimatedProperty.RotationZ, Keys(keys, static p => p.thighR));
+        clip.SetCurve(ThighL, AnimatedProperty.RotationZ, Keys(keys, static p => p.thighL));
+        clip.SetCurve(KneeR, AnimatedProperty.RotationZ, Keys(keys, static p => p.kneeR));
+        clip.SetCurve(KneeL, AnimatedProperty.RotationZ, Keys(keys, static p => p.kneeL));
         return clip;
     }
 
@@ -63,6 +76,20 @@ internal static class RigAnimations
         to.AddTransition(from).AddCondition(AnimatorConditionMode.IfNot, 0, parameter);
     }
 
+    /// <summary>
+    /// A move held while its parameter is set: the way into the pose, then a loop that starts and ends on the
+    /// pose, so holding it never snaps back to the resting rider; releasing it returns to <paramref name="rest"/>.
+    /// </summary>
+    private static void IntoAndHold(AnimatorController c, AnimatorState rest, string name, (AnimationClip into, AnimationClip hold) clips, string parameter)
+    {
+        var into = c.AddState(name, clips.into);
+        var hold = c.AddState(name + "Hold", clips.hold);
+        rest.AddTransition(into).AddCondition(AnimatorConditionMode.If, 0, parameter);
+        into.AddTransition(rest).AddCondition(AnimatorConditionMode.IfNot, 0, parameter);
+        hold.AddTransition(rest).AddCondition(AnimatorConditionMode.IfNot, 0, parameter);
+        Back(into, hold);
+    }
+
     private static void OnTrigger(AnimatorState from, AnimatorState to, string trigger) =>
         from.AddTransition(to).AddCondition(AnimatorConditionMode.If, 0, trigger);
 
@@ -79,14 +106,7 @@ internal static class RigAnimations
         var ride = c.AddState("Ride", RiderClip("ride", true, (0, rest), (0.6f, rest with { neck = 2 }), (1.2f, rest)));
         var wheelie = c.AddState("Wheelie", RiderClip("wheelie", false, (0, rest), (0.25f, new RiderPose(waist: -6, neck: -4, shoulderR: 6, shoulderL: 6))));
         var brake = c.AddState("Brake", RiderClip("brake", false, (0, rest), (0.15f, new RiderPose(waist: -9, neck: 6, shoulderR: 9, shoulderL: 9))));
-        var wave = new RiderPose(waist: 4, shoulderR: 140);
-        var moves = new[]
-        {
-            RiderClip("move1", true, (0, rest), (0.2f, wave), (0.45f, wave with { shoulderR = 120 }), (0.7f, wave)),
-            RiderClip("move2", true, (0, rest), (0.25f, new RiderPose(waist: 14, neck: 8, shoulderR: 125, shoulderL: 125)), (0.6f, new RiderPose(waist: 10, neck: 4, shoulderR: 110, shoulderL: 110)), (0.95f, new RiderPose(waist: 14, neck: 8, shoulderR: 125, shoulderL: 125))),
-            RiderClip("move3", false, (0, rest), (0.25f, new RiderPose(waist: -24, neck: 14, shoulderR: 22, shoulderL: 22))),
-            RiderClip("move4", true, (0, rest), (0.15f, new RiderPose(neck: -14, waist: -3)), (0.3f, new RiderPose(neck: 8)), (0.45f, new RiderPose(neck: -14, waist: -3))),
-        };
+        var moves = StuntRiderClips(rest);
         var crashEnd = new RiderPose(hipX: -0.9f, hipY: -0.25f, hip: 110, waist: 10, shoulderR: 140, shoulderL: 120);
         var crash = c.AddState("Crash", RiderClip("crash", false, (0, rest), (0.3f, new RiderPose(hipX: -0.4f, hipY: 0.5f, hip: 60, shoulderR: 150, shoulderL: 140)), (0.65f, crashEnd)));
         var rescue = c.AddState("Rescue", RiderClip("rescue", false, (0, crashEnd), (0.45f, rest)));
@@ -95,7 +115,7 @@ internal static class RigAnimations
 
         WhileBool(ride, wheelie, "takcharkh");
         WhileBool(ride, brake, "brake");
-        for (int n = 1; n <= moves.Length; n++) WhileBool(ride, c.AddState("Move" + n, moves[n - 1]), global::StreetRider.Game.Hero.Hero.MoveParameter(n));
+        for (int n = 1; n <= moves.Length; n++) IntoAndHold(c, ride, "Move" + n, moves[n - 1], global::StreetRider.Game.Hero.Hero.MoveParameter(n));
         c.AddAnyStateTransition(crash).AddCondition(AnimatorConditionMode.If, 0, "crash");
         OnTrigger(crash, rescue, "rescue");
         Back(rescue, ride);
@@ -119,13 +139,7 @@ internal static class RigAnimations
         var ride = c.AddState("Ride", Turn("ride", BikeTilt, true, (0, 0), (1, 0)));
         var wheelie = c.AddState("Wheelie", Turn("wheelie", BikeTilt, false, (0, 0), (0.25f, 22)));
         var down = c.AddState("WheelieDown", Turn("wheeliedown", BikeTilt, false, (0, 22), (0.2f, 0)));
-        var moves = new[]
-        {
-            Turn("move1", BikeTilt, false, (0, 0), (0.25f, 10)),
-            Turn("move2", BikeTilt, true, (0, 0), (0.2f, 5), (0.45f, 1), (0.7f, 5)),
-            Turn("move3", BikeTilt, false, (0, 0), (0.3f, 30)),
-            Turn("move4", BikeTilt, true, (0, 0), (0.2f, 7), (0.4f, 0)),
-        };
+        var moves = StuntBikeClips();
         var crash = c.AddState("Crash", Turn("crash", BikeTilt, false, (0, 0), (0.35f, 75), (0.7f, 165)));
         var inPlace = c.AddState("CrashInPlace", Turn("crashinplace", BikeTilt, false, (0, 0), (0.2f, -9)));
         var rescue = c.AddState("Rescue", Turn("rescue", BikeTilt, false, (0, 0), (0.15f, -3), (0.3f, 0)));
@@ -136,7 +150,7 @@ internal static class RigAnimations
         ride.AddTransition(wheelie).AddCondition(AnimatorConditionMode.If, 0, "takcharkh");
         wheelie.AddTransition(down).AddCondition(AnimatorConditionMode.IfNot, 0, "takcharkh");
         Back(down, ride);
-        for (int n = 1; n <= moves.Length; n++) WhileBool(ride, c.AddState("Move" + n, moves[n - 1]), global::StreetRider.Game.Hero.Hero.MoveParameter(n));
+        for (int n = 1; n <= moves.Length; n++) IntoAndHold(c, ride, "Move" + n, moves[n - 1], global::StreetRider.Game.Hero.Hero.MoveParameter(n));
         c.AddAnyStateTransition(crash).AddCondition(AnimatorConditionMode.If, 0, "crash");
         c.AddAnyStateTransition(inPlace).AddCondition(AnimatorConditionMode.If, 0, "crashinplace");
         OnTrigger(crash, rescue, "rescue");

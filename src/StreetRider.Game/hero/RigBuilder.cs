@@ -17,10 +17,10 @@ internal static class RigBuilder
         var root = new GameObject("Hero");
         var hero = root.AddComponent<Hero>();
         hero.myTransform = root.transform;
+        // the controller is given once the bones exist: an animator finds its clips' bones when it is given one
         var animator = root.AddComponent<Animator>();
-        animator.runtimeAnimatorController = RigAnimations.Hero;
         hero.animators = [animator];
-        if (content is null) return root;
+        if (content is null) { animator.runtimeAnimatorController = RigAnimations.Hero; return root; }
 
         hero.seatOffset = new Vector3(content.seatOffset[0], content.seatOffset[1], content.seatOffset[2]);
         hero.clothesMaterials = ClothPalette.FromContent(content);
@@ -55,6 +55,7 @@ internal static class RigBuilder
         hero.otherSprites = skin.ToArray();
         hero.GetParts();
         hero.SetOutfit(0);
+        animator.runtimeAnimatorController = RigAnimations.Hero;
         return root;
     }
 
@@ -77,8 +78,7 @@ internal static class RigBuilder
         engine.sound = source;
         bike.audio = engine;
         var animator = root.AddComponent<Animator>();
-        animator.runtimeAnimatorController = RigAnimations.Bike;
-        if (content is null || content.bikes.Length == 0) { bike.collectRenderers(); return root; }
+        if (content is null || content.bikes.Length == 0) { animator.runtimeAnimatorController = RigAnimations.Bike; bike.collectRenderers(); return root; }
 
         if (index < 0 || index >= content.bikes.Length)
         {
@@ -113,6 +113,7 @@ internal static class RigBuilder
         bike.startPointTransform = AddPoint(root.transform, "StartPoint", e.contactStart, seatHeight);
         bike.endPointTransform = AddPoint(root.transform, "EndPoint", e.contactEnd, seatHeight);
         bike.collectRenderers();
+        animator.runtimeAnimatorController = RigAnimations.Bike;
         return root;
     }
 
@@ -141,9 +142,8 @@ internal static class RigBuilder
         var companion = root.AddComponent<Companion>();
         companion.index = index;
         var animator = root.AddComponent<Animator>();
-        animator.runtimeAnimatorController = RigAnimations.Companion;
         companion.myAnimator = animator;
-        if (content is null || content.companions.Length == 0) return root;
+        if (content is null || content.companions.Length == 0) { animator.runtimeAnimatorController = RigAnimations.Companion; return root; }
 
         int art = index;
         if (art < 0 || art >= content.companions.Length)
@@ -160,6 +160,7 @@ internal static class RigBuilder
         var r = body.AddComponent<SpriteRenderer>();
         r.sprite = SpriteOf("sprites/companions/" + e.art + ".svg", e.size);
         r.sortingOrder = content.companionOrder;
+        animator.runtimeAnimatorController = RigAnimations.Companion;
         return root;
     }
 }

@@ -5,6 +5,7 @@ using StreetRider.Game.Core.Settings;
 using StreetRider.Game.Hero;
 using StreetRider.Game.Online;
 using StreetRider.Game.Population.People;
+using StreetRider.Game.Population.Speech;
 using StreetRider.Game.Population.Traffic;
 using StreetRider.Game.Progression.Nicknames;
 using StreetRider.Game.Progression.Poems;
@@ -42,6 +43,7 @@ public static class ContentCatalogue
         (TrafficContent.File, () => GameContent.Load<TrafficContent>(TrafficContent.File)),
         (PeopleBuilder.ContentFile, () => GameContent.Load<PeopleContent>(PeopleBuilder.ContentFile)),
         (PeopleBuilder.RivalsFile, () => GameContent.Load<RivalsContent>(PeopleBuilder.RivalsFile)),
+        (SpeechContent.File, () => GameContent.Load<SpeechContent>(SpeechContent.File)),
         (StreetScenery.ContentFile, () => GameContent.Load<StreetContent>(StreetScenery.ContentFile)),
         (StoreDB.ContentFile, () => GameContent.Load<StoreContent>(StoreDB.ContentFile)),
         (AvatarContent.File, () => GameContent.Load<AvatarContent>(AvatarContent.File)),

@@ -34,6 +34,7 @@ public static class SceneRegistry
     public static void RegisterAll()
     {
         HeroPreviewScene.Register();
+        StuntsPreviewScene.Register();
         SetDefault(Scene.sceneNames[(int)Scenes.Gameplay], GameplayScene.Build);
         SetDefault(Scene.sceneNames[(int)Scenes.Loader], LoaderScene.Build);
         SetDefault(Scene.sceneNames[(int)Scenes.VersionSelect], VersionSelectScene.Build);
@@ -52,6 +53,7 @@ public static class SceneRegistry
         TownScene.Register();
         TrafficPreviewScene.Register();
         PeoplePreviewScene.Register();
+        Population.Speech.SpeechPreviewScene.Register();
         HudScene.Register();
         OffersPreviewScene.Register();
         ControlsPreviewScene.Register();

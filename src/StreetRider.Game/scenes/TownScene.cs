@@ -6,6 +6,7 @@ using StreetRider.Game.Core;
 using StreetRider.Game.Core.Content;
 using StreetRider.Game.Hero;
 using StreetRider.Game.Population.People;
+using StreetRider.Game.Population.Speech;
 using StreetRider.Game.Population.Traffic;
 using StreetRider.Game.Street;
 using StreetRider.Game.Street.Coins;
@@ -63,6 +64,7 @@ public static class TownScene
                 env.highscoreSigns = [HighscoreSignBuilder.Build(parent, env.lanes[0])];
                 env.music = SoundBoard.BuildStreetMusic(parent);
                 env.sfx = SFX.Instance;
+                SpeechBubblesBuilder.Build(parent, env.heroController?.bikePlaceTransform);
             },
             () => Street.Effects.StreetEffectsBuilder.Build(parent, env, ride.moments));
         return env;

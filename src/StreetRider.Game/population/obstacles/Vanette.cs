@@ -1,5 +1,7 @@
 namespace StreetRider.Game.Population.Obstacles;
 
+using StreetRider.Game.Population.Speech;
+
 /// <summary>
 /// The parked vanette: every third one that comes out over the whole run calls out through its loudspeaker.
 /// It leaves the street a little later than other obstacles, but always by distance: a line still
@@ -44,6 +46,7 @@ public sealed class Vanette : SideWalkObstacle
         if (sound is null || clips.Count == 0) return;
         sound.clip = clips[GameRandom.Range(0, clips.Count)];
         sound.Play();
+        SpeechBubbles.Instance?.Say(SpeechKind.Vanette, myTransform, sound.clip?.length ?? 0f);
     }
 
     /// <summary>Whether a line is waiting to be called out.</summary>

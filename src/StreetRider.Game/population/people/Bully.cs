@@ -2,6 +2,7 @@ namespace StreetRider.Game.Population.People;
 
 using StreetRider.Game.Audio;
 using StreetRider.Game.Hero;
+using StreetRider.Game.Population.Speech;
 using StreetRider.Game.Progression.Quests;
 using StreetRider.Game.Store;
 using StreetRider.Game.Street;
@@ -95,6 +96,8 @@ public sealed class Bully : EnvironmentObject
         bool escaped = isAlive && IsActive;
         isAlive = false;
         if (!escaped) return;
+        SpeechBubbles.NameSpeaker(SFX.SoundEffects.BullyFled, myTransform);
+        SpeechBubbles.NameSpeaker(SFX.SoundEffects.BullyFledBike, myTransform);
         QuestManager.Instance?.BullyFleed();
         Environment.Instance?.heroController?.BullyFleed();
     }
@@ -121,11 +124,16 @@ public sealed class Bully : EnvironmentObject
     /// <summary>His retort to the hero's shout, <paramref name="wait"/> seconds from now.</summary>
     public void AnswerDialog(float wait)
     {
+        SpeechBubbles.NameSpeaker(SFX.SoundEffects.BullyFlee, myTransform);
         if (wait <= 0f) SayDialog();
         else SFX.Instance?.PlayIn(SFX.SoundEffects.BullyFlee, wait);
     }
 
-    public void SayDialog() => SFX.Instance?.Play(SFX.SoundEffects.BullyFlee);
+    public void SayDialog()
+    {
+        SpeechBubbles.NameSpeaker(SFX.SoundEffects.BullyFlee, myTransform);
+        SFX.Instance?.Play(SFX.SoundEffects.BullyFlee);
+    }
 
     protected override void Update()
     {

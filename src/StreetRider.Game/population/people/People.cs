@@ -1,6 +1,7 @@
 namespace StreetRider.Game.Population.People;
 
 using StreetRider.Game.Audio;
+using StreetRider.Game.Population.Speech;
 using StreetRider.Game.Street;
 
 /// <summary>
@@ -83,6 +84,7 @@ public class People : EnvironmentObject
         var sfx = SFX.Instance;
         if (sfx is not null)
         {
+            SpeechBubbles.NameSpeaker(cries[t], myTransform);
             sfx.Play(cries[t]);
             sfx.PlayIn(apologies[t], apologyDelays[t]);
         }
@@ -110,9 +112,17 @@ public class People : EnvironmentObject
     public void StealedFrom()
     {
         FreakOut(true);
-        if (type == PeoleType.Woman) SFX.Instance?.Play(SFX.SoundEffects.WomanThief);
-        else if (type == PeoleType.Oldman) SFX.Instance?.Play(SFX.SoundEffects.OldmanThief);
+        // the one robbed is also the one who thanks the hero for a catch
+        if (type == PeoleType.Woman) Cry(SFX.SoundEffects.WomanThief, SFX.SoundEffects.WomanThanks);
+        else if (type == PeoleType.Oldman) Cry(SFX.SoundEffects.OldmanThief, SFX.SoundEffects.OldmanThanks);
         Environment.Instance?.RemovePeople(this);
+    }
+
+    private void Cry(SFX.SoundEffects cry, SFX.SoundEffects thanks)
+    {
+        SpeechBubbles.NameSpeaker(cry, myTransform);
+        SpeechBubbles.NameSpeaker(thanks, myTransform);
+        SFX.Instance?.Play(cry);
     }
 
     /// <summary>Walks on, or stands still once it has been frightened for longer than a moment.</summary>

@@ -4,6 +4,7 @@ namespace StreetRider.Game.Population.People;
 
 using StreetRider.Game.Audio;
 using StreetRider.Game.Hero;
+using StreetRider.Game.Population.Speech;
 using StreetRider.Game.Progression.Quests;
 using StreetRider.Game.Street;
 using StreetRider.Game.Ui.Hud;
@@ -160,6 +161,7 @@ public sealed class RedNeckMan : People
         }
         redneckState = RedNeckBehavior.WalkingAfterHit;
         yield return revengeWait;
+        SpeechBubbles.NameSpeaker(SFX.SoundEffects.RedneckRevenge, myTransform);
         SFX.Instance?.Play(SFX.SoundEffects.RedneckRevenge);
         yield return walkAgainWait;
         animator?.SetTrigger(WalkTrigger);

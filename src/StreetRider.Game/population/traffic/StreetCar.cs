@@ -1,5 +1,6 @@
 namespace StreetRider.Game.Population.Traffic;
 
+using StreetRider.Game.Population.Speech;
 using StreetRider.Game.Street;
 
 /// <summary>
@@ -31,6 +32,10 @@ public class StreetCar : Obstacle
     /// <summary>The traffic that owns the car; the street's traffic when not set.</summary>
     public StreetCarsManager? manager;
     private string? swearLine;
+    /// <summary>The driver's voice when he will not make way, and his takes (used in turn).</summary>
+    public AudioSource? grumble;
+    public List<AudioClip> grumbles = new();
+    private int nextGrumble;
 
     private bool reportedBadLane;
 
@@ -110,7 +115,25 @@ public class StreetCar : Obstacle
         else
         {
             Debug.Log(swearLine ??= name + " swear");
+            Grumble();
         }
+    }
+
+    /// <summary>The driver grumbles back, when the player can see him.</summary>
+    private void Grumble()
+    {
+        var view = CameraInfo.CameraBounds;
+        float x = myTransform.position.X;
+        if (view.width > 0f && (x < view.xMin || x > view.xMax)) return;
+        float seconds = 0f;
+        if (grumble is not null && grumbles.Count > 0)
+        {
+            nextGrumble = (nextGrumble + 1) % grumbles.Count;
+            grumble.clip = grumbles[nextGrumble];
+            grumble.Play();
+            seconds = grumble.clip?.length ?? 0f;
+        }
+        SpeechBubbles.Instance?.Say(SpeechKind.Driver, myTransform, seconds);
     }
 
     protected override void Update()

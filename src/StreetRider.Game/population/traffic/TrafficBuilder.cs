@@ -106,6 +106,9 @@ public static class TrafficBuilder
             taxi.driverSprite = Part(go.transform, "Driver", data.driver, moharram, OverlayOrder);
             taxi.driverSprite.enabled = false;
         }
+        car.grumble = go.AddComponent<AudioSource>();
+        car.grumble.playOnAwake = false;
+        for (int v = 0; v < SoundBank.TalkVariants; v++) car.grumbles.Add(SoundBank.Babble(VoiceRegister.Man, BabbleStyle.Talk, v));
         car.laneLayer = go.AddComponent<LaneLayer>();
         return go;
     }
