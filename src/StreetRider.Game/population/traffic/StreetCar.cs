@@ -104,6 +104,9 @@ public class StreetCar : Obstacle
     /// <summary>Size of a vehicle on lane 2, 3 or 4; lanes off the road count as the nearest road lane.</summary>
     public static float LaneFactor(int lane) => Math.Clamp(lane, 2, 4) switch { 2 => 0.85f, 3 => 0.95f, _ => 1f };
 
+    /// <summary>Makes the log line of a refusal with the car's name, so that refusing mid-ride makes no string.</summary>
+    internal void NameSwearLine() => swearLine = name + " swear";
+
     public void RushRequest()
     {
         if (!isFixed && GameRandom.Range(0f, 1f) <= rushChance)

@@ -110,6 +110,7 @@ public sealed class StreetCarsManager : ManagerBase
         go.name = carTemplates[template].Name + " " + slot;
         var made = go.GetComponent<StreetCar>() ?? go.AddComponent<StreetCar>();
         made.manager = this;
+        made.NameSwearLine();
         made.Deactivate();
         // made after the street's pools were prepared, so it prepares itself
         go.Prewarm();
