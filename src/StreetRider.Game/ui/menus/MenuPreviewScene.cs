@@ -1,6 +1,10 @@
+using System.Collections;
+
 namespace StreetRider.Game.Ui.Menus;
 
 using StreetRider.Game.Core;
+using StreetRider.Game.Core.Money;
+using StreetRider.Game.Core.Settings;
 using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Progression.Quests;
 using StreetRider.Game.Scenes;
@@ -16,7 +20,9 @@ using StreetRider.Game.Ui.Hud;
 /// the restart question ("PauseQuestionPreview"), or open the honor window ("HonorPreview"), the
 /// new-nickname window of the cash-in ("NicknamePreview"), the cash-in alone ("QuestCashInPreview"), the game-over screen after a round of made-up
 /// figures ("GameOverPreview") or the discount offer after a round ("DiscountOfferPreview" on a garment,
-/// "DiscountOfferPreviewHorn", "DiscountOfferPreviewBike"), to look at them.
+/// "DiscountOfferPreviewHorn", "DiscountOfferPreviewBike"), the game-over screen of a new record ("GameOverRecordPreview"),
+/// or the second chance after a real crash, payable ("SecondChancePreview") or too dear for the balance
+/// ("SecondChanceNoCoinsPreview"), its countdown held so it stays; to look at them.
 /// </summary>
 public static class MenuPreviewScene
 {
@@ -29,8 +35,11 @@ public static class MenuPreviewScene
     public const string DiscountOfferName = "DiscountOfferPreview";
     public const string DiscountOfferHornName = "DiscountOfferPreviewHorn";
     public const string DiscountOfferBikeName = "DiscountOfferPreviewBike";
+    public const string GameOverRecordName = "GameOverRecordPreview";
+    public const string SecondChanceName = "SecondChancePreview";
+    public const string SecondChanceNoCoinsName = "SecondChanceNoCoinsPreview";
 
-    public enum Show { Pause, Question, Honor, Nickname, GameOver, DiscountOffer, CashIn }
+    public enum Show { Pause, Question, Honor, Nickname, GameOver, DiscountOffer, CashIn, GameOverRecord, SecondChance, SecondChanceNoCoins }
 
     public static void Register()
     {
@@ -43,6 +52,9 @@ public static class MenuPreviewScene
         SceneRegistry.AddDevelopmentScene(DiscountOfferName, () => Build(Show.DiscountOffer));
         SceneRegistry.AddDevelopmentScene(DiscountOfferHornName, () => Build(Show.DiscountOffer, StoreCategories.Horns));
         SceneRegistry.AddDevelopmentScene(DiscountOfferBikeName, () => Build(Show.DiscountOffer, StoreCategories.Bikes));
+        SceneRegistry.AddDevelopmentScene(GameOverRecordName, () => Build(Show.GameOverRecord));
+        SceneRegistry.AddDevelopmentScene(SecondChanceName, () => Build(Show.SecondChance));
+        SceneRegistry.AddDevelopmentScene(SecondChanceNoCoinsName, () => Build(Show.SecondChanceNoCoins));
     }
 
     private static void Build(Show show, StoreCategories? offered = null)
@@ -89,7 +101,14 @@ public sealed class MenuPreview : MonoBehaviour
                 manager.questCompleteSection?.Activate();
                 break;
             case MenuPreviewScene.Show.GameOver:
-                ShowGameOver(manager);
+                ShowGameOver(manager, false);
+                break;
+            case MenuPreviewScene.Show.GameOverRecord:
+                ShowGameOver(manager, true);
+                break;
+            case MenuPreviewScene.Show.SecondChance:
+            case MenuPreviewScene.Show.SecondChanceNoCoins:
+                StartCoroutine(CrashForSecondChance(manager, show == MenuPreviewScene.Show.SecondChanceNoCoins));
                 break;
             case MenuPreviewScene.Show.DiscountOffer:
                 if (offered is { } category && StoreDB.Instance is { } store)
@@ -108,7 +127,23 @@ public sealed class MenuPreview : MonoBehaviour
         }
     }
 
-    private static void ShowGameOver(UIManager manager)
+    // A real crash, so the fallen rider lies behind the window; the price is raised past the balance when it is
+    // to be out of reach (in memory only: nothing is paid or stored), and the countdown waits.
+    private static IEnumerator CrashForSecondChance(UIManager manager, bool outOfReach)
+    {
+        if (Environment.Instance?.heroController is not { } hero || manager.secondChanceWindow is not { } window) yield break;
+        GameplayController.editorGodMode = GameplayController.gameplayGodMode = false;
+        hero.isInvincible = false;
+        hero.Crash(ObstacleType.Pikan);
+        while (!window.IsActive) yield return null;
+        int times = 0;
+        if (outOfReach)
+            while (times < 30 && SecondChanceWindow.Price(times, CoinsSettings.Instance) <= Wallet.Current.Balance) times++;
+        window.Activate(times);
+        window.duration = 36000f;
+    }
+
+    private static void ShowGameOver(UIManager manager, bool newBest)
     {
         if (HUD.Instance is { } hud)
         {
@@ -120,7 +155,7 @@ public sealed class MenuPreview : MonoBehaviour
             for (int i = 0; i < QuestManager.SlotCount; i++) quests[i].SetProgress(quests[i].param * 0.4f);
         manager.wall?.Show();
         manager.wall?.SetPlace(2);
-        manager.gameOverMenu?.Activate(PoemSubjects.Taxi);
+        manager.gameOverMenu?.Activate(PoemSubjects.Taxi, newBest);
         // a profile without a name shows a sample one in the form the avatar scene stores (shown only, never stored)
         if (Information.Instance is { HasUsername: false } && manager.gameOverMenu?.usernameText is { } name)
             name.text = NameRules.DisplayForm(SampleName, new PersianChar());
