@@ -22,6 +22,8 @@ using StreetRider.Game.Ui.Menus.Quests;
 public sealed class GameOverMenu : MonoBehaviour
 {
     public GameObject? myGameObject;
+    /// <summary>The cream card the screen's contents stand on.</summary>
+    public RectTransform? card;
     public Text? usernameText, nicknameText, distanceText, coinsText, harassmentsText;
     public Text? verse1Text, verse2Text;
     public string nicknameFormat = "{0}", distanceFormat = "{0}", coinsFormat = "{0}", harrasmentsFormat = "{0}";

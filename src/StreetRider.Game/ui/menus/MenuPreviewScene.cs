@@ -90,13 +90,17 @@ public sealed class MenuPreview : MonoBehaviour
                 UI.Instance?.honorMenu?.Activate(0, "سه مأموریت پشت سر هم", 120f);
                 break;
             case MenuPreviewScene.Show.Nickname:
-                manager.wall?.Show();
+                HUD.Instance?.HUDOff();
+                manager.ShowWall(keepCoins: true);
                 manager.wall?.SetPlace(1);
                 manager.questCompleteSection?.Activate();
                 manager.questCompleteSection?.newNicknameWindow?.Activate(1);
                 break;
             case MenuPreviewScene.Show.CashIn:
-                manager.wall?.Show();
+                // the middle quest is done, so one strip is cashed in (and paid, like any cash-in)
+                if (QuestManager.Instance is { realQuests.Length: > 1 } done) done[1].SetProgress(done[1].param);
+                HUD.Instance?.HUDOff();
+                manager.ShowWall(keepCoins: true);
                 manager.wall?.SetPlace(1);
                 manager.questCompleteSection?.Activate();
                 break;
@@ -116,7 +120,7 @@ public sealed class MenuPreview : MonoBehaviour
                     store.lastCategoryOffered = Array.IndexOf(store.offeringCategories, category) - 1;
                 if (StoreDB.Instance?.GetItemForOffer() is not { } item || manager.offerMenu == null) break;
                 HUD.Instance?.HUDOff();
-                manager.wall?.Show();
+                manager.ShowWall(keepCoins: true);
                 manager.wall?.SetPlace(1);
                 manager.offerMenu.Activate(item);
                 break;
@@ -153,7 +157,7 @@ public sealed class MenuPreview : MonoBehaviour
         }
         if (QuestManager.Instance is { realQuests.Length: > 0 } quests)
             for (int i = 0; i < QuestManager.SlotCount; i++) quests[i].SetProgress(quests[i].param * 0.4f);
-        manager.wall?.Show();
+        manager.ShowWall(keepCoins: false);
         manager.wall?.SetPlace(2);
         manager.gameOverMenu?.Activate(PoemSubjects.Taxi, newBest);
         // a profile without a name shows a sample one in the form the avatar scene stores (shown only, never stored)

@@ -291,7 +291,7 @@ public sealed class UIManager : MonoBehaviour
     {
         poemSubject = subject;
         HUD.Instance?.HUDOff();
-        wall?.Show();
+        ShowWall(keepCoins: true);
         if (questCompleteSection != null && QuestManager.Instance is { } quests && quests.HasCompletedQuest())
         {
             offerMenu?.Deactivate();
@@ -352,8 +352,16 @@ public sealed class UIManager : MonoBehaviour
     {
         // a first panel that reports done twice opens the screen once
         if (gameOverMenu == null || gameOverMenu.IsActive) return;
-        wall?.Show();
+        ShowWall(keepCoins: false);
         wall?.SetPlace(2);
         gameOverMenu.Activate(poemSubject);
+    }
+
+    /// <summary>Shows the after-round wall with the ride's own screen out of the way (the coin counter kept on request).</summary>
+    public void ShowWall(bool keepCoins)
+    {
+        if (wall == null) return;
+        wall.Show();
+        RideScreenVeil.Cover(wall.transform, coinsManager, keepCoins);
     }
 }
