@@ -80,6 +80,8 @@ public sealed class MenuPreview : MonoBehaviour
 
     protected override void Update()
     {
+        // a profile past its first rounds meets the pre-ride offers: the preview rides on without taking any
+        if (!done && UIManager.Instance?.startOffersMenu is { IsActive: true } offers) offers.CloseButton_Click();
         if (done || GameplayController.Instance is not { isCounting: true } || UIManager.Instance is not { } manager) return;
         if (countingSince < 0f) countingSince = Time.time;
         if (Time.time - countingSince < 1f) return;

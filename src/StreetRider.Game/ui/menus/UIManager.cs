@@ -45,8 +45,6 @@ public sealed class UIManager : MonoBehaviour
     /// <summary>Why the hero died in the round that ended.</summary>
     public PoemSubjects poemSubject;
     public bool stillDeactivateLeaderboard;
-    /// <summary>Shown in the second-chance window when the balance does not cover the price (display form).</summary>
-    public string notEnoughCoinsText = "";
 
     private bool subscribed;
     private bool paused;
@@ -264,8 +262,7 @@ public sealed class UIManager : MonoBehaviour
         }
         if (!Pay(price))
         {
-            // the countdown goes on meanwhile
-            window?.ShowMessage(notEnoughCoinsText);
+            // the window says why; the countdown goes on meanwhile
             Coins.MoreCoinsMenu.Instance?.Activate();
             return;
         }

@@ -140,7 +140,8 @@ public sealed class KeyboardAndGamepadTests : MenusRideHost
         var window = Manager.secondChanceWindow!;
         Assert.True(RunUntil(() => window.IsActive, 4f));
         Frames(1);
-        Assert.Equal("Accept", FocusName);
+        // a new player's coins do not cover the price: the keys start on the way to more coins
+        Assert.Equal("MoreCoins", FocusName);
         Press(k.Back);
         Assert.False(window.IsActive);
 
