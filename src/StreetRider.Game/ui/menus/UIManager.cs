@@ -48,6 +48,7 @@ public sealed class UIManager : MonoBehaviour
 
     private bool subscribed;
     private bool paused;
+    private readonly RideScreenVeil veil = new();
     // what the pause interrupted, given back on resume
     private float timeScaleBeforePause = 1f;
     private bool hudWasOn;
@@ -359,6 +360,6 @@ public sealed class UIManager : MonoBehaviour
     {
         if (wall == null) return;
         wall.Show();
-        RideScreenVeil.Cover(wall.transform, coinsManager, keepCoins);
+        veil.Cover(wall.transform, coinsManager, keepCoins);
     }
 }

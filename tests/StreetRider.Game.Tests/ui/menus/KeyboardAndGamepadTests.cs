@@ -245,7 +245,9 @@ public sealed class KeyboardAndGamepadTests : MenusRideHost
         Frames(1);
         Assert.Equal("Start", FocusName);
 
-        // up to the tabs: the companions' tab is the right one
+        // the offers open on a tab: up through its slots to the tabs; the companions' tab is the right one
+        Press(k.Up);
+        Assert.StartsWith("Slot", FocusName);
         Press(k.Up);
         Assert.StartsWith("Tab", FocusName);
         Press(k.Right, 2);
