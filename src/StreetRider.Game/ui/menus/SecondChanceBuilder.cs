@@ -4,8 +4,8 @@ using StreetRider.Game.Ui;
 using StreetRider.Game.Ui.Hud;
 
 /// <summary>
-/// Builds the second chance: a card with the helmet, the price button, the countdown, and under them the line
-/// that says why the price cannot be paid, with the coin button beside it (shown only then).
+/// Builds the second chance: a card with the helmet, the price button, the countdown, and under them the balance,
+/// or, while the price is out of reach, the line that says why with the coin button beside it.
 /// </summary>
 public static class SecondChanceBuilder
 {
@@ -54,6 +54,10 @@ public static class SecondChanceBuilder
         window.moreCoinsButton = more;
         window.cannotPayHint = hint.gameObject;
         hint.gameObject.SetActive(false);
+        // when the price is in reach, the balance it comes out of stands there instead
+        var balance = CoinCounters.CreateBoard(p, new Vector2(0f, -180f), withPlusButton: false);
+        balance.transform.localScale = new Vector3(0.7f, 0.7f, 1f);
+        window.balanceBoard = balance.gameObject;
 
         cover.gameObject.SetActive(false);
         return window;

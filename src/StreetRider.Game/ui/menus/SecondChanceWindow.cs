@@ -13,7 +13,7 @@ public delegate void SecondChanceDone(bool saveMe, int price);
 /// a tap and the time-out in the same frame never both count, and nothing counts after the window closed.
 /// While the balance is below the price the price button is greyed out and takes neither a tap nor the focus,
 /// a line says why, and the coin button beside it opens the coin menu; coins that come in meanwhile make the
-/// price payable at once.
+/// price payable at once. The window shows the balance itself, and the ride's own screen makes way while it shows.
 /// </summary>
 public sealed class SecondChanceWindow : MonoBehaviour
 {
@@ -29,6 +29,8 @@ public sealed class SecondChanceWindow : MonoBehaviour
     public Color disabledPriceColor = new(0.45f, 0.42f, 0.47f, 1f);
     /// <summary>The line that says the balance is too low, with the coin button; shown only then.</summary>
     public GameObject? cannotPayHint;
+    /// <summary>The balance, shown in the hint's place while the price is in reach.</summary>
+    public GameObject? balanceBoard;
     public Button? moreCoinsButton;
     public float duration;
     public string priceStringFormat = "{0}";
@@ -37,6 +39,7 @@ public sealed class SecondChanceWindow : MonoBehaviour
 
     private bool decided = true;
     private int shownPayable = -1;
+    private readonly RideScreenVeil veil = new();
 
     private GameObject Root => myGameObject ?? gameObject;
 
@@ -55,6 +58,7 @@ public sealed class SecondChanceWindow : MonoBehaviour
         decided = false;
         shownPayable = -1;
         Root.SetActive(true);
+        veil.Cover(Root.transform);
         ShowWhetherPayable();
     }
 
@@ -71,6 +75,7 @@ public sealed class SecondChanceWindow : MonoBehaviour
         if (priceText != null) priceText.color = payable ? priceColor : disabledPriceColor;
         if (priceCoin != null) priceCoin.color = new Color(1f, 1f, 1f, payable ? 1f : 0.45f);
         cannotPayHint?.SetActive(!payable);
+        balanceBoard?.SetActive(payable);
         // the keys start on (or move to) what can be pressed: the price, else the way to more coins
         var target = payable ? acceptButton : moreCoinsButton;
         if (target != null && (first || !payable || EventSystem.current?.currentSelectedGameObject == moreCoinsButton?.gameObject))
@@ -95,6 +100,7 @@ public sealed class SecondChanceWindow : MonoBehaviour
     {
         decided = true;
         Root.SetActive(false);
+        veil.Lift();
     }
 
     protected override void Update()

@@ -116,4 +116,19 @@ public sealed class SecondChanceTests : MenusRideHost
         Assert.Equal(0, Information.Instance!.Money);
         Assert.True(RunUntil(() => Hero.IsAlive, 2f), "the hero rides on");
     }
+
+    [Fact]
+    public void The_window_stands_alone_with_the_balance_and_a_rescue_brings_the_ride_screen_back()
+    {
+        CrashWith(balance: 500, times: 0);
+        var canvas = Hud.canvas!.transform;
+        var stray = CardBounds.Drawn(canvas).Where(g => !CardBounds.IsUnder(g.transform, Window.transform)).Select(g => g.name).ToList();
+        Assert.True(stray.Count == 0, "drawn beside the second chance: " + string.Join(", ", stray));
+        Assert.True(Window.balanceBoard!.activeInHierarchy, "the balance the price comes out of");
+
+        Window.Accept_Click();
+        Assert.True(RunUntil(() => Hero.IsAlive, 2f), "the hero rides on");
+        Assert.True(Hud.distanceText!.transform.parent!.gameObject.activeInHierarchy, "the distance board is back");
+        Assert.True(Manager.coinsManager!.target!.transform.parent!.gameObject.activeInHierarchy, "the coin counter is back");
+    }
 }
