@@ -20,8 +20,8 @@ public static class GameOverMenuBuilder
     /// <summary>The card's size; its cream face lies inside the panel's 32 px border.</summary>
     public static readonly Vector2 CardSize = new(1000f, 640f);
     /// <summary>The quest strips across the card's lower part, under the round's figures.</summary>
-    public static readonly Vector2 QuestStripSize = new(920f, 58f);
-    private const float QuestStripSpacing = 66f;
+    public static readonly Vector2 QuestStripSize = new(920f, 56f);
+    private const float QuestStripSpacing = 62f;
 
     /// <summary>The screen; <paramref name="rankingsCaption"/> is the rankings button's caption, none leaves the button out.</summary>
     public static GameOverMenu Build(Transform root, HudContent.GameOverValues words, string? rankingsCaption = null)
@@ -62,19 +62,21 @@ public static class GameOverMenuBuilder
 
         // lower band: the three quests across the card, over the buttons
         for (int i = 0; i < QuestManager.SlotCount; i++)
-            menu.questSlots.Add(QuestScreensBuilder.BuildSlot(p, "Quest" + i, new Vector2(0f, -22f - i * QuestStripSpacing), QuestStripSize, 23, 17));
+            menu.questSlots.Add(QuestScreensBuilder.BuildSlot(p, "Quest" + i, new Vector2(0f, -18f - i * QuestStripSpacing), QuestStripSize, 23, 17));
 
-        var restart = Button(p, "Restart", words.restart, new Vector2(130f, -240f), "button_accent.svg", "button_accent_pressed.svg", Palette.TextOnAccent, menu.Restart_Click);
-        Button(p, "MainMenu", words.mainMenu, new Vector2(-130f, -240f), "button_neutral.svg", "button_neutral_pressed.svg", Palette.Outline, menu.MainMenu_Click);
+        var restart = Button(p, "Restart", words.restart, new Vector2(110f, -232f), "button_accent.svg", "button_accent_pressed.svg", Palette.TextOnAccent, menu.Restart_Click);
+        Button(p, "MainMenu", words.mainMenu, new Vector2(-130f, -232f), "button_neutral.svg", "button_neutral_pressed.svg", Palette.Outline, menu.MainMenu_Click);
         if (rankingsCaption is not null)
         {
-            var rankings = Button(p, "Rankings", rankingsCaption, new Vector2(372f, -240f), "button_neutral.svg", "button_neutral_pressed.svg", Palette.Outline,
+            var rankings = Button(p, "Rankings", rankingsCaption, new Vector2(352f, -232f), "button_neutral.svg", "button_neutral_pressed.svg", Palette.Outline,
                 menu.Rankings_Click);
             UiFactory.CreateImage("Trophy", rankings.transform, Sprite.Create("sprites/leaderboard/trophy.svg", 56, 56), new Vector2(-84f, 4f), new Vector2(48f, 48f));
-            rankings.transform.Find("Label")!.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(22f, 4f);
+            var label = rankings.transform.Find("Label")!.GetComponent<RectTransform>()!;
+            label.anchoredPosition = new Vector2(22f, 4f);
+            label.sizeDelta = new Vector2(170f, label.sizeDelta.Y);
         }
         // the video offer in the bottom corner, beside the buttons; it shows only while a video is ready
-        menu.videoAdNotification = CoinMenuBuilder.BuildVideoNotification(p, new Vector2(-372f, -240f), VideoCaption());
+        menu.videoAdNotification = CoinMenuBuilder.BuildVideoNotification(p, new Vector2(-362f, -232f), VideoCaption());
         UiFactory.TakeFocus(cover.gameObject, restart);
         cover.gameObject.SetActive(false);
         return menu;

@@ -36,6 +36,20 @@ public sealed class GameOverCardTests : MenusRideHost
         Assert.True(lowestStrip < card.yMin + card.height / 3f, "the lower third holds only the buttons");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Nothing_on_the_card_crosses_its_border(bool record)
+    {
+        EndTheRound(record, harassments: 1200);
+        var card = Manager.gameOverMenu!.card!;
+        var inner = CardBounds.Inner(card);
+        var crossing = CardBounds.Drawn(card.transform).Where(g => g.transform != card.transform)
+            .Where(g => !CardBounds.Inside(g.rectTransform.GetScreenRect(), inner))
+            .Select(g => g.name + " " + CardBounds.Describe(g.rectTransform.GetScreenRect())).ToList();
+        Assert.True(crossing.Count == 0, "over the border " + CardBounds.Describe(inner) + ": " + string.Join(", ", crossing));
+    }
+
     [Fact]
     public void Nothing_of_the_ride_screen_is_drawn_around_the_game_over_card()
     {

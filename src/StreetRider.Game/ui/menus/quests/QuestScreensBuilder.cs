@@ -9,7 +9,7 @@ using StreetRider.Game.Ui;
 public static class QuestScreensBuilder
 {
     public static readonly Vector2 SlotSize = new(760f, 76f);
-    public static readonly Vector2 CashInCardSize = new(680f, 600f);
+    public static readonly Vector2 CashInCardSize = new(680f, 640f);
     public static readonly Vector2 CashInSlotSize = new(616f, 76f);
 
     /// <summary>
@@ -49,10 +49,10 @@ public static class QuestScreensBuilder
         panel.type = Image.Type.Sliced;
         var p = panel.transform;
         section.card = panel.rectTransform;
-        UiFactory.CreateText("Title", p, words.cashInTitle, new Vector2(0f, 240f), new Vector2(560f, 60f), fontSize: 42);
+        UiFactory.CreateText("Title", p, words.cashInTitle, new Vector2(0f, 254f), new Vector2(560f, 60f), fontSize: 42);
         for (int i = 0; i < QuestManager.SlotCount; i++)
         {
-            var bed = BuildBed(p, "Place" + i, new Vector2(0f, 154f - i * 88f), words.paid);
+            var bed = BuildBed(p, "Place" + i, new Vector2(0f, 170f - i * 88f), words.paid);
             var slot = BuildSlot(bed.transform, "Slot" + i, Vector2.Zero, CashInSlotSize, 25, 19);
             // a cashed-in strip sinks out of its place and its successor rises into it, clipped to the place
             slot.fallDistance = CashInSlotSize.Y + 6f;
@@ -60,9 +60,9 @@ public static class QuestScreensBuilder
             section.slots.Add(slot);
         }
 
-        section.progressBar = BuildProgressBar(p, new Vector2(0f, -118f), CashInSlotSize.X);
+        section.progressBar = BuildProgressBar(p, new Vector2(0f, -104f), CashInSlotSize.X);
 
-        var next = UiFactory.CreateButton("Next", p, UiFactory.UiSprite("button_accent.svg", 240, 88), new Vector2(90f, -222f), new Vector2(240f, 84f), () => { });
+        var next = UiFactory.CreateButton("Next", p, UiFactory.UiSprite("button_accent.svg", 240, 88), new Vector2(90f, -232f), new Vector2(240f, 84f), () => { });
         StyleButton(next, "button_accent_pressed.svg");
         UiFactory.CreateText("Label", next.transform, words.next, new Vector2(0f, 4f), new Vector2(220f, 60f), fontSize: 32, color: Palette.TextOnAccent);
         next.onClick.AddListener(() => section.NextButton_Click(next.gameObject));
@@ -70,7 +70,7 @@ public static class QuestScreensBuilder
         section.nextButtonImage = next.image;
         next.gameObject.SetActive(false);
 
-        var skip = UiFactory.CreateButton("Skip", p, UiFactory.UiSprite("button_neutral.svg", 240, 88), new Vector2(-190f, -222f), new Vector2(180f, 70f), section.Skip);
+        var skip = UiFactory.CreateButton("Skip", p, UiFactory.UiSprite("button_neutral.svg", 240, 88), new Vector2(-190f, -232f), new Vector2(180f, 70f), section.Skip);
         StyleButton(skip, "button_neutral_pressed.svg");
         UiFactory.CreateText("Label", skip.transform, words.skip, new Vector2(0f, 3f), new Vector2(160f, 50f), fontSize: 26);
         section.skipButton = skip;

@@ -54,6 +54,10 @@ public sealed class CashInLayoutTests : MenusRideHost
         }
         Assert.True(section.IsNextButtonShown, "the cash-in came to its end");
         Assert.True(sawAStripAway, "a finished quest left its place");
+        // nothing on the card crosses its border, the way on included
+        var crossing = CardBounds.Drawn(section.card!.transform).Where(g => g.transform != section.card.transform)
+            .Where(g => Area(Visible(g.rectTransform)) > 0f && !CardBounds.Inside(Visible(g.rectTransform), inner)).Select(g => g.name).ToList();
+        Assert.True(crossing.Count == 0, "over the border: " + string.Join(", ", crossing));
         // the new quests are all in place at the end
         for (int i = 0; i < section.slots.Count; i++)
             Assert.True(Area(Rect.Intersect(Visible(section.slots[i].myRectTransform!), homes[i])) / Area(homes[i]) >= 0.98f, "strip " + i + " is back");
