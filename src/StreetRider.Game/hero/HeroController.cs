@@ -55,6 +55,8 @@ public sealed partial class HeroController : MonoBehaviour
     public SpriteRenderer? shieldSprite;
 
     public People? lastCrashingPeople;
+    /// <summary>What the rider last crashed into (the game-over verse is chosen to fit it); null before any crash.</summary>
+    public ObstacleType? lastCrashObstacle;
 
     public bool speedChanging;
     public float startSpeed, targetSpeed, diffSpeed, timeSpeed, durationSpeed;

@@ -324,6 +324,7 @@ public sealed partial class HeroController
     public void Crash(ObstacleType type)
     {
         if (!isAlive) return;
+        lastCrashObstacle = type;
         crashes++;
         EndBrake();
         brakeAmount = 0f;

@@ -117,8 +117,7 @@ public static class HudScene
             {
                 manager = hudObject.AddComponent<UIManager>();
                 manager.coinsManager = coins;
-                manager.notEnoughCoinsText = UiFactory.Shape(content.secondChance.notEnoughCoins);
-                manager.secondChanceWindow = BuildSecondChance(root, content.secondChance);
+                manager.secondChanceWindow = SecondChanceBuilder.Build(root, content.secondChance);
                 manager.startOffersMenu = OffersBuilder.BuildStartOffers(root);
             },
             () => BuildWall(manager!, root, content),
@@ -457,45 +456,6 @@ public static class HudScene
         animator.runtimeAnimatorController = HudAnimations.Popup("Badge", 0.7f, effect._AnimEnded, effect._GiveCoins, rise: 40f, alsoFade: "Badge/Text");
         hud.scoreEffect = effect;
         ScoreEffectBurstBuilder.Build(effect, place, GameplayScene.LoadContent().moments.nearMiss);
-    }
-
-    private static SecondChanceWindow BuildSecondChance(Transform root, HudContent.SecondChanceValues words)
-    {
-        var cover = UiFactory.CreateDimmedCard("SecondChance", root, new Vector2(600f, 440f), out var p);
-        UiFactory.CreateText("Title", p, words.title, new Vector2(0f, 160f), new Vector2(520f, 60f), fontSize: 42);
-        UiFactory.CreateText("Subtitle", p, words.subtitle, new Vector2(0f, 112f), new Vector2(540f, 40f), fontSize: 24, font: "regular");
-        UiFactory.CreateImage("Helmet", p, HudSprite("helmet.svg", 160, 140), new Vector2(0f, 26f), new Vector2(150f, 131f));
-
-        var window = cover.gameObject.AddComponent<SecondChanceWindow>();
-        window.duration = words.duration;
-        window.priceStringFormat = words.priceFormat;
-
-        var accept = UiFactory.CreateButton("Accept", p, UiFactory.UiSprite("button_accent.svg", 240, 88), new Vector2(0f, -86f), new Vector2(260f, 88f),
-            window.Accept_Click);
-        accept.image!.type = Image.Type.Sliced;
-        accept.transition = Selectable.Transition.SpriteSwap;
-        accept.spriteState = new SpriteState { pressedSprite = UiFactory.UiSprite("button_accent_pressed.svg", 240, 88) };
-        window.priceText = UiFactory.CreateText("Price", accept.transform, "", new Vector2(-26f, 6f), new Vector2(140f, 56f), fontSize: 40);
-        UiFactory.CreateImage("Coin", accept.transform, UiFactory.UiSprite("coin.svg", 64, 64), new Vector2(70f, 6f), new Vector2(48f, 48f));
-
-        var close = UiFactory.CreateButton("Close", p, UiFactory.UiSprite("icon_close.svg", 96, 96), new Vector2(270f, 190f), new Vector2(80f, 80f),
-            window.Close_Click);
-        close.transition = Selectable.Transition.ColorTint;
-        UiFactory.TakeFocus(cover.gameObject, accept, cancel: close);
-
-        window.slider = BuildCountdown(p);
-        var message = UiFactory.CreateText("Message", p, "", new Vector2(0f, -192f), new Vector2(560f, 36f), fontSize: 26, color: Palette.Pomegranate);
-        window.messageText = message;
-        message.gameObject.SetActive(false);
-        cover.gameObject.SetActive(false);
-        return window;
-    }
-
-    private static Slider BuildCountdown(Transform parent)
-    {
-        var slider = UiFactory.CreateBar("Countdown", parent, new Vector2(0f, -156f), new Vector2(420f, 28f), Palette.Pomegranate);
-        slider.value = 1f;
-        return slider;
     }
 
     // ---- helpers ----

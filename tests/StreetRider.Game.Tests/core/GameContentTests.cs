@@ -55,6 +55,7 @@ public class GameContentTests : GameHost
         "traffic.json:obstacles.sidewalk[].art.themed", "traffic.json:obstacles.road[].art.themed",
         "traffic.json:obstacles.road[].vanette", "traffic.json:obstacles.road[].wheels",
         "people.json:people[].thrown",
+        "poems.json:obstaclePoems[].fits",
     ];
 
     private static readonly string[] StoreItemOptional = ["rentPrice", "sprite", "offerTitle", "offerDesc", "offerSprite", "NotAvailableYet", "IndexOverride"];

@@ -4,8 +4,10 @@ using StreetRider.Game.Core.Content;
 using StreetRider.Game.Street;
 
 /// <summary>
-/// The verses of the game-over screen by how the hero died (content/poems.json). A subject without
-/// verses of its own draws from the regular ones; with none of those there is no poem.
+/// The verses of the game-over screen by how the hero died (content/poems.json): a list per way of dying,
+/// and within a list a verse may name what the rider must have hit for it to be true. A round that beat
+/// the record is sung from the record verses. A death whose list holds no verse that fits it draws from the
+/// regular ones that fit; with none of those there is no poem.
 /// </summary>
 public sealed class PoemManager : IContent
 {
@@ -47,12 +49,28 @@ public sealed class PoemManager : IContent
     };
 
     /// <summary>A uniformly chosen poem for the subject, or null when neither its list nor the regular one has any.</summary>
-    public Poem? GetRandomPoem(PoemSubjects subject)
+    public Poem? GetRandomPoem(PoemSubjects subject) => GetRandomPoem(subject, null, false);
+
+    /// <summary>
+    /// A uniformly chosen poem among those that fit the death: the record verses after a new record (their
+    /// subject's when there are none), else the verses of the subject that fit <paramref name="hit"/> (what the
+    /// rider crashed into; null when nothing was hit), else the regular ones that fit; null when none fits.
+    /// </summary>
+    public Poem? GetRandomPoem(PoemSubjects subject, ObstacleType? hit, bool newRecord)
     {
-        var list = ListFor(subject);
-        if (list.Count == 0) list = regularPoems;
-        if (list.Count == 0) return null;
-        return list[GameRandom.Range(0, list.Count)];
+        if (newRecord && Pick(breakRecordPoems, hit) is { } record) return record;
+        return Pick(ListFor(subject), hit) ?? Pick(regularPoems, hit);
+    }
+
+    private static Poem? Pick(List<Poem> list, ObstacleType? hit)
+    {
+        int fitting = 0;
+        for (int i = 0; i < list.Count; i++) if (list[i].Fits(hit)) fitting++;
+        if (fitting == 0) return null;
+        int chosen = GameRandom.Range(0, fitting);
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Fits(hit) && chosen-- == 0) return list[i];
+        return null;
     }
 
     public void Validate(List<string> problems)
@@ -73,7 +91,12 @@ public sealed class PoemManager : IContent
     {
         if (list is null) { problems.Add(field + ": missing"); return; }
         for (int i = 0; i < list.Count; i++)
+        {
             if (list[i] is null || string.IsNullOrWhiteSpace(list[i].verse1) || string.IsNullOrWhiteSpace(list[i].verse2))
                 problems.Add(field + "[" + i + "]: both verses are needed");
+            else if (list[i].fits is null) problems.Add(field + "[" + i + "].fits: must be a list (leave it out to fit every death)");
+            else foreach (var kind in list[i].fits)
+                if (!Enum.IsDefined(kind)) problems.Add(field + "[" + i + "].fits: " + (int)kind + " is nothing a rider can hit");
+        }
     }
 }

@@ -38,6 +38,8 @@ public sealed class QuestContent : IContent
         public string cashInTitle = "";
         public string next = "";
         public string skip = "";
+        /// <summary>What a cashed-in quest's place says until its successor slides in.</summary>
+        public string paid = "";
         public float noticeWaitTime;
         public float skipSpeed;
     }

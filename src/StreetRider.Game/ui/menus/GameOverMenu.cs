@@ -22,6 +22,8 @@ using StreetRider.Game.Ui.Menus.Quests;
 public sealed class GameOverMenu : MonoBehaviour
 {
     public GameObject? myGameObject;
+    /// <summary>The cream card the screen's contents stand on.</summary>
+    public RectTransform? card;
     public Text? usernameText, nicknameText, distanceText, coinsText, harassmentsText;
     public Text? verse1Text, verse2Text;
     public string nicknameFormat = "{0}", distanceFormat = "{0}", coinsFormat = "{0}", harrasmentsFormat = "{0}";
@@ -40,7 +42,10 @@ public sealed class GameOverMenu : MonoBehaviour
 
     public bool IsActive => Root.activeSelf;
 
-    public void Activate(PoemSubjects subject)
+    public void Activate(PoemSubjects subject) => Activate(subject, GameplayController.Instance is { IsNewBest: true });
+
+    /// <param name="newBest">Whether the round beat the stored best (the round recorded it as it ended).</param>
+    public void Activate(PoemSubjects subject, bool newBest)
     {
         Time.timeScale = 1f;
         var hud = HUD.Instance;
@@ -51,14 +56,14 @@ public sealed class GameOverMenu : MonoBehaviour
         if (distanceText != null) distanceText.text = Format(distanceFormat, Figure((int)distance));
         if (coinsText != null) coinsText.text = Format(coinsFormat, Figure(CoinsBoard.Instance?.ThisGameCoins ?? 0));
         if (harassmentsText != null) harassmentsText.text = Format(harrasmentsFormat, Figure(hud?.Harrasments ?? 0));
-        newBestScore = GameplayController.Instance is { IsNewBest: true };
+        newBestScore = newBest;
         if (newBestLabel != null) newBestLabel.SetActive(newBestScore);
         if (avatarImage != null)
         {
             avatarImage.sprite = InfoSlot.AvatarSprite;
             avatarButtonObject?.SetActive(avatarImage.sprite is not null);
         }
-        var poem = poems.GetRandomPoem(subject);
+        var poem = poems.GetRandomPoem(subject, FatalHit(subject), newBestScore);
         if (verse1Text != null) verse1Text.text = UiFactory.Shape(poem?.verse1 ?? "");
         if (verse2Text != null) verse2Text.text = UiFactory.Shape(poem?.verse2 ?? "");
         Root.SetActive(true);
@@ -66,6 +71,10 @@ public sealed class GameOverMenu : MonoBehaviour
         SendToLeaderboard((int)distance);
         CheckForVideoAdNotification();
     }
+
+    /// <summary>What the rider crashed into when he fell for good; the redneck's kick hits him with nothing.</summary>
+    private static ObstacleType? FatalHit(PoemSubjects subject) =>
+        subject == PoemSubjects.RedNeck ? null : Environment.Instance?.heroController?.lastCrashObstacle;
 
     /// <summary>
     /// A registered player's score goes to the server: a new best with the flag that it was submitted; otherwise the

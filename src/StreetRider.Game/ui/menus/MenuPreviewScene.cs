@@ -1,6 +1,10 @@
+using System.Collections;
+
 namespace StreetRider.Game.Ui.Menus;
 
 using StreetRider.Game.Core;
+using StreetRider.Game.Core.Money;
+using StreetRider.Game.Core.Settings;
 using StreetRider.Game.Core.Profile;
 using StreetRider.Game.Progression.Quests;
 using StreetRider.Game.Scenes;
@@ -16,7 +20,9 @@ using StreetRider.Game.Ui.Hud;
 /// the restart question ("PauseQuestionPreview"), or open the honor window ("HonorPreview"), the
 /// new-nickname window of the cash-in ("NicknamePreview"), the cash-in alone ("QuestCashInPreview"), the game-over screen after a round of made-up
 /// figures ("GameOverPreview") or the discount offer after a round ("DiscountOfferPreview" on a garment,
-/// "DiscountOfferPreviewHorn", "DiscountOfferPreviewBike"), to look at them.
+/// "DiscountOfferPreviewHorn", "DiscountOfferPreviewBike"), the game-over screen of a new record ("GameOverRecordPreview"),
+/// or the second chance after a real crash, payable ("SecondChancePreview") or too dear for the balance
+/// ("SecondChanceNoCoinsPreview"), its countdown held so it stays; to look at them.
 /// </summary>
 public static class MenuPreviewScene
 {
@@ -29,8 +35,11 @@ public static class MenuPreviewScene
     public const string DiscountOfferName = "DiscountOfferPreview";
     public const string DiscountOfferHornName = "DiscountOfferPreviewHorn";
     public const string DiscountOfferBikeName = "DiscountOfferPreviewBike";
+    public const string GameOverRecordName = "GameOverRecordPreview";
+    public const string SecondChanceName = "SecondChancePreview";
+    public const string SecondChanceNoCoinsName = "SecondChanceNoCoinsPreview";
 
-    public enum Show { Pause, Question, Honor, Nickname, GameOver, DiscountOffer, CashIn }
+    public enum Show { Pause, Question, Honor, Nickname, GameOver, DiscountOffer, CashIn, GameOverRecord, SecondChance, SecondChanceNoCoins }
 
     public static void Register()
     {
@@ -43,6 +52,9 @@ public static class MenuPreviewScene
         SceneRegistry.AddDevelopmentScene(DiscountOfferName, () => Build(Show.DiscountOffer));
         SceneRegistry.AddDevelopmentScene(DiscountOfferHornName, () => Build(Show.DiscountOffer, StoreCategories.Horns));
         SceneRegistry.AddDevelopmentScene(DiscountOfferBikeName, () => Build(Show.DiscountOffer, StoreCategories.Bikes));
+        SceneRegistry.AddDevelopmentScene(GameOverRecordName, () => Build(Show.GameOverRecord));
+        SceneRegistry.AddDevelopmentScene(SecondChanceName, () => Build(Show.SecondChance));
+        SceneRegistry.AddDevelopmentScene(SecondChanceNoCoinsName, () => Build(Show.SecondChanceNoCoins));
     }
 
     private static void Build(Show show, StoreCategories? offered = null)
@@ -68,6 +80,8 @@ public sealed class MenuPreview : MonoBehaviour
 
     protected override void Update()
     {
+        // a profile past its first rounds meets the pre-ride offers: the preview rides on without taking any
+        if (!done && UIManager.Instance?.startOffersMenu is { IsActive: true } offers) offers.CloseButton_Click();
         if (done || GameplayController.Instance is not { isCounting: true } || UIManager.Instance is not { } manager) return;
         if (countingSince < 0f) countingSince = Time.time;
         if (Time.time - countingSince < 1f) return;
@@ -78,18 +92,29 @@ public sealed class MenuPreview : MonoBehaviour
                 UI.Instance?.honorMenu?.Activate(0, "سه مأموریت پشت سر هم", 120f);
                 break;
             case MenuPreviewScene.Show.Nickname:
-                manager.wall?.Show();
+                HUD.Instance?.HUDOff();
+                manager.ShowWall(keepCoins: true);
                 manager.wall?.SetPlace(1);
                 manager.questCompleteSection?.Activate();
                 manager.questCompleteSection?.newNicknameWindow?.Activate(1);
                 break;
             case MenuPreviewScene.Show.CashIn:
-                manager.wall?.Show();
+                // the middle quest is done, so one strip is cashed in (and paid, like any cash-in)
+                if (QuestManager.Instance is { realQuests.Length: > 1 } done) done[1].SetProgress(done[1].param);
+                HUD.Instance?.HUDOff();
+                manager.ShowWall(keepCoins: true);
                 manager.wall?.SetPlace(1);
                 manager.questCompleteSection?.Activate();
                 break;
             case MenuPreviewScene.Show.GameOver:
-                ShowGameOver(manager);
+                ShowGameOver(manager, false);
+                break;
+            case MenuPreviewScene.Show.GameOverRecord:
+                ShowGameOver(manager, true);
+                break;
+            case MenuPreviewScene.Show.SecondChance:
+            case MenuPreviewScene.Show.SecondChanceNoCoins:
+                StartCoroutine(CrashForSecondChance(manager, show == MenuPreviewScene.Show.SecondChanceNoCoins));
                 break;
             case MenuPreviewScene.Show.DiscountOffer:
                 if (offered is { } category && StoreDB.Instance is { } store)
@@ -97,7 +122,7 @@ public sealed class MenuPreview : MonoBehaviour
                     store.lastCategoryOffered = Array.IndexOf(store.offeringCategories, category) - 1;
                 if (StoreDB.Instance?.GetItemForOffer() is not { } item || manager.offerMenu == null) break;
                 HUD.Instance?.HUDOff();
-                manager.wall?.Show();
+                manager.ShowWall(keepCoins: true);
                 manager.wall?.SetPlace(1);
                 manager.offerMenu.Activate(item);
                 break;
@@ -108,7 +133,23 @@ public sealed class MenuPreview : MonoBehaviour
         }
     }
 
-    private static void ShowGameOver(UIManager manager)
+    // A real crash, so the fallen rider lies behind the window; the price is raised past the balance when it is
+    // to be out of reach (in memory only: nothing is paid or stored), and the countdown waits.
+    private static IEnumerator CrashForSecondChance(UIManager manager, bool outOfReach)
+    {
+        if (Environment.Instance?.heroController is not { } hero || manager.secondChanceWindow is not { } window) yield break;
+        GameplayController.editorGodMode = GameplayController.gameplayGodMode = false;
+        hero.isInvincible = false;
+        hero.Crash(ObstacleType.Pikan);
+        while (!window.IsActive) yield return null;
+        int times = 0;
+        if (outOfReach)
+            while (times < 30 && SecondChanceWindow.Price(times, CoinsSettings.Instance) <= Wallet.Current.Balance) times++;
+        window.Activate(times);
+        window.duration = 36000f;
+    }
+
+    private static void ShowGameOver(UIManager manager, bool newBest)
     {
         if (HUD.Instance is { } hud)
         {
@@ -118,9 +159,9 @@ public sealed class MenuPreview : MonoBehaviour
         }
         if (QuestManager.Instance is { realQuests.Length: > 0 } quests)
             for (int i = 0; i < QuestManager.SlotCount; i++) quests[i].SetProgress(quests[i].param * 0.4f);
-        manager.wall?.Show();
+        manager.ShowWall(keepCoins: false);
         manager.wall?.SetPlace(2);
-        manager.gameOverMenu?.Activate(PoemSubjects.Taxi);
+        manager.gameOverMenu?.Activate(PoemSubjects.Taxi, newBest);
         // a profile without a name shows a sample one in the form the avatar scene stores (shown only, never stored)
         if (Information.Instance is { HasUsername: false } && manager.gameOverMenu?.usernameText is { } name)
             name.text = NameRules.DisplayForm(SampleName, new PersianChar());

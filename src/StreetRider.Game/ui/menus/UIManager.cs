@@ -45,11 +45,10 @@ public sealed class UIManager : MonoBehaviour
     /// <summary>Why the hero died in the round that ended.</summary>
     public PoemSubjects poemSubject;
     public bool stillDeactivateLeaderboard;
-    /// <summary>Shown in the second-chance window when the balance does not cover the price (display form).</summary>
-    public string notEnoughCoinsText = "";
 
     private bool subscribed;
     private bool paused;
+    private readonly RideScreenVeil veil = new();
     // what the pause interrupted, given back on resume
     private float timeScaleBeforePause = 1f;
     private bool hudWasOn;
@@ -264,8 +263,7 @@ public sealed class UIManager : MonoBehaviour
         }
         if (!Pay(price))
         {
-            // the countdown goes on meanwhile
-            window?.ShowMessage(notEnoughCoinsText);
+            // the window says why; the countdown goes on meanwhile
             Coins.MoreCoinsMenu.Instance?.Activate();
             return;
         }
@@ -291,7 +289,7 @@ public sealed class UIManager : MonoBehaviour
     {
         poemSubject = subject;
         HUD.Instance?.HUDOff();
-        wall?.Show();
+        ShowWall(keepCoins: true);
         if (questCompleteSection != null && QuestManager.Instance is { } quests && quests.HasCompletedQuest())
         {
             offerMenu?.Deactivate();
@@ -352,8 +350,16 @@ public sealed class UIManager : MonoBehaviour
     {
         // a first panel that reports done twice opens the screen once
         if (gameOverMenu == null || gameOverMenu.IsActive) return;
-        wall?.Show();
+        ShowWall(keepCoins: false);
         wall?.SetPlace(2);
         gameOverMenu.Activate(poemSubject);
+    }
+
+    /// <summary>Shows the after-round wall with the ride's own screen out of the way (the coin counter kept on request).</summary>
+    public void ShowWall(bool keepCoins)
+    {
+        if (wall == null) return;
+        wall.Show();
+        veil.Cover(wall.transform, coinsManager, keepCoins);
     }
 }

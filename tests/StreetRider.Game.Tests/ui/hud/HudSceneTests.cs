@@ -71,13 +71,13 @@ public class HudSceneTests : GameHost
         Window.Activate(1); // 200
         Window.Accept_Click();
         Assert.True(Window.IsActive);
-        Assert.True(Window.messageText!.gameObject.activeSelf);
+        Assert.True(Window.cannotPayHint!.activeSelf);
         Assert.Equal(150, CoinsBoard.Instance!.Coins);
         Seconds(Window.duration + 0.1f);
         Assert.False(Window.IsActive);
 
         Window.Activate(0); // 100
-        Assert.False(Window.messageText.gameObject.activeSelf);
+        Assert.False(Window.cannotPayHint.activeSelf);
         int helmets = Statistics.Instance!.usedHelmet;
         Window.Accept_Click();
         Window.Accept_Click();

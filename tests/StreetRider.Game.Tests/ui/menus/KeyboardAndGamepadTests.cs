@@ -140,7 +140,8 @@ public sealed class KeyboardAndGamepadTests : MenusRideHost
         var window = Manager.secondChanceWindow!;
         Assert.True(RunUntil(() => window.IsActive, 4f));
         Frames(1);
-        Assert.Equal("Accept", FocusName);
+        // a new player's coins do not cover the price: the keys start on the way to more coins
+        Assert.Equal("MoreCoins", FocusName);
         Press(k.Back);
         Assert.False(window.IsActive);
 
@@ -244,7 +245,9 @@ public sealed class KeyboardAndGamepadTests : MenusRideHost
         Frames(1);
         Assert.Equal("Start", FocusName);
 
-        // up to the tabs: the companions' tab is the right one
+        // the offers open on a tab: up through its slots to the tabs; the companions' tab is the right one
+        Press(k.Up);
+        Assert.StartsWith("Slot", FocusName);
         Press(k.Up);
         Assert.StartsWith("Tab", FocusName);
         Press(k.Right, 2);

@@ -2,6 +2,7 @@ namespace StreetRider.Game.Ui.Menus.Offers;
 
 using StreetRider.Game.Store;
 using StreetRider.Game.Ui;
+using StreetRider.Game.Ui.Hud;
 
 /// <summary>
 /// Builds the two offer screens of the ride's interface from content/offers.json: the pre-ride offers
@@ -10,20 +11,28 @@ using StreetRider.Game.Ui;
 /// </summary>
 public static class OffersBuilder
 {
-    private static readonly Vector2 SlotSize = new(180f, 220f);
-    private const float SlotSpacing = 196f;
+    private static readonly Vector2 SlotSize = new(172f, 220f);
+    private const float SlotSpacing = 186f;
     private const float TabSpacing = 250f;
+    private const float TabsY = 196f;
+    public static readonly Vector2 StartOffersCardSize = new(860f, 700f);
+    private static readonly Vector2 SubMenuSize = new(800f, 372f);
+    private const float SubMenuY = -52f;
 
     public static StartOffersMenu BuildStartOffers(Transform root)
     {
         var words = OffersContent.LoadOrDefault().startOffers;
         var cover = Cover("StartOffers", root, 0.55f);
-        // left of the ride's counters, which stay in view at the top right
-        var panel = Panel(cover.transform, new Vector2(-112f, 0f), new Vector2(860f, 690f));
+        // in the middle of the screen; the ride's own screen makes way while it shows, and the card has its own coin counter
+        var panel = Panel(cover.transform, Vector2.Zero, StartOffersCardSize);
         var p = panel.transform;
         var menu = cover.gameObject.AddComponent<StartOffersMenu>();
         menu.myGameObject = cover.gameObject;
-        UiFactory.CreateText("Title", p, words.title, new Vector2(0f, 298f), new Vector2(780f, 56f), fontSize: 36);
+        menu.card = panel.rectTransform;
+        menu.openingTab = words.openingTab;
+        UiFactory.CreateText("Title", p, words.title, new Vector2(0f, 300f), new Vector2(780f, 52f), fontSize: 36);
+        menu.hintText = UiFactory.CreateText("Hint", p, words.hint, new Vector2(0f, 262f), new Vector2(780f, 34f), fontSize: 22, font: "regular",
+            color: Palette.Pomegranate);
 
         var headStartIcon = UiFactory.UiSprite("head_start.svg", 112, 112);
         menu.headStartIcon = headStartIcon;
@@ -35,33 +44,44 @@ public static class OffersBuilder
         foreach (var path in words.movePictures) movePictures.Add(Sprite.Create(path, 112, 112));
         menu.movesSprites.AddRange(movePictures);
 
-        // tabs run right to left: companions, moves, head start
+        // tabs run right to left: companions, moves, head start; the open one is drawn pushed in
+        menu.tabSprite = UiFactory.UiSprite("button_neutral.svg", 240, 88);
+        menu.tabPressedSprite = UiFactory.UiSprite("button_neutral_pressed.svg", 240, 88);
+        menu.chosenTabSprite = UiFactory.UiSprite("button_accent.svg", 240, 88);
+        menu.chosenTabPressedSprite = UiFactory.UiSprite("button_accent_pressed.svg", 240, 88);
         var pointerPositions = new List<Vector2>();
         for (int tab = 0; tab < OffersContent.Tabs; tab++)
         {
             int chosen = tab;
             float x = TabSpacing * (1 - tab);
-            var button = UiFactory.CreateButton("Tab" + tab, p, UiFactory.UiSprite("button_neutral.svg", 240, 88), new Vector2(x, 212f),
-                new Vector2(230f, 104f), () => menu.CategorySelected(chosen));
+            var button = UiFactory.CreateButton("Tab" + tab, p, menu.tabSprite, new Vector2(x, TabsY),
+                new Vector2(230f, 88f), () => menu.CategorySelected(chosen));
             button.image!.type = Image.Type.Sliced;
             button.transition = Selectable.Transition.SpriteSwap;
-            button.spriteState = new SpriteState { pressedSprite = UiFactory.UiSprite("button_neutral_pressed.svg", 240, 88) };
-            var picture = UiFactory.CreateImage("Picture", button.transform, tab == 2 ? headStartIcon : null, new Vector2(72f, 4f), new Vector2(76f, 76f));
+            button.spriteState = new SpriteState { pressedSprite = menu.tabPressedSprite };
+            menu.tabButtons.Add(button);
+            var picture = UiFactory.CreateImage("Picture", button.transform, tab == 2 ? headStartIcon : null, new Vector2(72f, 4f), new Vector2(68f, 68f));
             picture.preserveAspect = true;
             menu.slotImages.Add(picture);
             string caption = tab < words.tabCaptions.Length ? words.tabCaptions[tab] : "";
-            menu.slotTexts.Add(UiFactory.CreateText("Caption", button.transform, caption, new Vector2(-36f, 4f), new Vector2(140f, 60f), fontSize: 26));
-            pointerPositions.Add(new Vector2(x, 194f));
+            menu.slotTexts.Add(UiFactory.CreateText("Caption", button.transform, caption, new Vector2(-36f, 4f), new Vector2(140f, 60f), fontSize: 26,
+                color: Palette.TextOnAccent));
+            // the marker's tip touches the tab's lower edge from the panel's top edge
+            pointerPositions.Add(new Vector2(x, SubMenuSize.Y / 2f));
         }
 
         menu.subMenu = BuildSubMenu(p, words, pointerPositions, movePictures, headStartIcon);
 
-        var start = UiFactory.CreateButton("Start", p, UiFactory.UiSprite("button_accent.svg", 240, 88), new Vector2(0f, -294f), new Vector2(280f, 80f),
+        var start = UiFactory.CreateButton("Start", p, UiFactory.UiSprite("button_accent.svg", 240, 88), new Vector2(0f, -292f), new Vector2(280f, 80f),
             menu.CloseButton_Click);
         start.image!.type = Image.Type.Sliced;
         start.transition = Selectable.Transition.SpriteSwap;
         start.spriteState = new SpriteState { pressedSprite = UiFactory.UiSprite("button_accent_pressed.svg", 240, 88) };
         UiFactory.CreateText("Label", start.transform, words.startButton, new Vector2(0f, 4f), new Vector2(250f, 60f), fontSize: 34, color: Palette.TextOnAccent);
+
+        // the balance beside the start button, as the ride's counter shows it
+        var balance = CoinCounters.CreateBoard(p, new Vector2(-296f, -292f), withPlusButton: false);
+        balance.transform.localScale = new Vector3(0.75f, 0.75f, 1f);
 
         menu.subMenu.confirm = BuildConfirm(cover.transform, words);
         // the start button is the way out: closing the offers starts the ride
@@ -73,7 +93,7 @@ public static class OffersBuilder
     private static OffersSubMenu BuildSubMenu(Transform parent, OffersContent.StartOffersValues words, List<Vector2> pointerPositions,
         List<Sprite> movePictures, Sprite headStartIcon)
     {
-        var area = UiFactory.CreateImage("SubMenu", parent, UiFactory.UiSprite("panel_cream.svg", 128, 128), new Vector2(0f, -58f), new Vector2(800f, 380f));
+        var area = UiFactory.CreateImage("SubMenu", parent, UiFactory.UiSprite("panel_cream.svg", 128, 128), new Vector2(0f, SubMenuY), SubMenuSize);
         area.type = Image.Type.Sliced;
         area.color = new Color(0.93f, 0.86f, 0.72f, 1f);
         var a = area.transform;
@@ -90,17 +110,15 @@ public static class OffersBuilder
         sub.notEnoughCoinsText = words.notEnoughCoins;
         sub.unlockQuestion = words.unlockQuestion;
         sub.notEnoughMoneyQuestion = words.notEnoughMoneyQuestion;
-        sub.descText = UiFactory.CreateText("Description", a, "", new Vector2(0f, 124f), new Vector2(700f, 56f), fontSize: 22, font: "regular");
+        sub.descText = UiFactory.CreateText("Description", a, "", new Vector2(0f, 126f), new Vector2(700f, 56f), fontSize: 22, font: "regular");
         sub.descText.lineSpacing = 0.9f;
 
         int count = Math.Max(1, words.slotCount);
+        // the slots of the open tab are centred when it loads (slot 0 on the right)
+        sub.slotSpacing = SlotSpacing;
         for (int i = 0; i < count; i++)
-        {
-            // slot 0 on the right
-            float x = SlotSpacing * ((count - 1) / 2f - i);
-            sub.slots.Add(BuildSlot(a, "Slot" + i, new Vector2(x, -26f), words.priceTextFormat));
-        }
-        sub.messageText = UiFactory.CreateText("Message", a, "", new Vector2(0f, -154f), new Vector2(700f, 30f), fontSize: 22, color: Palette.Pomegranate);
+            sub.slots.Add(BuildSlot(a, "Slot" + i, new Vector2(0f, -24f), words.priceTextFormat));
+        sub.messageText = UiFactory.CreateText("Message", a, "", new Vector2(0f, -152f), new Vector2(700f, 30f), fontSize: 22, color: Palette.Pomegranate);
         sub.messageText.gameObject.SetActive(false);
 
         var animator = area.gameObject.AddComponent<Animator>();

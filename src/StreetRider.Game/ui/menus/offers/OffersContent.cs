@@ -14,6 +14,10 @@ public sealed class OffersContent : IContent
     public sealed class StartOffersValues
     {
         public string title = "";
+        /// <summary>The line under the title that says how the offers work.</summary>
+        public string hint = "";
+        /// <summary>The tab the offers open on (0 companions, 1 moves, 2 head start).</summary>
+        public int openingTab;
         public string[] tabCaptions = ["", "", ""];
         public string[] descriptionTexts = ["", "", ""];
         public string headStartFormat = "{0}";
@@ -46,6 +50,7 @@ public sealed class OffersContent : IContent
         if (s.tabCaptions.Length != Tabs) problems.Add("startOffers.tabCaptions: needs " + Tabs + " captions");
         if (s.descriptionTexts.Length != Tabs) problems.Add("startOffers.descriptionTexts: needs " + Tabs + " texts");
         if (s.slotCount < 1 || s.slotCount > 8) problems.Add("startOffers.slotCount: must be 1 to 8");
+        if (s.openingTab is < 0 or >= Tabs) problems.Add("startOffers.openingTab: must be 0 to " + (Tabs - 1));
         if (!s.headStartFormat.Contains("{0}")) problems.Add("startOffers.headStartFormat: must hold {0}");
         if (!s.priceTextFormat.Contains('*')) problems.Add("startOffers.priceTextFormat: must hold *");
         for (int i = 0; i < s.movePictures.Length; i++)

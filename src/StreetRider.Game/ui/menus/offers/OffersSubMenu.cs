@@ -30,6 +30,8 @@ public sealed class OffersSubMenu : MonoBehaviour
     public RectTransform? pointerTransform;
     public Text? descText;
     public List<OffersSlot> slots = new();
+    /// <summary>Centre to centre of two slots; the slots a tab shows stand centred on the panel.</summary>
+    public float slotSpacing = 196f;
     public List<Vector2> pointerPositions = new();
     /// <summary>Logical order, one per tab.</summary>
     public List<string> descriptionTexts = new();
@@ -124,6 +126,9 @@ public sealed class OffersSubMenu : MonoBehaviour
             _ => LoadHeadStarts(),
         };
         for (int i = shown; i < slots.Count; i++) slots[i].Deactivate();
+        // slot 0 on the right, as Persian reads
+        for (int i = 0; i < shown; i++)
+            if (slots[i].GetComponent<RectTransform>() is { } rt) rt.anchoredPosition = new Vector2(slotSpacing * ((shown - 1) / 2f - i), rt.anchoredPosition.Y);
     }
 
     private int LoadCompanions()

@@ -1,10 +1,13 @@
 namespace StreetRider.Game.Ui.Menus.Offers;
 
 using StreetRider.Game.Street;
+using StreetRider.Game.Ui.Menus;
 
 /// <summary>
 /// The offers before a ride: three tabs (a companion, stunt moves, a head start) over one sub-menu,
-/// and the start button. Closing the menu starts the ride, once.
+/// and the start button. It opens on the designer's tab with a line that says how it works; every tab keeps
+/// its caption and the open one is drawn saffron. While it shows the ride's own screen makes way. Closing
+/// the menu starts the ride, once.
 /// </summary>
 public sealed class StartOffersMenu : MonoBehaviour
 {
@@ -16,8 +19,19 @@ public sealed class StartOffersMenu : MonoBehaviour
     public List<Sprite> companionsSprites = new();
     public List<Sprite> movesSprites = new();
     public Sprite? headStartIcon;
+    /// <summary>The card, the line under its title, the tabs' buttons and their looks, closed and open.</summary>
+    public RectTransform? card;
+    public Text? hintText;
+    public List<Button> tabButtons = new();
+    public Sprite? tabSprite, tabPressedSprite, chosenTabSprite, chosenTabPressedSprite;
+    public int openingTab;
 
     private bool closed;
+    private int chosenTab = -1;
+    private readonly RideScreenVeil veil = new();
+
+    /// <summary>The open tab, or -1 before one is open.</summary>
+    public int ChosenTab => chosenTab;
 
     private GameObject Root => myGameObject != null ? myGameObject : gameObject;
 
@@ -39,7 +53,10 @@ public sealed class StartOffersMenu : MonoBehaviour
         if (slotImages.Count > 2 && slotImages[2] != null && headStartIcon is not null) slotImages[2].sprite = headStartIcon;
         for (int i = 0; i < slotTexts.Count; i++) if (slotTexts[i] != null) slotTexts[i].gameObject.SetActive(true);
         subMenu?.Deactivate();
+        chosenTab = -1;
         Root.SetActive(true);
+        veil.Cover(Root.transform);
+        CategorySelected(openingTab);
     }
 
     private void SetTabPicture(int tab, List<Sprite> candidates)
@@ -51,7 +68,15 @@ public sealed class StartOffersMenu : MonoBehaviour
     public void CategorySelected(int index)
     {
         if (!IsActive || closed || (uint)index > OffersSubMenu.HeadStartTab) return;
-        for (int i = 0; i < slotTexts.Count; i++) if (slotTexts[i] != null) slotTexts[i].gameObject.SetActive(i != index);
+        chosenTab = index;
+        for (int i = 0; i < tabButtons.Count; i++)
+        {
+            var tab = tabButtons[i];
+            if (tab == null || tab.image == null) continue;
+            bool open = i == index;
+            tab.image.sprite = open ? chosenTabSprite : tabSprite;
+            tab.spriteState = tab.spriteState with { pressedSprite = open ? chosenTabPressedSprite : tabPressedSprite };
+        }
         subMenu?.Activate(index);
     }
 
@@ -69,5 +94,6 @@ public sealed class StartOffersMenu : MonoBehaviour
     {
         subMenu?.Deactivate();
         Root.SetActive(false);
+        veil.Lift();
     }
 }

@@ -22,6 +22,8 @@ public sealed class QuestCompleteSection : MonoBehaviour
     public event Action? OnDone;
 
     public GameObject? myGameObject;
+    /// <summary>The cream card the slots, the bar and the buttons stand on.</summary>
+    public RectTransform? card;
     public GameObject? nextButton;
     public NickNameProgressBar? progressBar;
     public NewNicknameUnlockedWindow? newNicknameWindow;

@@ -9,6 +9,23 @@ using StreetRider.Game.Ui;
 public static class QuestScreensBuilder
 {
     public static readonly Vector2 SlotSize = new(760f, 76f);
+    public static readonly Vector2 CashInCardSize = new(680f, 640f);
+    public static readonly Vector2 CashInSlotSize = new(616f, 76f);
+
+    /// <summary>
+    /// A quest's place on the cash-in: a recessed bed that clips its strip and, while the strip is away, says the
+    /// quest was paid, so the list never shows a hole.
+    /// </summary>
+    private static RectMask2D BuildBed(Transform parent, string name, Vector2 at, string paid)
+    {
+        var bed = UiFactory.CreateImage(name, parent, UiFactory.UiSprite("panel_cream.svg", 128, 128), at, CashInSlotSize);
+        bed.type = Image.Type.Sliced;
+        bed.color = new Color(0.9f, 0.83f, 0.7f, 1f);
+        UiFactory.CreateImage("Star", bed.transform, UiFactory.UiSprite("star.svg", 64, 64), new Vector2(CashInSlotSize.X / 2f - 50f, 0f), new Vector2(44f, 44f));
+        UiFactory.CreateText("Paid", bed.transform, paid, new Vector2(-30f, 2f), new Vector2(CashInSlotSize.X - 140f, 40f), fontSize: 24, font: "regular",
+            color: Palette.Outline);
+        return bed.gameObject.AddComponent<RectMask2D>();
+    }
 
     private static QuestContent.ScreenTexts Texts()
     {
@@ -27,16 +44,25 @@ public static class QuestScreensBuilder
         section.myGameObject = cover.gameObject;
         section.skipSpeed = words.skipSpeed;
 
-        var panel = UiFactory.CreateImage("Panel", cover.transform, UiFactory.UiSprite("panel_cream.svg", 128, 128), Vector2.Zero, new Vector2(880f, 640f));
+        // narrow enough that the coin counter at the top right, raised over the wall for the quests' coins, stays beside it
+        var panel = UiFactory.CreateImage("Panel", cover.transform, UiFactory.UiSprite("panel_cream.svg", 128, 128), Vector2.Zero, CashInCardSize);
         panel.type = Image.Type.Sliced;
         var p = panel.transform;
-        UiFactory.CreateText("Title", p, words.cashInTitle, new Vector2(0f, 268f), new Vector2(700f, 60f), fontSize: 42);
+        section.card = panel.rectTransform;
+        UiFactory.CreateText("Title", p, words.cashInTitle, new Vector2(0f, 254f), new Vector2(560f, 60f), fontSize: 42);
         for (int i = 0; i < QuestManager.SlotCount; i++)
-            section.slots.Add(BuildSlot(p, "Slot" + i, new Vector2(0f, 180f - i * 90f)));
+        {
+            var bed = BuildBed(p, "Place" + i, new Vector2(0f, 170f - i * 88f), words.paid);
+            var slot = BuildSlot(bed.transform, "Slot" + i, Vector2.Zero, CashInSlotSize, 25, 19);
+            // a cashed-in strip sinks out of its place and its successor rises into it, clipped to the place
+            slot.fallDistance = CashInSlotSize.Y + 6f;
+            slot.moveSpeed = 260f;
+            section.slots.Add(slot);
+        }
 
-        section.progressBar = BuildProgressBar(p, new Vector2(0f, -110f));
+        section.progressBar = BuildProgressBar(p, new Vector2(0f, -104f), CashInSlotSize.X);
 
-        var next = UiFactory.CreateButton("Next", p, UiFactory.UiSprite("button_accent.svg", 240, 88), new Vector2(0f, -250f), new Vector2(240f, 84f), () => { });
+        var next = UiFactory.CreateButton("Next", p, UiFactory.UiSprite("button_accent.svg", 240, 88), new Vector2(90f, -232f), new Vector2(240f, 84f), () => { });
         StyleButton(next, "button_accent_pressed.svg");
         UiFactory.CreateText("Label", next.transform, words.next, new Vector2(0f, 4f), new Vector2(220f, 60f), fontSize: 32, color: Palette.TextOnAccent);
         next.onClick.AddListener(() => section.NextButton_Click(next.gameObject));
@@ -44,7 +70,7 @@ public static class QuestScreensBuilder
         section.nextButtonImage = next.image;
         next.gameObject.SetActive(false);
 
-        var skip = UiFactory.CreateButton("Skip", p, UiFactory.UiSprite("button_neutral.svg", 240, 88), new Vector2(-320f, -250f), new Vector2(180f, 70f), section.Skip);
+        var skip = UiFactory.CreateButton("Skip", p, UiFactory.UiSprite("button_neutral.svg", 240, 88), new Vector2(-190f, -232f), new Vector2(180f, 70f), section.Skip);
         StyleButton(skip, "button_neutral_pressed.svg");
         UiFactory.CreateText("Label", skip.transform, words.skip, new Vector2(0f, 3f), new Vector2(160f, 50f), fontSize: 26);
         section.skipButton = skip;
@@ -57,35 +83,45 @@ public static class QuestScreensBuilder
     }
 
     /// <summary>One quest line: a cream strip with the description, the amount still to go and the tick.</summary>
-    public static QuestSlot BuildSlot(Transform parent, string name, Vector2 at)
+    public static QuestSlot BuildSlot(Transform parent, string name, Vector2 at) => BuildSlot(parent, name, at, SlotSize, 26, 20);
+
+    /// <summary>A quest line of <paramref name="size"/>: the words on the right, the tick at the left end.</summary>
+    public static QuestSlot BuildSlot(Transform parent, string name, Vector2 at, Vector2 size, int descSize, int toGoSize)
     {
-        var strip = UiFactory.CreateImage(name, parent, UiFactory.UiSprite("panel_cream.svg", 128, 128), at, SlotSize);
+        var strip = UiFactory.CreateImage(name, parent, UiFactory.UiSprite("panel_cream.svg", 128, 128), at, size);
         strip.type = Image.Type.Sliced;
         var slot = strip.gameObject.AddComponent<QuestSlot>();
         slot.myRectTransform = strip.rectTransform;
         slot.LineWidth = 40;
-        slot.descText = UiFactory.CreateText("Desc", strip.transform, "", new Vector2(30f, 12f), new Vector2(640f, 40f), fontSize: 26,
+        // the words from 30 px inside the right end to the tick's room at the left
+        float tick = size.Y * 0.68f;
+        float wordsWidth = size.X - 60f - tick - 24f;
+        float wordsX = size.X / 2f - 30f - wordsWidth / 2f;
+        float gap = size.Y * 0.42f;
+        slot.descText = UiFactory.CreateText("Desc", strip.transform, "", new Vector2(wordsX, gap * 0.38f), new Vector2(wordsWidth, descSize * 1.5f), fontSize: descSize,
             alignment: TextAnchor.MiddleRight);
-        slot.toGoText = UiFactory.CreateText("ToGo", strip.transform, "", new Vector2(30f, -20f), new Vector2(640f, 28f), fontSize: 20,
+        slot.toGoText = UiFactory.CreateText("ToGo", strip.transform, "", new Vector2(wordsX, -gap * 0.62f), new Vector2(wordsWidth, toGoSize * 1.4f), fontSize: toGoSize,
             alignment: TextAnchor.MiddleRight, font: "regular", color: Palette.Pomegranate);
-        slot.tikImage = UiFactory.CreateImage("Tick", strip.transform, UiFactory.UiSprite("star.svg", 64, 64), new Vector2(-336f, 0f), new Vector2(52f, 52f));
+        slot.tikImage = UiFactory.CreateImage("Tick", strip.transform, UiFactory.UiSprite("star.svg", 64, 64), new Vector2(-size.X / 2f + 18f + tick / 2f, 0f),
+            new Vector2(tick, tick));
         slot.tikImage.enabled = false;
         slot.enabled = false;
         return slot;
     }
 
-    private static NickNameProgressBar BuildProgressBar(Transform parent, Vector2 at)
+    private static NickNameProgressBar BuildProgressBar(Transform parent, Vector2 at, float width)
     {
-        var area = UiFactory.CreateRect("NicknameBar", parent, at, new Vector2(760f, 120f));
+        var area = UiFactory.CreateRect("NicknameBar", parent, at, new Vector2(width, 120f));
         var bar = area.gameObject.AddComponent<NickNameProgressBar>();
         bar.duration = NicknameTexts().barDuration;
-        bar.currentNickname = UiFactory.CreateText("Current", area.transform, "", new Vector2(250f, 34f), new Vector2(260f, 40f), fontSize: 28,
+        float half = width / 2f;
+        bar.currentNickname = UiFactory.CreateText("Current", area.transform, "", new Vector2(half - 130f, 34f), new Vector2(260f, 40f), fontSize: 28,
             alignment: TextAnchor.MiddleRight);
-        bar.nextNickname = UiFactory.CreateText("Next", area.transform, "", new Vector2(-250f, 34f), new Vector2(260f, 40f), fontSize: 24,
+        bar.nextNickname = UiFactory.CreateText("Next", area.transform, "", new Vector2(-half + 130f, 34f), new Vector2(260f, 40f), fontSize: 24,
             alignment: TextAnchor.MiddleLeft, font: "regular");
         bar.plusText = UiFactory.CreateText("Plus", area.transform, "", new Vector2(0f, 34f), new Vector2(160f, 40f), fontSize: 28, color: Palette.Saffron);
 
-        bar.progressSlider = UiFactory.CreateBar("Track", area.transform, new Vector2(0f, -6f), new Vector2(700f, 30f), Palette.Saffron);
+        bar.progressSlider = UiFactory.CreateBar("Track", area.transform, new Vector2(0f, -6f), new Vector2(width - 40f, 30f), Palette.Saffron);
 
         var honor = UiFactory.CreateRect("Honor", area.transform, new Vector2(0f, -44f), new Vector2(300f, 32f));
         UiFactory.CreateText("Label", honor.transform, NicknameTexts().honorTitle, new Vector2(60f, 0f), new Vector2(140f, 32f), fontSize: 22,

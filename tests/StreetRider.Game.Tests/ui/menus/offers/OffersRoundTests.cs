@@ -7,7 +7,9 @@ using StreetRider.Game.Core.Settings;
 using StreetRider.Game.Hero;
 using StreetRider.Game.Store;
 using StreetRider.Game.Street;
+using StreetRider.Game.Street.Autoplay;
 using StreetRider.Game.Ui.Hud;
+using StreetRider.Game.Ui.Menus;
 using StreetRider.Game.Ui.Menus.Offers;
 
 /// <summary>The pre-ride offers in a real round: what was chosen is ridden, and only one ride starts.</summary>
@@ -25,8 +27,11 @@ public sealed class OffersRoundTests : GameHost
             Assert.True(RunUntil(() => HUD.Instance?.canvas is not null && GameplayController.Instance is not null));
             var store = StoreDB.Instance!;
             store.SetItemState(StoreCategories.Companions, 0, StoreSlotState.Normal);
-            menu = OffersBuilder.BuildStartOffers(HUD.Instance!.canvas!.transform);
-            menu.Activate();
+            // the round's own offers; the demo rider, who would set off after a look, waits
+            Assert.True(RunUntil(() => UIManager.Instance?.startOffersMenu is { IsActive: true } && Object.FindObjectOfType<AutoplayRider>() is not null, 10f));
+            var rider = Object.FindObjectOfType<AutoplayRider>()!;
+            rider.enabled = false;
+            menu = UIManager.Instance!.startOffersMenu!;
             menu.CategorySelected(OffersSubMenu.CompanionsTab);
             Frames(1);
             menu.subMenu!.slots[0].Clicked();
@@ -35,6 +40,7 @@ public sealed class OffersRoundTests : GameHost
             menu.subMenu.slots[0].Clicked();
             menu.CloseButton_Click();
             menu.CloseButton_Click();
+            rider.enabled = true;
             // the companion's rent of 50 and the first head start's 150, taken once
             Assert.Equal(5000 - 50 - 150, Information.Instance!.Money);
         });
