@@ -172,7 +172,7 @@ public sealed class FrameReport
         SpriteTextures t = renderer.Textures;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"soak {minutes,5:F1} min: resident {System.Environment.WorkingSet / 1e6:F0} MB, managed heap {GC.GetTotalMemory(false) / 1e6:F0} MB " +
-            $"({GC.GetGCMemoryInfo().TotalCommittedBytes / 1e6:F0} MB committed), " +
+            $"({GC.GetGCMemoryInfo().TotalCommittedBytes / 1e6:F0} MB committed; large objects {GC.GetGCMemoryInfo().GenerationInfo[3].SizeAfterBytes / 1e6:F0} MB), " +
             $"textures {t.BytesHeld / 1e6:F1} MB in {t.Count} (peak {t.PeakBytesHeld / 1e6:F1} MB, {t.Uploaded} uploaded, {t.Evicted} evicted), frame {count}"));
     }
 

@@ -14,6 +14,26 @@ public static partial class NativeHeap
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int MallOpt(int option, int value);
 
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+
+    private static int trimming;
+
+    /// <summary>
+    /// Gives the free pages of the C heap's arenas back to the system, on a worker: the pictures' pixels smaller
+    /// than the mmap threshold come from the arenas of the art workers, which otherwise keep them once freed.
+    /// </summary>
+    public static void TrimSoon()
+    {
+        if (!OperatingSystem.IsLinux() || Interlocked.Exchange(ref trimming, 1) == 1) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            try { MallocTrim(0); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+            finally { Volatile.Write(ref trimming, 0); }
+        }, null);
+    }
+
     public static void KeepSmall()
     {
         if (!OperatingSystem.IsLinux()) return;

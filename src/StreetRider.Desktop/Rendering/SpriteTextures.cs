@@ -107,6 +107,23 @@ public sealed unsafe partial class SpriteTextures : IDisposable
             // the picture's pixels are let go here: the GPU holds the texture
             workers.Recycle(job);
         }
+        CollectNowAndThen(uploaded);
+    }
+
+    // The pictures' pixels are freed at once, but what the workers leave in the collected heap on the way (a cold
+    // cache's PNG files, the sound bank's buffers) is large-object garbage, collected only with the oldest
+    // generation, which a ride that allocates nothing never triggers. A background collection after every so
+    // many uploaded bytes gives that memory back without pausing the frame loop.
+    public const long CollectAfterUploadedBytes = 32L << 20;
+    private long uploadedSinceCollect;
+
+    private void CollectNowAndThen(long uploaded)
+    {
+        uploadedSinceCollect += uploaded;
+        if (uploadedSinceCollect < CollectAfterUploadedBytes) return;
+        uploadedSinceCollect = 0;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        NativeHeap.TrimSoon();
     }
 
     private Held Add((string Asset, int Width, int Height) key, RasterImage image, bool opaque, long lastUsed)
