@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # The ride's picture review: three seeded demo rides (two in the normal theme, one in the mourning month)
 # drawn at 1280x720 and 1920x1080, fourteen frames each from the ride-in through the crash, the second
-# chance, the cash-in and the game over, written to OUT/<size>/ride-<seed>[-moharram]-<frame>.png, with a
-# contact sheet per size (OUT/contact-<size>.png, which needs ImageMagick's montage). Look at every one.
+# chance, the cash-in and the game over, written to OUT/<size>/ride-<seed>[-moharram]-<frame>.jpg (JPEG to
+# keep the folder small; PNG without ImageMagick), with a contact sheet per size (OUT/contact-<size>.jpg).
+# Look at every one.
 #   tools/ride-review.sh [OUT]          (OUT defaults to docs/screenshots/review)
 set -euo pipefail
 
@@ -35,8 +36,9 @@ if [ "$failed" -ne 0 ]; then
 fi
 if command -v montage >/dev/null; then
   for size in 1280x720 1920x1080; do
-    montage $(ls "$out/$size"/*.png | sort -V) -tile 6x -geometry 320x180+3+3 -pointsize 11 -label '%t' "$out/contact-$size.png"
-    echo "ride-review: $out/contact-$size.png"
+    montage $(ls "$out/$size"/*.png | sort -V) -tile 6x -geometry 320x180+3+3 -pointsize 11 -label '%t' -quality 85 "$out/contact-$size.jpg"
+    for png in "$out/$size"/*.png; do convert "$png" -quality 85 "${png%.png}.jpg" && rm "$png"; done
+    echo "ride-review: $out/contact-$size.jpg"
   done
 fi
-echo "ride-review: $(ls "$out"/*/*.png | wc -l) pictures in $out"
+echo "ride-review: $(ls "$out"/*/* | wc -l) pictures in $out"
