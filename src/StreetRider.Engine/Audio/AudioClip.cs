@@ -46,7 +46,7 @@ public sealed class AudioClip
     {
         Validate(channels, frequency);
         if (lengthSamples < 0) throw new ArgumentOutOfRangeException(nameof(lengthSamples));
-        return new AudioClip(name, new short[lengthSamples * channels], channels, frequency);
+        return new AudioClip(name, NewPcm(lengthSamples * channels), channels, frequency);
     }
 
     /// <summary>A clip of the given interleaved data (stored as 16-bit samples; the array is not kept).</summary>
@@ -56,7 +56,7 @@ public sealed class AudioClip
         Validate(channels, frequency);
         if (samples.Length % channels != 0)
             throw new ArgumentException("sample count is not a whole number of frames", nameof(samples));
-        var pcm = new short[samples.Length];
+        var pcm = NewPcm(samples.Length);
         Store(samples, pcm);
         return new AudioClip(name, pcm, channels, frequency);
     }
@@ -89,6 +89,13 @@ public sealed class AudioClip
     }
 
     public override string ToString() => name;
+
+    // A long clip (the music) is kept on the pinned heap, which collections never compact: a sound bank of tens
+    // of megabytes would otherwise be copied by every compacting collection while the synthesis runs.
+    private const int PinnedFrom = 1 << 16;
+
+    private static short[] NewPcm(int length) =>
+        length >= PinnedFrom ? GC.AllocateArray<short>(length, pinned: true) : new short[length];
 
     private static void Store(ReadOnlySpan<float> from, Span<short> to)
     {
