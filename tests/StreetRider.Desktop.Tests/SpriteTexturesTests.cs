@@ -183,6 +183,30 @@ public sealed class SpriteTexturesTests : IDisposable
     }
 
     [Fact]
+    public void ManyPicturesAskedForInOneFrameMakeNoNewObjectsOnTheMainThread()
+    {
+        using var textures = new SpriteTextures(rasters, new RasterWorkers(rasters, 1), new QuietUploader());
+        string[] assets = ["sprites/a.svg", "sprites/b.svg", "sprites/c.svg", "sprites/clear.svg"];
+        void AskAllAtOnce(float from)
+        {
+            textures.BeginFrame();
+            // a new district's fronts and props all come into view together, each at several sizes
+            foreach (string asset in assets)
+                for (int s = 0; s < 12; s++)
+                    textures.Get(asset, new Vector2(from + 40f * s, from + 40f * s), Vector2.Zero, Screen);
+            for (int f = 0; f < 400 && textures.Pending > 0; f++)
+            {
+                Thread.Sleep(2);
+                textures.BeginFrame();
+            }
+        }
+        AskAllAtOnce(20f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        AskAllAtOnce(500f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void ASizeNobodyAsksForAnyMoreIsDroppedUndrawn()
     {
         using var textures = NewTextures(threads: 1);

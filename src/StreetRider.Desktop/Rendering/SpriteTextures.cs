@@ -58,7 +58,7 @@ public sealed unsafe partial class SpriteTextures : IDisposable
         for (int i = 0; i < SpareEntries; i++)
         {
             spareHeld.Push(new Held());
-            spareLists.Push(new List<Held>(8));
+            spareLists.Push(new List<Held>(32));
         }
         workers?.PrepareJobs(SpareEntries);
     }
@@ -137,7 +137,7 @@ public sealed unsafe partial class SpriteTextures : IDisposable
         entry.Opaque = opaque;
         entry.LastUsed = Math.Min(lastUsed, frame);
         held[key] = entry;
-        if (!heldByAsset.TryGetValue(key.Asset, out List<Held>? list)) heldByAsset[key.Asset] = list = spareLists.TryPop(out List<Held>? spare) ? spare : new List<Held>(8);
+        if (!heldByAsset.TryGetValue(key.Asset, out List<Held>? list)) heldByAsset[key.Asset] = list = spareLists.TryPop(out List<Held>? spare) ? spare : new List<Held>(32);
         list.Add(entry);
         BytesHeld += entry.Bytes;
         PeakBytesHeld = Math.Max(PeakBytesHeld, BytesHeld);
