@@ -146,15 +146,7 @@ public static class AudioBench
 
         private bool crashPlaying;
 
-        public void WriteWav(string path, int rate)
-        {
-            using var w = new BinaryWriter(File.Create(path));
-            int bytes = kept.Count * 2;
-            w.Write("RIFF"u8); w.Write(36 + bytes); w.Write("WAVE"u8);
-            w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)2); w.Write(rate); w.Write(rate * 4); w.Write((short)4); w.Write((short)16);
-            w.Write("data"u8); w.Write(bytes);
-            foreach (short s in kept) w.Write(s);
-        }
+        public void WriteWav(string path, int rate) => WavFile.WriteStereo(path, rate, kept);
 
         public void Dispose() { }
     }
