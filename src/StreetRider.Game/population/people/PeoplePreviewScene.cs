@@ -20,7 +20,19 @@ public static class PeoplePreviewScene
 
     public static void Build()
     {
-        var root = new GameObject(Name);
+        var (root, manager, cane) = BuildStreetWithPeople(Name);
+        var driver = root.AddComponent<PeoplePreviewDriver>();
+        driver.manager = manager;
+        driver.cane = cane;
+    }
+
+    /// <summary>
+    /// The still street of the previews: a root started through the loader, the camera, the scenery and an
+    /// Environment with the pooled pedestrians on the preview's lanes.
+    /// </summary>
+    internal static (GameObject Root, PeopleManager People, ProjectileCane Cane) BuildStreetWithPeople(string name)
+    {
+        var root = new GameObject(name);
         root.AddComponent<StartThroughLoader>();
         bool moharram = GameController.Instance != null && GameController.Instance.IsMoharramVersion;
 
@@ -42,8 +54,6 @@ public static class PeoplePreviewScene
         var manager = PeopleBuilder.Build(root.transform, moharram, out var cane);
         env.peopleManager = manager;
         env.cane = cane;
-        var driver = root.AddComponent<PeoplePreviewDriver>();
-        driver.manager = manager;
-        driver.cane = cane;
+        return (root, manager, cane);
     }
 }
