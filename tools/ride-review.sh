@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # The ride's picture review: three seeded demo rides (two in the normal theme, one in the mourning month)
-# drawn at 1280x720 and 1920x1080, fourteen frames each from the ride-in through the crash, the second
+# drawn at 1280x720 and 1920x1080, fifteen frames each from the ride-in through the crash, the second
 # chance, the cash-in and the game over, written to OUT/<size>/ride-<seed>[-moharram]-<frame>.jpg (JPEG to
 # keep the folder small; PNG without ImageMagick), with a contact sheet per size (OUT/contact-<size>.jpg).
 # Look at every one.
